@@ -1,0 +1,6 @@
+namespace Hopchain.Engine;
+
+// Placeholder until the audio model lands.
+public sealed class AudioSystem
+{
+}

@@ -1,0 +1,35 @@
+namespace Hopchain.Engine;
+
+/// <summary>What the engine needs from the outside world: where data lives, the log, settings and analytics.</summary>
+public sealed class EngineServices
+{
+    public EngineServices(string dataFolder, ILog log, SettingsStore settings, IAnalytics analytics)
+    {
+        DataFolder = dataFolder;
+        Log = log;
+        Settings = settings;
+        Analytics = analytics;
+    }
+
+    public string DataFolder { get; }
+    public ILog Log { get; }
+    public SettingsStore Settings { get; }
+    public IAnalytics Analytics { get; }
+
+    /// <summary>The standard set for a data folder: log file, settings.json and analytics.jsonl inside it.</summary>
+    public static EngineServices ForFolder(string dataFolder, ILog? log = null)
+    {
+        log ??= new Log(Path.Combine(dataFolder, Hopchain.Engine.Log.FileName));
+        var settings = new SettingsStore(Path.Combine(dataFolder, SettingsStore.FileName), log);
+        var analytics = new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.FileName), log);
+        return new EngineServices(dataFolder, log, settings, analytics);
+    }
+
+    /// <summary>A throwaway folder under the system temp folder with a memory log: for tests and tools.</summary>
+    public static EngineServices ForTests(MemoryLog? log = null)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "hopchain-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return ForFolder(folder, log ?? new MemoryLog());
+    }
+}

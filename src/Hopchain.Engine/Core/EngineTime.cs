@@ -1,0 +1,61 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// The engine's clock. The host hands in real elapsed time each frame; everything else is derived here,
+/// so tests can step time exactly and nothing reads a global clock.
+/// </summary>
+public sealed class EngineTime
+{
+    /// <summary>A long hitch (a debugger pause, a dragged window) must not teleport the game.</summary>
+    public const float MaxDeltaTime = 1f / 3f;
+
+    public const float FixedDeltaTime = 0.02f;
+
+    private float _timeScale = 1f;
+    private Func<DateTime> _utcClock = () => DateTime.UtcNow;
+
+    /// <summary>Scaled frame delta; inside a physics step it is the fixed step, as game code expects there.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime * _timeScale : FrameDelta;
+
+    /// <summary>Scaled, capped delta of the current frame.</summary>
+    public float FrameDelta { get; private set; }
+
+    /// <summary>Capped real delta of the current frame, unaffected by time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>0 freezes scaled waits, tweens and physics; real-time timers go on.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double GameTime { get; private set; }
+
+    /// <summary>Unscaled seconds since the engine started.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>Frames begun since start; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Frame rate the host should hold (the host honours it; the headless host ignores it).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool InPhysicsStep { get; internal set; }
+
+    public DateTime UtcNow => _utcClock();
+
+    /// <summary>Tests replace the wall clock to make UTC-dependent code deterministic.</summary>
+    public void SetUtcClock(Func<DateTime> clock) => _utcClock = clock;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
+        FrameDelta = UnscaledDeltaTime * _timeScale;
+        GameTime += FrameDelta;
+        RealTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Hopchain.Engine;
+
+/// <summary>
+/// The engine: owns the scene objects, the clock, input, physics, tweens, routines and storage, and runs
+/// one frame at a time when a host calls <see cref="RunFrame"/>. It holds no static state, so tests can
+/// run engines side by side.
+/// </summary>
+public sealed partial class GameEngine
+{
+    private float _physicsAccumulator;
+    private bool _lastFocused = true;
+
+    public GameEngine(EngineServices services)
+    {
+        Services = services;
+        Time = new EngineTime();
+        Input = new PlayerInput();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Timers = new RealTimeTimers(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new Tweener(this);
+        Rendering = new RenderRegistry();
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem();
+    }
+
+    public EngineServices Services { get; }
+    public ILog Log => Services.Log;
+    public SettingsStore Settings => Services.Settings;
+    public IAnalytics Analytics => Services.Analytics;
+    public string DataFolder => Services.DataFolder;
+
+    public EngineTime Time { get; }
+    public PlayerInput Input { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public Tweener Tweens { get; }
+    public RealTimeTimers Timers { get; }
+    public RenderRegistry Rendering { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Window size in pixels, as the host last reported it (the headless host reports a phone-sized one).</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>
+    /// One frame, in this order: input snapshot → pending scene load → scene starts → fixed physics steps
+    /// (per step: physics-step moments, world step, contact callbacks, routines waiting for a step) →
+    /// interface pointer events → frame moments → routines due → tweens → late-frame moments → real-time
+    /// timers → deferred destroys → settings flush. The host draws after this returns.
+    /// </summary>
+    public void RunFrame(float realDelta, in InputState input)
+    {
+        Time.BeginFrame(realDelta);
+        Input.Snapshot(input);
+        if (input.Focused != _lastFocused)
+        {
+            _lastFocused = input.Focused;
+            BroadcastFocus(input.Focused);
+        }
+
+        Scenes.ApplyPendingLoad();
+        Lifecycle.RunStarts();
+
+        _physicsAccumulator += Time.FrameDelta;
+        while (_physicsAccumulator >= EngineTime.FixedDeltaTime)
+        {
+            _physicsAccumulator -= EngineTime.FixedDeltaTime;
+            Time.InPhysicsStep = true;
+            Lifecycle.Fixed.Run(static c => c.FixedUpdate());
+            Physics.Step(EngineTime.FixedDeltaTime);
+            Physics.DeliverContacts();
+            Routines.ResumePhysicsWaiters();
+            Time.InPhysicsStep = false;
+        }
+
+        Ui.DispatchPointer();
+        Lifecycle.Updates.Run(static c => c.Update());
+        Routines.ResumeDue();
+        Tweens.Advance(Time.FrameDelta);
+        Lifecycle.Lates.Run(static c => c.LateUpdate());
+        Timers.RunDue();
+        Lifecycle.FlushDestroys();
+        Rendering.Advance(Time.FrameDelta);
+        Settings.Flush();
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The quit moment: tells every live component, then saves settings. Safe to call twice.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        QuitRequested = true;
+        Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        Settings.Save();
+    }
+
+    private void BroadcastFocus(bool focused)
+    {
+        if (focused) Broadcast(static c => c.OnApplicationFocus(true), "OnApplicationFocus");
+        else Broadcast(static c => c.OnApplicationFocus(false), "OnApplicationFocus");
+    }
+
+    private void Broadcast(Action<Component> call, string moment)
+    {
+        Lifecycle.Broadcast(Scenes.ActiveScene, call, moment);
+        Lifecycle.Broadcast(Scenes.Survivors, call, moment);
+    }
+
+    internal void ReportComponentException(Component component, string moment, Exception e) =>
+        Log.Error($"{component.GetType().Name} on '{component.Owner.Name}' failed in {moment}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+}

@@ -1,0 +1,113 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Hopchain.Engine;
+
+/// <summary>
+/// What the game tells its analytics: a level started, a level was left after it finished.
+/// The game relies on no result, so implementations never throw.
+/// </summary>
+public interface IAnalytics
+{
+    void LevelStarted(string level);
+    void LevelFinished(bool won, int score, string level);
+}
+
+public sealed class NullAnalytics : IAnalytics
+{
+    public static readonly NullAnalytics Instance = new();
+
+    public void LevelStarted(string level) { }
+    public void LevelFinished(bool won, int score, string level) { }
+}
+
+/// <summary>
+/// Appends one JSON object per line to analytics.jsonl. The file is opened per event:
+/// events are a few per level, and nothing stays open to lose on a crash.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly ILog log;
+    private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private bool warned;
+    private bool checkedTail;
+
+    public JsonLinesAnalytics(string filePath, ILog log)
+    {
+        FilePath = filePath;
+        this.log = log;
+    }
+
+    public string FilePath { get; }
+
+    public void LevelStarted(string level)
+    {
+        using var json = Begin("level_started");
+        json.WriteString("level", level);
+        End(json);
+    }
+
+    public void LevelFinished(bool won, int score, string level)
+    {
+        using var json = Begin("level_finished");
+        json.WriteBoolean("won", won);
+        json.WriteNumber("score", score);
+        json.WriteString("level", level);
+        End(json);
+    }
+
+    private Utf8JsonWriter Begin(string eventName)
+    {
+        buffer.ResetWrittenCount();
+        var json = new Utf8JsonWriter(buffer);
+        json.WriteStartObject();
+        json.WriteString("event", eventName);
+        return json;
+    }
+
+    private void End(Utf8JsonWriter json)
+    {
+        json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
+        json.WriteEndObject();
+        json.Flush();
+        buffer.Write("\n"u8);
+        Append(buffer.WrittenSpan);
+    }
+
+    private void Append(ReadOnlySpan<byte> line)
+    {
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            if (!checkedTail)
+            {
+                // A crash mid-write can leave a line without its newline; start ours on a
+                // fresh line so only the torn line is lost, not the next event with it.
+                if (EndsWithoutNewline())
+                    stream.Write("\n"u8);
+                checkedTail = true;
+            }
+            stream.Write(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Once is enough: a full disk would otherwise add a line per event.
+            if (!warned)
+            {
+                warned = true;
+                log.Warning($"Cannot write analytics to '{FilePath}': {ex.Message}");
+            }
+        }
+    }
+
+    private bool EndsWithoutNewline()
+    {
+        using var reader = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (reader.Length == 0)
+            return false;
+        reader.Seek(-1, SeekOrigin.End);
+        return reader.ReadByte() != '\n';
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hopchain.Engine;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

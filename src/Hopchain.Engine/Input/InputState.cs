@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Hopchain.Engine;
+
+/// <summary>
+/// What the host saw of the player in one frame. A plain value so hosts and scripted tests build it the same way.
+/// </summary>
+public struct InputState
+{
+    /// <summary>Primary pointer (left mouse button or a finger) is down.</summary>
+    public bool PointerHeld;
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>Horizontal pointer movement this frame, already scaled by the host to steering units.</summary>
+    public float MouseX;
+
+    /// <summary>Whether the window has focus.</summary>
+    public bool Focused;
+
+    /// <summary>Keys that went down this frame.</summary>
+    public KeySet KeysDown;
+
+    public static InputState Idle => new() { Focused = true };
+
+    public static InputState Holding(float mouseX) => new() { Focused = true, PointerHeld = true, MouseX = mouseX };
+}
+
+/// <summary>A fixed 128-bit key set: no allocation however many keys are pressed.</summary>
+public struct KeySet
+{
+    private ulong _low;
+    private ulong _high;
+
+    public void Add(Key key)
+    {
+        int bit = (int)key;
+        if (bit < 64) _low |= 1UL << bit; else _high |= 1UL << (bit - 64);
+    }
+
+    public readonly bool Contains(Key key)
+    {
+        int bit = (int)key;
+        return bit < 64 ? (_low & (1UL << bit)) != 0 : (_high & (1UL << (bit - 64))) != 0;
+    }
+
+    public readonly bool IsEmpty => _low == 0 && _high == 0;
+
+    public static KeySet Of(params Key[] keys)
+    {
+        var set = new KeySet();
+        foreach (var key in keys) set.Add(key);
+        return set;
+    }
+}

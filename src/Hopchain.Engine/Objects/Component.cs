@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Hopchain.Engine;
+
+/// <summary>Where a component is in its life; moves only forward, except enabled/disabled toggling.</summary>
+public enum LifeStage
+{
+    Constructed,
+    Awake,
+    Started,
+    Destroyed,
+}
+
+/// <summary>
+/// Base of everything that hangs on a scene object. The engine calls the moment methods below; each says
+/// when in the frame it runs. A component only gets the per-frame moments it overrides (found once per type).
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    // Set by SceneObject.AddComponent before any moment runs; never null afterwards.
+    public SceneObject Owner { get; internal set; } = null!;
+
+    public GameEngine Engine => Owner.Engine;
+    public EngineTime Time => Owner.Engine.Time;
+    public PlayerInput Input => Owner.Engine.Input;
+
+    public LifeStage Stage { get; internal set; } = LifeStage.Constructed;
+
+    /// <summary>False once destroyed; see <see cref="Alive"/>.</summary>
+    public bool IsDestroyed => Stage == LifeStage.Destroyed;
+
+    /// <summary>True between OnEnable and OnDisable: the object is active in the hierarchy and the component enabled.</summary>
+    public bool IsLive { get; internal set; }
+
+    internal bool PendingStart { get; set; }
+    internal bool AwaitingBuild { get; set; }
+    internal bool DestroyQueued { get; set; }
+    internal MomentSlots Slots = MomentSlots.None;
+    internal List<Routine>? Routines;
+
+    /// <summary>
+    /// Disabling a component stops its per-frame moments but, as on the object level, not its routines:
+    /// only deactivating or destroying the owner ends those.
+    /// </summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Engine.Lifecycle.RefreshComponent(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsLive;
+
+    public string Name => Owner.Name;
+    public string Tag => Owner.Tag;
+
+    public Vector3 Position
+    {
+        get => Owner.Position;
+        set => Owner.Position = value;
+    }
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
+
+    public bool CompareTag(string tag) => Owner.Tag == tag;
+
+    // ---- Moments. Each runs on the main thread. ----
+
+    /// <summary>At creation, once, when the owner is first active in the hierarchy. During a scene load every
+    /// component of the scene is awake before any starts, so Awake may publish static slots others read in Start.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Each time the component becomes live (enabled on an active object), after Awake.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Once, at the start of the first frame in which the component is live, before any Update.
+    /// A component that wants a routine here calls <see cref="StartRoutine"/>.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Once per physics step (0.02 s of scaled time), before the world steps.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Once per frame, after physics and before routines and tweens.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Once per frame after routines and tweens; cameras follow here.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>After a physics step, once when a collider of this object starts touching a trigger (or this
+    /// object's trigger is entered). <paramref name="other"/> is the other collider.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>After a physics step, once when a solid collider of this object starts touching another.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>When the component stops being live (disabled, owner deactivated, or before destroy).</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>When the owner (or this component) is destroyed, after OnDisable.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>When the application is about to quit.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>When the window gains or loses focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    // ---- Routines ----
+
+    /// <summary>Starts a routine owned by this component. Its first step runs now, up to its first wait.
+    /// On an inactive object it does not start (a warning is logged), as it could never resume.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null) Engine.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on {Owner?.Name}";
+}

@@ -1,0 +1,22 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// An object held as data: a named recipe that builds a fresh copy each time it is instantiated.
+/// A recipe rather than a cloned prototype keeps copies independent without reflection over fields.
+/// </summary>
+public sealed class ObjectTemplate
+{
+    private readonly Action<SceneObject> _build;
+
+    public ObjectTemplate(string name, Action<SceneObject> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    internal void BuildInto(SceneObject root) => _build(root);
+
+    public override string ToString() => Name;
+}
