@@ -34,6 +34,9 @@ public sealed partial class GameEngine
     public IAnalytics Analytics => Services.Analytics;
     public string DataFolder => Services.DataFolder;
 
+    /// <summary>The game's random draws; tests and replays seed it for repeatable runs.</summary>
+    public Random Random { get; set; } = new();
+
     public EngineTime Time { get; }
     public PlayerInput Input { get; }
     public SceneManager Scenes { get; }

@@ -1,0 +1,62 @@
+using Hopchain.Engine;
+
+namespace TarnCore.Data;
+
+/// <summary>
+/// Whole records saved as files in the "GameData" folder of the persistent data directory. The folder is
+/// fixed at first use for the rest of the run. Files are MS-NRBF object graphs written by our own writer
+/// and read back only as the record types the game saves; see <see cref="SavedRecords"/>.
+/// </summary>
+public static class BinarySerializer
+{
+    public static readonly string folderName = "GameData";
+
+    private static string? platformDataPath;
+    private static ILog? platformLog;
+    private static bool inUse;
+    private static RecordFileStore? store;
+
+    /// <summary>
+    /// Hands over the platform's persistent data directory and log. The program calls this at start-up,
+    /// before anything saves; without it the default data folder and a console log are used.
+    /// </summary>
+    public static void UsePlatform(string persistentDataPath, ILog log)
+    {
+        if (inUse)
+        {
+            if (persistentDataPath != platformDataPath)
+                throw new InvalidOperationException(
+                    $"BinarySerializer already uses '{platformDataPath}'; its folder is fixed at first use");
+            return;
+        }
+        platformDataPath = persistentDataPath;
+        platformLog = log;
+    }
+
+    public static string persistentDataPath
+    {
+        get
+        {
+            inUse = true;
+            return platformDataPath ??= DataFolder.Resolve(null);
+        }
+    }
+
+    /// <summary>Writes <paramref name="data"/> to GameData/<paramref name="filename"/>, replacing any earlier file.
+    /// Throws <see cref="PlayerDataException"/> when the folder or file cannot be written.</summary>
+    public static void Save<T>(T data, string filename) => Store.Save(data, filename);
+
+    /// <summary>The record saved in GameData/<paramref name="filename"/>, or an empty T when there is none.
+    /// Throws <see cref="PlayerDataException"/> when the file cannot be read or holds anything but a saved T;
+    /// the file is left as it is.</summary>
+    public static T Load<T>(string filename) where T : new() => Store.Load<T>(filename);
+
+    public static bool HasSaved(string filename) => Store.HasSaved(filename);
+
+    /// <summary>Load that never throws for a bad file: the file is moved aside with a warning and an empty T used.</summary>
+    internal static T LoadOrDefault<T>(string filename) where T : new() => Store.LoadOrDefault<T>(filename);
+
+    private static RecordFileStore Store => store ??= new RecordFileStore(GetDirectoryPath(), platformLog ??= new Log(null));
+
+    private static string GetDirectoryPath() => persistentDataPath + "/" + folderName;
+}

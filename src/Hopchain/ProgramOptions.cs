@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Hopchain;
+
+/// <summary>The command line, parsed. Every problem is one line naming the option, for a clear exit code 2.</summary>
+public sealed record ProgramOptions
+{
+    public string? DataDir { get; init; }
+    public int? Level { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Hopchain [options]
+          --data-dir DIR      keep settings, saves, log and analytics in DIR
+          --level N           start at build index N (1 = the first level) instead of the stored level
+          --headless          run without a window, as fast as possible
+          --autoplay          a built-in player presses Play, steers and moves on after each run
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG (window mode)
+          --help              show this help
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> holds a one-line message.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new ProgramOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, arg, out string? file, out error)) return null;
+                    if (!file!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot: '{file}' must name a .png file";
+                        return null;
+                    }
+                    options = options with { Screenshot = file };
+                    break;
+                case "--level":
+                    if (!TakeInt(args, ref i, arg, 0, out int level, out error)) return null;
+                    options = options with { Level = level };
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, arg, 1, out int frames, out error)) return null;
+                    options = options with { Frames = frames };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
+                    return null;
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window: it cannot be combined with --headless";
+            return null;
+        }
+        return options;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, name, out string? text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{name}: '{text}' is not a whole number of at least {min}";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,34 @@
+using Hopchain;
+
+namespace Hopchain.Tests;
+
+public class ProgramOptionsTests
+{
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        var options = ProgramOptions.Parse(
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png" }, options);
+    }
+
+    [Theory]
+    [InlineData("--fast", "unknown option '--fast' (see --help)")]
+    [InlineData("level", "unexpected argument 'level' (see --help)")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames: 'ten' is not a whole number of at least 1")]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
+    [InlineData("--level -1", "--level: '-1' is not a whole number of at least 0")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]
+    public void BadInput_GetsOneClearLine(string commandLine, string expected)
+    {
+        var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);
+
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+}
