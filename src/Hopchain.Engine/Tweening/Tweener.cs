@@ -1,9 +1,125 @@
+using System.Numerics;
+
 namespace Hopchain.Engine;
 
-// Placeholder until the tween system lands.
+/// <summary>
+/// The engine's tweening library: moves, turns, scales, fades and arbitrary numbers over scaled time.
+/// The engine advances every tween once a frame after the routines and before the late-frame moments,
+/// so a tween made in a frame moment already moves that frame, and time scale 0 freezes them all.
+/// A tween whose target is destroyed stops silently. Advancing allocates nothing.
+/// </summary>
 public sealed class Tweener
 {
-    internal Tweener(GameEngine engine) { }
+    /// <summary>The easing of tweens whose easing is <see cref="Ease.Unset"/>, the usual tweening-library default.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
 
-    internal void Advance(float dt) { }
+    private readonly GameEngine _engine;
+    private readonly List<Tween> _tweens = new(64);
+
+    internal Tweener(GameEngine engine) => _engine = engine;
+
+    /// <summary>Tweens made and not yet completed or killed, waiting out a delay included.</summary>
+    public int ActiveCount { get; private set; }
+
+    /// <summary>Moves the world position to <paramref name="to"/>.</summary>
+    public Tween Move(SceneObject target, Vector3 to, float duration) =>
+        Add(new VectorTween(Checked(target), VectorProperty.Position, to, duration));
+
+    /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
+    public Tween MoveLocal(SceneObject target, Vector3 to, float duration) =>
+        Add(new VectorTween(Checked(target), VectorProperty.LocalPosition, to, duration));
+
+    /// <summary>Turns the world rotation to the given Euler angles (degrees), the short way round.</summary>
+    public Tween Rotate(SceneObject target, Vector3 eulerDegrees, float duration) =>
+        Add(new RotationTween(Checked(target), local: false, eulerDegrees, duration));
+
+    /// <summary>Turns the rotation relative to the parent to the given Euler angles (degrees), the short way round.</summary>
+    public Tween RotateLocal(SceneObject target, Vector3 eulerDegrees, float duration) =>
+        Add(new RotationTween(Checked(target), local: true, eulerDegrees, duration));
+
+    /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
+    public Tween Scale(SceneObject target, Vector3 to, float duration) =>
+        Add(new VectorTween(Checked(target), VectorProperty.LocalScale, to, duration));
+
+    public Tween Fade(IAlphaTarget target, float toAlpha, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return Add(new FloatTween(target, toAlpha, duration));
+    }
+
+    /// <summary>Tweens any number through a getter and setter; it has no target, so only its handle or <see cref="KillAll"/> stops it.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Add(new FloatTween(getter, setter, to, duration));
+    }
+
+    /// <summary>Kills, without completing, every tween on <paramref name="target"/>; returns how many.</summary>
+    public int Kill(SceneObject target) => KillTargeting(target);
+
+    /// <summary>Kills, without completing, every fade on <paramref name="target"/>; returns how many.</summary>
+    public int Kill(IAlphaTarget target) => KillTargeting(target);
+
+    public void KillAll()
+    {
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i].Kill();
+    }
+
+    /// <summary>
+    /// Advances every tween by <paramref name="dt"/> seconds of scaled time and drops the ended ones.
+    /// Tweens made while this runs (in completion callbacks) start with the next call.
+    /// </summary>
+    internal void Advance(float dt)
+    {
+        int count = _tweens.Count;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            try
+            {
+                tween.Step(dt);
+            }
+            catch (Exception e)
+            {
+                // A broken setter or callback must not take the frame down with it.
+                tween.Kill();
+                _engine.Log.Error($"{tween} stopped after an error: {e.GetType().Name}: {e.Message}");
+            }
+            if (tween.IsActive) _tweens[kept++] = tween;
+        }
+        for (int i = count; i < _tweens.Count; i++) _tweens[kept++] = _tweens[i];
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    internal void OnTweenEnded() => ActiveCount--;
+
+    private Tween Add(Tween tween)
+    {
+        tween.Owner = this;
+        _tweens.Add(tween);
+        ActiveCount++;
+        return tween;
+    }
+
+    private int KillTargeting(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int killed = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || !tween.Targets(target)) continue;
+            tween.Kill();
+            killed++;
+        }
+        return killed;
+    }
+
+    private static SceneObject Checked(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target;
+    }
 }

@@ -1,0 +1,41 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// Easing curves by identifier. The numeric values are what level and scene data store, so the order is
+/// fixed: append, never reorder. <see cref="Unset"/> (0) means "the library default", <see cref="Tweener.DefaultEase"/>.
+/// </summary>
+public enum Ease
+{
+    Unset = 0,
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InQuart,
+    OutQuart,
+    InOutQuart,
+    InQuint,
+    OutQuint,
+    InOutQuint,
+    InExpo,
+    OutExpo,
+    InOutExpo,
+    InCirc,
+    OutCirc,
+    InOutCirc,
+    InBack,
+    OutBack,
+    InOutBack,
+    InElastic,
+    OutElastic,
+    InOutElastic,
+    InBounce,
+    OutBounce,
+    InOutBounce,
+}

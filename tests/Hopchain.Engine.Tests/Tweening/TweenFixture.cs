@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hopchain.Engine;
+
+namespace Hopchain.Engine.Tests.Tweening;
+
+/// <summary>A fresh engine stepped in 0.1 s frames, with helpers for tween tests.</summary>
+internal sealed class TweenFixture
+{
+    public const float Frame = 0.1f;
+
+    public TweenFixture()
+    {
+        Log = new MemoryLog();
+        Engine = new GameEngine(EngineServices.ForTests(Log));
+        Host = new HeadlessHost(Engine, Frame);
+    }
+
+    public MemoryLog Log { get; }
+    public GameEngine Engine { get; }
+    public HeadlessHost Host { get; }
+    public Tweener Tweens => Engine.Tweens;
+
+    public SceneObject Object(Vector3 position = default, SceneObject? parent = null)
+    {
+        var o = Engine.CreateObject("o", parent);
+        o.LocalPosition = position;
+        return o;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed (rounded to whole frames).</summary>
+    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>Angle in degrees between two rotations.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f)) * 180f / MathF.PI;
+}
+
+/// <summary>Stands in for an interface image.</summary>
+internal sealed class FakeImage : IAlphaTarget
+{
+    public float Alpha { get; set; } = 1f;
+    public bool IsAliveTarget { get; set; } = true;
+}
