@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Hopchain.Engine.Raylib.Drawing;
+
+// Inside the namespace, so "Raylib" names the class and not the Hopchain.Engine.Raylib namespace.
+using Raylib_cs;
+
+/// <summary>
+/// Soft round contact shadows: a flat, darkening disc on the ground under each ball. Real
+/// shadow maps would cost a second pass over every vertex, which software GL cannot spare; a
+/// blob is 4 vertices and is what grounds the balls on the road.
+/// </summary>
+/// <remarks>
+/// Collect with <see cref="Add"/>, then <see cref="Draw"/> inside BeginMode3D after the
+/// ground and before the balls. Discs test depth but write none, so overlapping blobs blend
+/// and nothing drawn later is hidden by them. Needs an open window to construct.
+/// </remarks>
+public sealed class BlobShadowBatch : IDisposable
+{
+    // Lifted a little above the ground so the disc never fights the road for depth.
+    private const float Lift = 0.01f;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragOffset;
+        out float fragOpacity;
+        void main()
+        {
+            fragOffset = vertexTexCoord;
+            fragOpacity = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragOffset;
+        in float fragOpacity;
+        uniform vec3 shadowColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragOffset);
+            if (r >= 1.0) discard;
+            float a = fragOpacity * (1.0 - smoothstep(0.35, 1.0, r));
+            finalColor = vec4(shadowColor, a);
+        }
+        """;
+
+    private readonly int colourLocation;
+    private Blob[] blobs;
+    private bool disposed;
+
+    public BlobShadowBatch(int capacity = 1024)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        blobs = new Blob[capacity];
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("the blob shadow shader did not compile (see the raylib log above)");
+        colourLocation = Raylib.GetShaderLocation(Shader, "shadowColor");
+        SetColour(new Color(40, 44, 80, 255));
+    }
+
+    public Shader Shader { get; }
+
+    public int Count { get; private set; }
+
+    /// <summary>Shadow tint; a dark blue reads as shade on light ground better than grey.</summary>
+    public void SetColour(Color colour) =>
+        Raylib.SetShaderValue(Shader, colourLocation, ColourMath.ToVector3(colour), ShaderUniformDataType.Vec3);
+
+    /// <param name="groundPoint">Where the shadow lies: the ground right under the ball.</param>
+    /// <param name="radius">Disc radius; about the ball's radius looks right.</param>
+    /// <param name="opacity">0..1 darkness at the centre; fade it as the ball rises off the ground.</param>
+    public void Add(Vector3 groundPoint, float radius, float opacity = 0.45f)
+    {
+        if (radius <= 0f || opacity <= 0f)
+            return;
+        if (Count == blobs.Length)
+            Array.Resize(ref blobs, blobs.Length * 2);
+        blobs[Count++] = new Blob(groundPoint, radius, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Draws every collected disc; call inside BeginMode3D.</summary>
+    public void Draw()
+    {
+        if (Count == 0)
+            return;
+        Raylib.BeginShaderMode(Shader);
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly Blob blob = ref blobs[i];
+            float x = blob.Ground.X, y = blob.Ground.Y + Lift, z = blob.Ground.Z, r = blob.Radius;
+            Rlgl.Color4ub(255, 255, 255, blob.Opacity);
+            // Counter-clockwise seen from above.
+            Rlgl.TexCoord2f(-1f, 1f);
+            Rlgl.Vertex3f(x - r, y, z + r);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(x + r, y, z + r);
+            Rlgl.TexCoord2f(1f, -1f);
+            Rlgl.Vertex3f(x + r, y, z - r);
+            Rlgl.TexCoord2f(-1f, -1f);
+            Rlgl.Vertex3f(x - r, y, z - r);
+        }
+        Rlgl.End();
+        // The batch is only drawn on flush, so flush while depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Raylib.UnloadShader(Shader);
+    }
+
+    private readonly record struct Blob(Vector3 Ground, float Radius, byte Opacity);
+}

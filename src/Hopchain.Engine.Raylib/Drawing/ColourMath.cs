@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Hopchain.Engine.Raylib.Drawing;
+
+// Inside the namespace, so "Raylib" names the class and not the Hopchain.Engine.Raylib namespace.
+using Raylib_cs;
+
+/// <summary>Conversions between raylib's byte colours and the float vectors shaders take.</summary>
+public static class ColourMath
+{
+    public static Vector4 ToVector4(Color colour) =>
+        new(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
+
+    public static Vector3 ToVector3(Color colour) =>
+        new(colour.R / 255f, colour.G / 255f, colour.B / 255f);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Text;
+
+namespace Hopchain.Engine.Raylib.Drawing;
+
+// Inside the namespace, so "Raylib" names the class and not the Hopchain.Engine.Raylib namespace.
+using Raylib_cs;
+
+/// <summary>
+/// One font file rasterised at a few pixel sizes; each draw picks the smallest atlas at least
+/// as large as the requested size and scales it down with mipmapped filtering, so text stays
+/// crisp from small labels to the big level-complete banner. Needs an open window.
+/// </summary>
+/// <remarks>
+/// Text comes in as <see cref="ReadOnlySpan{T}"/> of char and is encoded into a reused
+/// buffer, so a count label redrawn every frame allocates nothing.
+/// </remarks>
+public sealed unsafe class FontCache : IDisposable
+{
+    /// <summary>The game's font file, under the assets fonts folder.</summary>
+    public const string FileName = "DejaVuSans-Bold.ttf";
+
+    // ASCII plus the signs gate labels and scores use (× − ÷ …) and a few symbols for buttons.
+    private const string ExtraGlyphs = "×−÷…•·★✓←→▶";
+
+    private readonly Font[] fonts;
+    private readonly int[] sizes;
+    private byte[] utf8 = new byte[256];
+    private bool disposed;
+
+    /// <param name="path">A TrueType file.</param>
+    /// <param name="sizes">Pixel sizes to rasterise, e.g. 32, 64, 128; more sizes cost memory, not speed.</param>
+    public FontCache(string path, ReadOnlySpan<int> sizes)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"{path}: font file not found", path);
+        if (sizes.IsEmpty)
+            throw new ArgumentException("at least one font size is needed", nameof(sizes));
+
+        this.sizes = sizes.ToArray();
+        Array.Sort(this.sizes);
+        int[] codepoints = Codepoints();
+        fonts = new Font[this.sizes.Length];
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            Font font = Raylib.LoadFontEx(path, this.sizes[i], codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length)
+                throw new InvalidDataException($"{path}: not a usable TrueType font");
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            fonts[i] = font;
+        }
+    }
+
+    /// <summary>The atlas that draws text of <paramref name="pixelSize"/> best.</summary>
+    public Font Get(float pixelSize)
+    {
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            if (sizes[i] >= pixelSize)
+                return fonts[i];
+        }
+        return fonts[^1];
+    }
+
+    /// <summary>Draws text with its top-left corner at <paramref name="position"/> (pixels).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color colour, float spacing = 0f)
+    {
+        fixed (byte* bytes = Encode(text))
+            Raylib.DrawTextEx(Get(pixelSize), (sbyte*)bytes, position, pixelSize, spacing, colour);
+    }
+
+    /// <summary>Width and height the text would take when drawn at <paramref name="pixelSize"/>.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, float spacing = 0f)
+    {
+        fixed (byte* bytes = Encode(text))
+            return Raylib.MeasureTextEx(Get(pixelSize), (sbyte*)bytes, pixelSize, spacing);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        foreach (Font font in fonts)
+            Raylib.UnloadFont(font);
+    }
+
+    // Null-terminated UTF-8 in the reused buffer; grows only for a longer text than ever seen.
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed)
+            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[length] = 0;
+        return utf8;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(128);
+        for (int c = 32; c <= 126; c++)
+            list.Add(c);
+        foreach (Rune rune in ExtraGlyphs.EnumerateRunes())
+            list.Add(rune.Value);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Hopchain.Engine.Raylib.Drawing;
+
+// Inside the namespace, so "Raylib" names the class and not the Hopchain.Engine.Raylib namespace.
+using Raylib_cs;
+
+/// <summary>
+/// Our mesh shader: per-object colour (the material's diffuse colour, which raylib hands over
+/// as <c>colDiffuse</c> on every DrawMesh), one sun, fill light, highlight and rim.
+/// Needs an open window (a GL context) to construct.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Each instance's world matrix arrives as a per-instance attribute instead of matModel.
+    // Normals use the matrix divided by each axis's squared scale, the exact inverse
+    // transpose for rotation times scale, without a per-vertex matrix inverse.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragPosition = world.xyz;
+            fragNormal = m * (vertexNormal / scaleSquared);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        """ + LightingGlsl.Shade + """
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            finalColor = vec4(shade(colDiffuse.rgb, n, fragPosition), colDiffuse.a);
+        }
+        """;
+
+    private readonly LightingUniforms lighting;
+    private readonly int colourLocation;
+    private bool disposed;
+
+    public LitShader()
+        : this(VertexSource, instanced: false)
+    {
+    }
+
+    private unsafe LitShader(string vertexSource, bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("the lit mesh shader did not compile (see the raylib log above)");
+        // raylib 5.5 finds the instance matrix attribute only through the model-matrix slot.
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        lighting = new LightingUniforms(Shader);
+        colourLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        SetLight(SceneLight.Default);
+        SetSurface(Surface.Satin);
+    }
+
+    /// <summary>The variant for <see cref="MeshLibrary.DrawInstanced"/>: one draw, many world matrices.</summary>
+    public static LitShader CreateInstanced() => new(InstancedVertexSource, instanced: true);
+
+    /// <summary>The compiled program, for a <see cref="Material"/> or <c>BeginShaderMode</c>.</summary>
+    public Shader Shader { get; }
+
+    public void SetLight(in SceneLight light) => lighting.SetLight(light);
+
+    /// <summary>Camera position in world space; highlights, rim and fog depend on it. Set each frame.</summary>
+    public void SetViewPosition(Vector3 position) => lighting.SetViewPosition(position);
+
+    public void SetSurface(in Surface surface) => lighting.SetSurface(surface);
+
+    /// <summary>
+    /// Colour for geometry drawn in shader mode without a material (immediate-mode rlgl).
+    /// DrawMesh overwrites it with the material colour, so meshes take their colour from
+    /// <see cref="MeshLibrary.Draw"/> instead.
+    /// </summary>
+    public void SetObjectColour(Color colour) =>
+        Raylib.SetShaderValue(Shader, colourLocation, ColourMath.ToVector4(colour), ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Hopchain.Engine.Raylib.Drawing;
+
+// Inside the namespace, so "Raylib" names the class and not the Hopchain.Engine.Raylib namespace.
+using Raylib_cs;
+
+/// <summary>
+/// Draws many balls as camera-facing quads whose fragment shader ray-traces a true sphere.
+/// Software GL is bound by vertex work, so a ball costs 4 vertices here instead of a few
+/// hundred for a sphere mesh, and the silhouette is perfectly round at any size. The shader
+/// writes the hit point's depth, so balls cut into the road, gates and each other correctly,
+/// and fades the outermost pixel of the silhouette, so edges are smooth without multisampling.
+/// </summary>
+/// <remarks>
+/// Collect with <see cref="Add"/> during the frame, then call <see cref="Draw"/> inside
+/// BeginMode3D. The ball list is a preallocated array reused every frame; it only grows (by
+/// doubling) when a frame holds more balls than ever before. Needs an open window to construct.
+/// </remarks>
+public sealed class SphereImpostorBatch : IDisposable
+{
+    // Per vertex the rlgl batch carries position, texcoord, normal and colour. The centre is
+    // sent as the unit direction from the corner to it (normal) and that distance (texcoord.x),
+    // because rlgl normalises whatever goes through rlNormal3f; texcoord.y carries the radius.
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        flat out vec3 sphereCentre;
+        flat out float sphereRadius;
+        flat out vec4 sphereColour;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            sphereCentre = vertexPosition + vertexNormal * vertexTexCoord.x;
+            sphereRadius = vertexTexCoord.y;
+            sphereColour = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // mvp is view * projection here: the batch's vertices are already in world space.
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec3 sphereCentre;
+        flat in float sphereRadius;
+        flat in vec4 sphereColour;
+        uniform mat4 mvp;
+        out vec4 finalColor;
+        """ + LightingGlsl.Shade + """
+
+        void main()
+        {
+            vec3 ray = normalize(fragPosition - viewPos);
+            vec3 fromCentre = viewPos - sphereCentre;
+            float b = dot(fromCentre, ray);
+            // How far the eye ray passes from the centre, and how much that changes per pixel:
+            // the last pixel inside the silhouette fades out instead of stair-stepping.
+            float miss = sqrt(max(dot(fromCentre, fromCentre) - b * b, 0.0));
+            float coverage = clamp((sphereRadius - miss) / max(fwidth(miss), 1e-6), 0.0, 1.0);
+            if (coverage <= 0.0) discard;
+            float h = max(sphereRadius * sphereRadius - miss * miss, 0.0);
+            vec3 hit = viewPos + ray * (-b - sqrt(h));
+            vec3 n = (hit - sphereCentre) / sphereRadius;
+
+            vec4 clip = mvp * vec4(hit, 1.0);
+            gl_FragDepth = clamp(clip.z / clip.w * 0.5 + 0.5, 0.0, 1.0);
+            finalColor = vec4(shade(sphereColour.rgb, n, hit), sphereColour.a * coverage);
+        }
+        """;
+
+    private readonly LightingUniforms lighting;
+    private Ball[] balls;
+    private float[] sortKeys;
+    private bool disposed;
+
+    public SphereImpostorBatch(int capacity = 1024)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        balls = new Ball[capacity];
+        sortKeys = new float[capacity];
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
+        lighting = new LightingUniforms(Shader);
+        SetLight(SceneLight.Default);
+        SetSurface(Surface.Glossy);
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Balls collected since the last <see cref="Clear"/>.</summary>
+    public int Count { get; private set; }
+
+    public int Capacity => balls.Length;
+
+    public void SetLight(in SceneLight light) => lighting.SetLight(light);
+
+    public void SetSurface(in Surface surface) => lighting.SetSurface(surface);
+
+    public void Add(Vector3 centre, float radius, Color colour)
+    {
+        if (radius <= 0f)
+            return;
+        if (Count == balls.Length)
+        {
+            Array.Resize(ref balls, balls.Length * 2);
+            sortKeys = new float[balls.Length];
+        }
+        balls[Count++] = new Ball(centre, radius, colour);
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>
+    /// Draws every collected ball as seen from <paramref name="camera"/>; call inside BeginMode3D.
+    /// Sorts the collected balls far to near in place, so their order afterwards is not the order added.
+    /// </summary>
+    public void Draw(in Camera3D camera)
+    {
+        if (Count == 0)
+            return;
+        Vector3 eye = camera.Position;
+        Vector3 cameraUp = camera.Up;
+        lighting.SetViewPosition(eye);
+
+        // Far to near: a ball's soft edge then blends over the balls behind it, which are
+        // already drawn, instead of hiding them with its depth.
+        for (int i = 0; i < Count; i++)
+            sortKeys[i] = -Vector3.DistanceSquared(balls[i].Centre, eye);
+        Array.Sort(sortKeys, balls, 0, Count);
+
+        Raylib.BeginShaderMode(Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < Count; i++)
+            EmitQuad(in balls[i], eye, cameraUp);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+    }
+
+    private static void EmitQuad(in Ball ball, Vector3 eye, Vector3 cameraUp)
+    {
+        Vector3 toBall = ball.Centre - eye;
+        float distanceSquared = toBall.LengthSquared();
+        float radiusSquared = ball.Radius * ball.Radius;
+        // From inside a ball there is no outside to draw.
+        if (distanceSquared <= radiusSquared * 1.0001f)
+            return;
+
+        float distance = MathF.Sqrt(distanceSquared);
+        Vector3 forward = toBall / distance;
+        Vector3 right = Vector3.Cross(forward, cameraUp);
+        if (right.LengthSquared() < 1e-8f)
+            right = Vector3.Cross(forward, Vector3.UnitZ);
+        right = Vector3.Normalize(right);
+        Vector3 up = Vector3.Cross(right, forward);
+
+        // Under perspective the silhouette is wider than the radius: the tangent cone meets
+        // the quad's plane at r·d/√(d²−r²). A quad of just the radius would clip the edges.
+        float half = ball.Radius * distance / MathF.Sqrt(distanceSquared - radiusSquared);
+        float toCorner = half * MathF.Sqrt(2f);
+        Vector3 rising = Vector3.Normalize(right + up);
+        Vector3 falling = Vector3.Normalize(right - up);
+
+        Rlgl.Color4ub(ball.Colour.R, ball.Colour.G, ball.Colour.B, ball.Colour.A);
+        // Counter-clockwise as the camera sees it, so back-face culling keeps the quad.
+        Corner(ball.Centre - rising * toCorner, rising, toCorner, ball.Radius);
+        Corner(ball.Centre + falling * toCorner, -falling, toCorner, ball.Radius);
+        Corner(ball.Centre + rising * toCorner, -rising, toCorner, ball.Radius);
+        Corner(ball.Centre - falling * toCorner, falling, toCorner, ball.Radius);
+    }
+
+    private static void Corner(Vector3 position, Vector3 towardCentre, float toCentre, float radius)
+    {
+        Rlgl.TexCoord2f(toCentre, radius);
+        Rlgl.Normal3f(towardCentre.X, towardCentre.Y, towardCentre.Z);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Raylib.UnloadShader(Shader);
+    }
+
+    private readonly record struct Ball(Vector3 Centre, float Radius, Color Colour);
+}
