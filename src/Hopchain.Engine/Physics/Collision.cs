@@ -1,16 +1,70 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hopchain.Engine;
 
-public sealed class Collision
+/// <summary>One point where two solid colliders touch, in world space.</summary>
+public readonly struct ContactPoint
 {
-    internal Collision(Collider collider, Vector3 point)
+    internal ContactPoint(Vector3 point, Vector3 normal)
     {
-        Collider = collider;
         Point = point;
+        Normal = normal;
     }
 
-    public Collider Collider { get; }
-    public SceneObject Other => Collider.Owner;
+    /// <summary>Halfway between the two surfaces at the contact.</summary>
     public Vector3 Point { get; }
+
+    /// <summary>Unit direction in which the contact pushes the receiving object away from the other one.</summary>
+    public Vector3 Normal { get; }
+}
+
+/// <summary>The up to four contact points the solver keeps for one touching pair.</summary>
+[InlineArray(Capacity)]
+internal struct ContactBuffer
+{
+    public const int Capacity = 4;
+
+    private ContactPoint _element;
+}
+
+/// <summary>
+/// What <see cref="Component.OnCollisionEnter"/> receives: the other side of a contact that has just begun and
+/// the points where the two touch. One is made per receiving object when a contact starts, never per step.
+/// </summary>
+public sealed class Collision
+{
+    private readonly ContactBuffer _contacts;
+
+    internal Collision(Collider other, in ContactBuffer contacts, int count, bool flipNormals)
+    {
+        Collider = other;
+        ContactCount = count;
+        for (int i = 0; i < count; i++)
+        {
+            var contact = contacts[i];
+            _contacts[i] = flipNormals ? new ContactPoint(contact.Point, -contact.Normal) : contact;
+        }
+    }
+
+    /// <summary>The other object's collider.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The other object (the owner of <see cref="Collider"/>).</summary>
+    public SceneObject Other => Collider.Owner;
+
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>At least one.</summary>
+    public int ContactCount { get; }
+
+    /// <summary>The first contact point.</summary>
+    public Vector3 Point => _contacts[0].Point;
+
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)ContactCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"This collision has {ContactCount} contact point(s).");
+        return _contacts[index];
+    }
 }

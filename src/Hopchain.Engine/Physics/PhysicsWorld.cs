@@ -1,11 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
+
 namespace Hopchain.Engine;
 
-// Placeholder until the Jitter2-backed world lands: steps nothing, reports nothing.
-public sealed class PhysicsWorld
+/// <summary>
+/// The engine's physics: colliders and rigid bodies on a Jitter2 world, stepped by the frame loop every
+/// 0.02 s of scaled time, with ray casts and sphere overlaps against layer masks and trigger and collision
+/// entries delivered to components after each step. Everything runs on the frame thread.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    internal PhysicsWorld(GameEngine engine) { }
+    /// <summary>Smallest edge or radius a shape gets, so a collider scaled to nothing stays a valid shape.</summary>
+    internal const float MinExtent = 1e-4f;
 
-    internal void Step(float dt) { }
+    private readonly GameEngine _engine;
+    private JitterWorld? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
-    internal void DeliverContacts() { }
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _rigidbodies = new(64);
+
+    internal PhysicsWorld(GameEngine engine)
+    {
+        _engine = engine;
+        _beginCollide = OnBeginCollide;
+        _endCollide = OnEndCollide;
+        _rayPre = AcceptsRayCandidate;
+        _rayPost = AcceptsRayResult;
+    }
+
+    // A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own; engines are
+    // simply dropped (tests make hundreds), so the memory goes back when the engine is collected.
+    ~PhysicsWorld() => _world?.Dispose();
+
+    /// <summary>Acceleration of every unfrozen body that uses gravity. Default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null) _world.Gravity = value;
+        }
+    }
+
+    /// <summary>Wall-clock time of the last physics step (sync, world step, write-back), for the frame-time harness.</summary>
+    public TimeSpan LastStepTime { get; private set; }
+
+    /// <summary>Colliders in the world (live ones).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Rigid bodies in the world (live ones).</summary>
+    public int RigidbodyCount => _rigidbodies.Count;
+
+    // Made on first use: most engines in tests never touch physics.
+    private JitterWorld World => _world ??= CreateWorld();
+
+    private JitterWorld CreateWorld()
+    {
+        var world = new JitterWorld
+        {
+            // Sleeping bodies stop being tested, which would end trigger contacts of balls that stand still.
+            AllowDeactivation = false,
+            Gravity = _gravity,
+        };
+        world.NarrowPhaseFilter = new ContactFilter(this, world.NarrowPhaseFilter);
+        return world;
+    }
+
+    /// <summary>One fixed step: objects moved by code push their poses into the world, the world steps
+    /// (single-threaded, so contact recording needs no locks and runs repeat exactly), then unfrozen bodies
+    /// move their objects.</summary>
+    internal void Step(float dt)
+    {
+        if (_world is null) return;
+        long start = Stopwatch.GetTimestamp();
+        SyncTransforms();
+        _world.Step(dt, multiThread: false);
+        FinishTouchStep();
+        WriteBackBodies();
+        LastStepTime = Stopwatch.GetElapsedTime(start);
+    }
+
+    private RigidBody CreateStaticBody(Collider collider)
+    {
+        var body = World.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        return body;
+    }
 }

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hopchain.Engine;
+
+// Trigger and collision entries.
+//
+// Which pairs report (measured with Jitter2 2.13; "frozen" = a Rigidbody with FreezeAll or IsKinematic,
+// which is a Dynamic Jitter body with no allowed motion; "free" = any other Rigidbody):
+//   frozen vs static collider   — yes, trigger entries and collision entries.
+//   frozen vs frozen            — yes, both kinds (Jitter tests every pair with a Dynamic body).
+//   free vs anything            — yes, both kinds; solid pairs push each other.
+//   static vs static (colliders without a Rigidbody, even when code moves them) — never: Jitter does not
+//                                 test such pairs, so a moving object that must report needs a frozen Rigidbody.
+// A pair reports once when it starts touching, and again only after it has separated (or one side was
+// disabled, or its trigger flag changed) and touches anew.
+//
+// How: Jitter's narrow phase hands every touching shape pair to our filter each step. A pair with a
+// trigger, or a solid pair neither of whose bodies can move (frozen or static), is recorded and dropped:
+// nothing is solved, and a pair recorded now but not in the step before has just begun. Solving such pairs
+// would only cost time: two immovable bodies cannot be pushed, and a chain of 300 touching frozen balls
+// stepped twice as slowly when Jitter solved them. Solid pairs with a free body go on to Jitter's solver, and their start and end come
+// from its BeginCollide/EndCollide, whose contact manifold holds through the tiny separations of a body at
+// rest, so a ball lying on the ground does not report afresh each step.
+//
+// Nothing is delivered during the step: entries queue up and DeliverContacts calls the components after
+// the step, on the frame thread. Steady state allocates nothing: the pair sets and the queue are reused;
+// one Collision per receiving side is made only when a solid contact starts.
+public sealed partial class PhysicsWorld
+{
+    private readonly Action<Arbiter> _beginCollide;
+    private readonly Action<Arbiter> _endCollide;
+
+    /// <summary>Solid pairs Jitter is solving: from BeginCollide to EndCollide.</summary>
+    private readonly HashSet<PairKey> _solidPairs = new(64);
+    /// <summary>Pairs the filter recorded and dropped this step and the step before.</summary>
+    private HashSet<PairKey> _touchingNow = new(64);
+    private HashSet<PairKey> _touchingBefore = new(64);
+    private readonly List<PendingContact> _pending = new(32);
+    private readonly List<PairKey> _scratchPairs = new(16);
+
+    /// <summary>A body the solver cannot move: a static collider's own, or a frozen rigid body's.</summary>
+    private static bool IsFixed(Collider collider) => collider.Attached is not { } body || body.IsFollowingObject;
+
+    private void RecordTouch(Collider a, Collider b, bool isTrigger, in JVector pointA, in JVector pointB, in JVector normal)
+    {
+        var key = new PairKey(a.Shape!.ShapeId, b.Shape!.ShapeId);
+        if (!_touchingNow.Add(key) || _touchingBefore.Contains(key) || _solidPairs.Contains(key)) return;
+        var contact = new PendingContact { A = a, B = b, IsTrigger = isTrigger };
+        if (!isTrigger)
+        {
+            contact.Contacts[0] = new ContactPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, normal);
+            contact.Count = 1;
+        }
+        _pending.Add(contact);
+    }
+
+    private void FinishTouchStep()
+    {
+        (_touchingBefore, _touchingNow) = (_touchingNow, _touchingBefore);
+        _touchingNow.Clear();
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        var key = new PairKey(data.Key.Key1, data.Key.Key2);
+        var a = ColliderOf(arbiter.Body1, key);
+        var b = ColliderOf(arbiter.Body2, key);
+        if (a is null || b is null) return;
+        // Raised on both bodies of a pair of rigid bodies: the set keeps the second one out. A pair that was
+        // already touching while both sides were fixed (a body just unfrozen) has not newly begun.
+        if (!_solidPairs.Add(key) || _touchingBefore.Contains(key)) return;
+
+        var contact = new PendingContact { A = a, B = b };
+        JVector origin1 = arbiter.Body1.Position;
+        JVector origin2 = arbiter.Body2.Position;
+        uint usage = data.UsageMask;
+        int count = 0;
+        if ((usage & ContactData.MaskContact0) != 0) AddPoint(ref contact, ref count, in data.Contact0, origin1, origin2);
+        if ((usage & ContactData.MaskContact1) != 0) AddPoint(ref contact, ref count, in data.Contact1, origin1, origin2);
+        if ((usage & ContactData.MaskContact2) != 0) AddPoint(ref contact, ref count, in data.Contact2, origin1, origin2);
+        if ((usage & ContactData.MaskContact3) != 0) AddPoint(ref contact, ref count, in data.Contact3, origin1, origin2);
+        if (count == 0)
+        {
+            // Not seen in practice; a point between the two volumes is still better than none.
+            contact.Contacts[0] = new ContactPoint(b.ClosestPointOnBounds(a.Bounds.Center), Vector3.Zero);
+            count = 1;
+        }
+        contact.Count = count;
+        _pending.Add(contact);
+    }
+
+    private static void AddPoint(ref PendingContact contact, ref int count, in ContactData.Contact point, JVector origin1, JVector origin2)
+    {
+        Vector3 onFirst = origin1 + point.RelativePosition1;
+        Vector3 onSecond = origin2 + point.RelativePosition2;
+        // Jitter's normal pushes the second body away from the first.
+        contact.Contacts[count++] = new ContactPoint((onFirst + onSecond) * 0.5f, point.Normal);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        _solidPairs.Remove(new PairKey(data.Key.Key1, data.Key.Key2));
+    }
+
+    /// <summary>Which of the body's colliders is the one in the pair.</summary>
+    private static Collider? ColliderOf(RigidBody body, PairKey key)
+    {
+        switch (body.Tag)
+        {
+            case Collider collider:
+                return collider;
+            case Rigidbody rigidbody:
+                var colliders = rigidbody.Colliders;
+                for (int i = 0; i < colliders.Count; i++)
+                    if (key.Involves(colliders[i].Shape!.ShapeId)) return colliders[i];
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private void ForgetPairs(ulong shapeId)
+    {
+        RemoveInvolving(_solidPairs, shapeId);
+        RemoveInvolving(_touchingNow, shapeId);
+        RemoveInvolving(_touchingBefore, shapeId);
+    }
+
+    private void RemoveInvolving(HashSet<PairKey> pairs, ulong shapeId)
+    {
+        if (pairs.Count == 0) return;
+        _scratchPairs.Clear();
+        foreach (var key in pairs)
+            if (key.Involves(shapeId)) _scratchPairs.Add(key);
+        for (int i = 0; i < _scratchPairs.Count; i++) pairs.Remove(_scratchPairs[i]);
+        _scratchPairs.Clear();
+    }
+
+    /// <summary>
+    /// After the step, on the frame thread: each queued entry goes to the live components of both objects
+    /// (and of the rigid body's object when the collider sits on a child). An entry whose collider was
+    /// disabled or destroyed meanwhile, including by an earlier callback of this same delivery, is dropped.
+    /// </summary>
+    internal void DeliverContacts()
+    {
+        var pending = _pending;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var contact = pending[i];
+            if (!contact.A.IsLive || !contact.B.IsLive) continue;
+            if (contact.IsTrigger) DeliverTrigger(contact.A, contact.B);
+            else DeliverCollision(in contact);
+        }
+        pending.Clear();
+    }
+
+    private void DeliverTrigger(Collider a, Collider b)
+    {
+        // The trigger's own object hears first: a gate that switches itself off on entry is then already
+        // off for any other ball that entered in the same step.
+        var (trigger, entering) = a.IsTrigger || !b.IsTrigger ? (a, b) : (b, a);
+        SendTrigger(trigger, entering);
+        SendTrigger(entering, trigger);
+    }
+
+    private void SendTrigger(Collider receiver, Collider other)
+    {
+        var owner = receiver.Owner;
+        SendTriggerTo(owner, other);
+        if (receiver.Attached?.Owner is { } bodyOwner && bodyOwner != owner) SendTriggerTo(bodyOwner, other);
+    }
+
+    private void SendTriggerTo(SceneObject target, Collider other)
+    {
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsLive) continue;
+            try { component.OnTriggerEnter(other); }
+            catch (Exception e) { _engine.ReportComponentException(component, nameof(Component.OnTriggerEnter), e); }
+        }
+    }
+
+    private void DeliverCollision(in PendingContact contact)
+    {
+        var a = contact.A;
+        var b = contact.B;
+        // The stored normals push B; A's copy turns them round.
+        SendCollision(a, new Collision(b, in contact.Contacts, contact.Count, flipNormals: true));
+        if (!b.IsLive) return;
+        SendCollision(b, new Collision(a, in contact.Contacts, contact.Count, flipNormals: false));
+    }
+
+    private void SendCollision(Collider receiver, Collision collision)
+    {
+        var owner = receiver.Owner;
+        SendCollisionTo(owner, collision);
+        if (receiver.Attached?.Owner is { } bodyOwner && bodyOwner != owner) SendCollisionTo(bodyOwner, collision);
+    }
+
+    private void SendCollisionTo(SceneObject target, Collision collision)
+    {
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsLive) continue;
+            try { component.OnCollisionEnter(collision); }
+            catch (Exception e) { _engine.ReportComponentException(component, nameof(Component.OnCollisionEnter), e); }
+        }
+    }
+
+    /// <summary>An unordered pair of Jitter shape ids.</summary>
+    private readonly struct PairKey : IEquatable<PairKey>
+    {
+        private readonly ulong _low;
+        private readonly ulong _high;
+
+        public PairKey(ulong first, ulong second) =>
+            (_low, _high) = first < second ? (first, second) : (second, first);
+
+        public bool Involves(ulong shapeId) => _low == shapeId || _high == shapeId;
+
+        public bool Equals(PairKey other) => _low == other._low && _high == other._high;
+
+        public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(_low, _high);
+    }
+
+    private struct PendingContact
+    {
+        public Collider A;
+        public Collider B;
+        public bool IsTrigger;
+        public int Count;
+        public ContactBuffer Contacts;
+    }
+
+    /// <summary>
+    /// Sees each touching shape pair during the step: records and drops triggers and pairs of fixed bodies,
+    /// passes the rest to Jitter's default filter (which smooths contacts on triangle edges). Runs on the
+    /// stepping thread only, as the world is stepped single-threaded.
+    /// </summary>
+    private sealed class ContactFilter : INarrowPhaseFilter
+    {
+        private readonly PhysicsWorld _physics;
+        private readonly INarrowPhaseFilter? _inner;
+
+        public ContactFilter(PhysicsWorld physics, INarrowPhaseFilter? inner)
+        {
+            _physics = physics;
+            _inner = inner;
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration)
+        {
+            if (shapeA is ColliderShape a && shapeB is ColliderShape b)
+            {
+                var first = a.Collider;
+                var second = b.Collider;
+                bool isTrigger = first.IsTrigger || second.IsTrigger;
+                if (isTrigger || (IsFixed(first) && IsFixed(second)))
+                {
+                    _physics.RecordTouch(first, second, isTrigger, in pointA, in pointB, in normal);
+                    return false;
+                }
+            }
+            return _inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+    }
+}

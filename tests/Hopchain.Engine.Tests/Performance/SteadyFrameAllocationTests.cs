@@ -1,0 +1,22 @@
+using Hopchain.Bench.Scenarios;
+using Hopchain.Engine;
+
+namespace Hopchain.Engine.Tests.Performance;
+
+public class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void SteadyFrame_WithMovingBallsPhysicsAndTweens_AllocatesNothing()
+    {
+        var engine = new GameEngine(EngineServices.ForTests());
+        var host = SteadyEngineScene.Build(engine);
+        host.Run(120); // warm-up: lists reach their working size, contacts settle
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(1000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(SteadyEngineScene.Tweened, engine.Tweens.ActiveCount);
+    }
+}
