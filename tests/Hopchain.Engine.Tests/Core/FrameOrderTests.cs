@@ -49,6 +49,7 @@ public class FrameOrderTests
         probe.Journal = f.Journal;
         f.Step(); // frame 1: Start, the routines begin waiting
         f.Engine.Timers.After(0, () => f.Journal.Add("timer"));
+        f.Engine.Tweens.To(() => 0f, _ => { }, 1f, 0.01f).OnComplete(() => f.Journal.Add("tween"));
         probe.DestroySelfInUpdate = true;
         f.Journal.Clear();
 
@@ -56,7 +57,7 @@ public class FrameOrderTests
 
         Assert.Equal(new[]
         {
-            "p:FixedUpdate", "physics-routine", "p:Update", "routine", "p:LateUpdate", "timer", "p:OnDisable", "p:OnDestroy",
+            "p:FixedUpdate", "physics-routine", "p:Update", "routine", "tween", "p:LateUpdate", "timer", "p:OnDisable", "p:OnDestroy",
         }, f.Journal);
     }
 
