@@ -1,6 +1,52 @@
 namespace Hopchain.Engine;
 
-// Placeholder until the audio model lands.
+/// <summary>
+/// The audio sources the host plays. Each frame the host walks <see cref="Pending"/> (sources whose play
+/// or stop was asked since it last looked, including ones disabled meanwhile), consumes the requests,
+/// then clears the list, and keeps the volume of the playing <see cref="Sources"/> in step.
+/// </summary>
 public sealed class AudioSystem
 {
+    private float _masterVolume = 1f;
+    private readonly LiveList<AudioSource> _pending = new(16);
+
+    internal readonly LiveList<AudioSource> SourceList = new(16);
+
+    public LiveList<AudioSource> Sources => SourceList;
+
+    public LiveList<AudioSource> Pending => _pending;
+
+    /// <summary>Whether the host opened a sound device; without one the clocks still run, nothing is heard and no requests are queued.</summary>
+    public bool DeviceAvailable { get; set; }
+
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>True once per <see cref="AudioSource.Play"/> not yet consumed; the host starts the clip from its beginning.</summary>
+    public bool ConsumePlayRequest(AudioSource source)
+    {
+        bool requested = source.PlayRequested;
+        source.PlayRequested = false;
+        return requested;
+    }
+
+    /// <summary>True when the source's sound must stop (before a restart, on stop or disable).</summary>
+    public bool ConsumeStopRequest(AudioSource source)
+    {
+        bool requested = source.StopRequested;
+        source.StopRequested = false;
+        return requested;
+    }
+
+    /// <summary>Forgets the pending list once the host has consumed it.</summary>
+    public void ClearPending() => _pending.Clear();
+
+    internal void MarkPending(AudioSource source)
+    {
+        // With no device nobody consumes the list, so it is not kept.
+        if (DeviceAvailable) _pending.AddUnique(source);
+    }
 }

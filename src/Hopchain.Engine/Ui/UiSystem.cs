@@ -1,9 +1,49 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Hopchain.Engine;
 
-// Placeholder until the interface model lands.
-public sealed class UiSystem
+/// <summary>
+/// The screen interface at run time: lays out every live canvas tree into a back-to-front list the host
+/// draws, and turns the pointer into enter, exit, down, up and click events on the topmost element under
+/// it. The headless host goes through the same path, so scripted input presses real buttons.
+/// </summary>
+public sealed partial class UiSystem
 {
-    internal UiSystem(GameEngine engine) { }
+    private readonly GameEngine _engine;
+    private readonly List<UiVisual> _visuals = new(128);
+    private readonly List<HitEntry> _hits = new(128);
+    private readonly List<Canvas> _roots = new(8);
+    private readonly PointerEventData _eventData = new();
 
-    internal void DispatchPointer() { }
+    private SceneObject? _hovered;
+    private SceneObject? _pressed;
+    private SceneObject? _pressClickTarget;
+
+    internal UiSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>What <see cref="UpdateLayout"/> laid out, back to front; valid until the next layout.</summary>
+    public ReadOnlySpan<UiVisual> Visuals => CollectionsMarshal.AsSpan(_visuals);
+
+    /// <summary>The window-to-canvas fit for the engine's current screen size.</summary>
+    public CanvasMapping Mapping => UiLayout.CanvasToScreen(_engine.ScreenSize);
+
+    /// <summary>The topmost object under the pointer in the last dispatch, if any.</summary>
+    public SceneObject? Hovered => _hovered;
+
+    /// <summary>The centre of an element in window pixels, as drawn (scale and turns included), for scripted presses.</summary>
+    public Vector2 ScreenPointOf(UiRect rect) => ScreenPointOf(rect.Owner);
+
+    public Vector2 ScreenPointOf(SceneObject element)
+    {
+        Matrix3x2 transform = UiLayout.ComputeTransform(element, out Rect layout);
+        return Mapping.ToScreen(Vector2.Transform(layout.Center, transform));
+    }
+
+    private readonly struct HitEntry(SceneObject target, Rect rect, Matrix3x2 transform)
+    {
+        public readonly SceneObject Target = target;
+        public readonly Rect Rect = rect;
+        public readonly Matrix3x2 Transform = transform;
+    }
 }

@@ -1,0 +1,85 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// Plays one clip at a time. The engine keeps the playback clock itself, on unscaled time, so
+/// <see cref="IsPlaying"/> and <see cref="Time"/> mean the same with or without a sound device; the host
+/// only turns the requests into sound. Disabling the source stops it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Silences the source without stopping its clock.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>Starts playing <see cref="Clip"/> when the source becomes live.</summary>
+    public bool PlayOnEnable { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds into the current play.</summary>
+    public new float Time { get; private set; }
+
+    /// <summary>Volume the host should play at: the source's, the master volume, and mute together.</summary>
+    public float EffectiveVolume => Mute || Owner is null ? 0f : _volume * Engine.Audio.MasterVolume;
+
+    internal bool PlayRequested { get; set; }
+    internal bool StopRequested { get; set; }
+
+    /// <summary>(Re)starts the clip from its beginning; without a clip nothing plays.</summary>
+    public void Play()
+    {
+        if (Clip is null || !IsLive) return;
+        if (IsPlaying) StopRequested = true;
+        IsPlaying = true;
+        Time = 0f;
+        PlayRequested = true;
+        Engine.Audio.MarkPending(this);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying && !PlayRequested) return;
+        IsPlaying = false;
+        Time = 0f;
+        PlayRequested = false;
+        StopRequested = true;
+        Engine.Audio.MarkPending(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Engine.Audio.SourceList.Add(this);
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        Engine.Audio.SourceList.Remove(this);
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsPlaying || Clip is null) return;
+        Time += base.Time.UnscaledDeltaTime;
+        float length = Clip.Length;
+        if (Time < length) return;
+        if (Loop && length > 0f) Time %= length;
+        else
+        {
+            IsPlaying = false;
+            Time = 0f;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// The built-in shapes the host can draw, at unit size: a sphere of diameter 1, a 1×1×1 box, a cylinder of
+/// diameter 1 and height 1 along Y, and a 1×1 plane on XZ facing up. The object's scale sizes them.
+/// </summary>
+public enum MeshKind
+{
+    Sphere,
+    Box,
+    Cylinder,
+    Plane,
+}

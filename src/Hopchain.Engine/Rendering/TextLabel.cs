@@ -1,0 +1,27 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// Text drawn in the world at the object's position (ball counts, gate numbers). Screen-space interface
+/// text is <see cref="Text"/> instead.
+/// </summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of a capital letter in world units, before the object's scale.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Turned to face the camera; otherwise drawn in the object's XY plane, reading along +X.</summary>
+    public bool Billboard { get; set; } = true;
+
+    /// <summary>Outline drawn around the glyphs; fully transparent draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    public bool Bold { get; set; } = true;
+
+    protected internal override void OnEnable() => Engine.Rendering.TextLabelList.Add(this);
+
+    protected internal override void OnDisable() => Engine.Rendering.TextLabelList.Remove(this);
+}

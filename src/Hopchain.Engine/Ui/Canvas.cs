@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Hopchain.Engine;
+
+/// <summary>
+/// Root of a screen-space interface tree covering the whole reference canvas, drawn over the 3D view.
+/// Canvases with a higher <see cref="SortingOrder"/> draw later and take the pointer first. A canvas
+/// nested under another canvas is simply part of the outer tree. A root canvas holds its object at
+/// <see cref="UiLayout.CanvasWorldOrigin"/>, unturned, so interface world positions are canvas positions.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortingOrder { get; set; }
+
+    internal void PinTransform()
+    {
+        if (Owner.Position != UiLayout.CanvasWorldOrigin) Owner.Position = UiLayout.CanvasWorldOrigin;
+        if (!Owner.Rotation.IsIdentity) Owner.Rotation = Quaternion.Identity;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Engine.Rendering.CanvasList.Add(this);
+        if (UiLayout.IsCanvasRoot(Owner)) PinTransform();
+    }
+
+    protected internal override void OnDisable() => Engine.Rendering.CanvasList.Remove(this);
+}

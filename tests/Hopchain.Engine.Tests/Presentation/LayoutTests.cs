@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Hopchain.Engine.Tests.Presentation;
+
+public class LayoutTests
+{
+    [Theory]
+    [InlineData(540f, 960f, 0.5f, 0f, 0f)]       // the default portrait window: exact fit
+    [InlineData(1920f, 1080f, 0.5625f, 656.25f, 0f)] // wide: bars left and right
+    [InlineData(1080f, 2400f, 1f, 0f, 240f)]     // tall phone: bars above and below
+    public void CanvasToScreen_FitsWholeAndCentred(float w, float h, float scale, float offsetX, float offsetY)
+    {
+        var mapping = UiLayout.CanvasToScreen(new Vector2(w, h));
+
+        Assert.Equal(scale, mapping.Scale, 5);
+        Assert.Equal(new Vector2(offsetX, offsetY), mapping.Offset);
+        var corner = new Vector2(1080f, 1920f);
+        Assert.Equal(corner, UiLayout.ScreenToCanvas(mapping.ToScreen(corner), new Vector2(w, h)));
+    }
+
+    [Fact]
+    public void WideWindow_PointerOnTheBar_MissesTheButtonAtTheCanvasEdge()
+    {
+        var f = new PresentationFixture();
+        f.Engine.ScreenSize = new Vector2(1920f, 1080f);
+        var canvas = f.AddCanvas("ui");
+        // Fills the canvas's left edge strip.
+        var edge = f.AddButton("edge", canvas.Owner, new Vector2(50f, 960f), new Vector2(100f, 1920f));
+        int clicks = 0;
+        edge.OnClick.AddListener(() => clicks++);
+
+        f.Click(new Vector2(300f, 540f)); // on the left bar
+        Assert.Equal(0, clicks);
+        f.Click(new Vector2(680f, 540f)); // just inside the canvas
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AnchoredRect_FollowsTopLeftYDownRules()
+    {
+        var f = new PresentationFixture();
+        var canvas = f.AddCanvas("ui");
+        var panel = f.Engine.CreateObject("panel", canvas.Owner).AddComponent<UiRect>();
+        panel.AnchorMin = new Vector2(0f, 1f);
+        panel.AnchorMax = new Vector2(1f, 1f);      // a strip along the bottom edge
+        panel.Pivot = new Vector2(0.5f, 1f);
+        panel.SizeDelta = new Vector2(-40f, 200f);   // 20 in from each side, 200 tall
+        panel.AnchoredPosition = new Vector2(0f, -30f); // lifted 30 off the bottom
+
+        Assert.Equal(new Rect(20f, 1690f, 1040f, 200f), panel.ComputeRect());
+    }
+
+    [Fact]
+    public void WorldPositions_AreCanvasPositionsWithYUp_BothWays()
+    {
+        var f = new PresentationFixture();
+        var canvas = f.AddCanvas("ui");
+        var menu = f.Engine.CreateObject("menu", canvas.Owner).AddComponent<UiRect>();
+        menu.Place(new Vector2(1f, 0f), new Vector2(-100f, 100f), new Vector2(120f, 120f)); // top-right corner
+        var item = f.AddImage("item", menu.Owner, new Vector2(60f, 60f), new Vector2(100f, 100f));
+
+        // The menu's pivot is its top-right corner, canvas (980, 100); the item's is its top-left, canvas (870, 110).
+        Assert.Equal(new Vector3(980f, 1820f, 0f), menu.Owner.Position);
+        Assert.Equal(new Vector3(870f, 1810f, 0f), item.Owner.Position);
+
+        // Moving in world space, as the menu's tweens do, moves what is drawn and hit.
+        item.Owner.Position = menu.Owner.Position + new Vector3(0f, -150f, 0f);
+        f.Step();
+
+        var visual = FindVisual(f, item);
+        Assert.Equal(new Vector2(980f, 250f), Vector2.Transform(visual.Rect.Min, visual.Transform));
+        Assert.Equal(new Vector2(1030f, 300f), visual.Center);
+        Assert.Equal(new Vector2(120f, 150f), item.GetComponent<UiRect>()!.AnchoredPosition);
+
+        // And setting the layout moves the transform.
+        item.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(10f, 10f);
+        Assert.Equal(new Vector3(870f, 1810f, 0f), item.Owner.Position);
+    }
+
+    [Fact]
+    public void Visuals_CarryGroupAlphaAndButtonTint_InDrawOrder()
+    {
+        var f = new PresentationFixture();
+        var canvas = f.AddCanvas("ui");
+        canvas.Owner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var back = f.AddImage("back", canvas.Owner, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
+        var button = f.AddButton("play", canvas.Owner, new Vector2(540f, 960f), new Vector2(200f, 100f));
+        button.GetComponent<Image>()!.Color = new Color(1f, 0f, 0f, 0.8f);
+        button.Interactable = false;
+
+        f.Engine.Ui.UpdateLayout();
+        var visuals = f.Engine.Ui.Visuals.ToArray();
+
+        Assert.Equal(2, visuals.Length);
+        Assert.Same(back, visuals[0].Image);
+        Assert.Equal(0.5f, visuals[0].Color.A);
+        Assert.Equal(new Color(0.78f, 0f, 0f, 0.8f * 0.5f * 0.5f), visuals[1].Color);
+    }
+
+    private static UiVisual FindVisual(PresentationFixture f, Component element)
+    {
+        f.Engine.Ui.UpdateLayout();
+        foreach (var v in f.Engine.Ui.Visuals)
+            if (v.Element == element) return v;
+        throw new InvalidOperationException("not laid out");
+    }
+}
