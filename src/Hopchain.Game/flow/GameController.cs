@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+using Hopchain.Engine;
+using TarnCore.Menu;
+using EngineKey = Hopchain.Engine.Key;
+
+/// <summary>
+/// The referee of one level: starts the run, ends it once (loss or win), and after a win advances the two
+/// stored level counters. A level played without the start scene (no page controller) still plays.
+/// </summary>
+public class GameController : Component
+{
+    public static GameController? instance;
+
+    public BallsManager? ballsManager;
+    public PageController? pageController;
+
+    private int m_NextLevel = 1;
+    public int levelUI = 1;
+    public bool finish;
+
+    /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
+    public int NextLevel
+    {
+        get => m_NextLevel;
+        private set
+        {
+            m_NextLevel = value;
+            levelUI++;
+            Engine.Settings.SetInt(Key.NextLevel, m_NextLevel);
+            Engine.Settings.SetInt(Key.LevelUI, levelUI);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    protected override void Start()
+    {
+        pageController = PageController.instance;
+        m_NextLevel = Engine.Settings.GetInt(Key.NextLevel, 1);
+        levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
+    }
+
+    // Keyboard pause for play-testing: A freezes scaled time, S lets it run again.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(EngineKey.A)) Time.TimeScale = 0f;
+        else if (Input.GetKeyDown(EngineKey.S)) Time.TimeScale = 1f;
+    }
+
+    public void StartTheGame()
+    {
+        Engine.Analytics.LevelStarted(m_NextLevel.ToString(CultureInfo.InvariantCulture));
+        if (ballsManager.IsAlive()) ballsManager.Active(true);
+        if (pageController.IsAlive()) pageController.TurnPageOff(PageType.MainMenuPage, PageType.PlayPage, false);
+    }
+
+    /// <summary>The run is lost. The callers have already stopped the head; nothing is saved, so a retry replays the level.</summary>
+    public void OnPlayerLose()
+    {
+        if (finish) return;
+        finish = true;
+        if (pageController.IsAlive()) pageController.TurnPageOff(PageType.PlayPage, PageType.LosePage, false);
+    }
+
+    public void PlayerWin()
+    {
+        if (finish) return;
+        finish = true;
+        if (ballsManager.IsAlive()) ballsManager.Active(false);
+        StartRoutine(OnPlayerWin());
+    }
+
+    private IEnumerator OnPlayerWin()
+    {
+        yield return new WaitForSeconds(1f);
+        // Only the exact last index wraps: the level scenes then start over at build index 1.
+        NextLevel = m_NextLevel == Engine.Scenes.SceneCount - 1 ? 1 : m_NextLevel + 1;
+        if (pageController.IsAlive()) pageController.TurnPageOff(PageType.PlayPage, PageType.WiningPage, false);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Hopchain.Engine;
+
+/// <summary>
+/// One ball of the snake: its colour, and its contacts with the track turned into game events by the tag of
+/// what it touched. Every non-ball collision also leaves a paint mark in the ball's colour.
+/// </summary>
+public class Ball : Component
+{
+    private const float RadiansToDegrees = 57.29578f;
+    // The snake gathers this far past the point where it struck a board, down the track.
+    private static readonly Vector3 GatherBeyondBoard = new(0f, 0f, 2f);
+
+    /// <summary>What a hit on an obstacle or board does. The body sets it on each new head and never clears it.</summary>
+    public Action? obstacleCollision;
+    public MeshRenderer? mesh;
+    public Color color;
+
+    public Color Color => color;
+
+    /// <summary>Stores the colour and shows it through this ball's own copy of its material.</summary>
+    public void ChangeColorTo(Color _color)
+    {
+        color = _color;
+        if (mesh.IsAlive()) mesh.Material.Color = _color;
+    }
+
+    /// <summary>Swaps the shared material, as a colour gate does; the stored colour stays as it was.</summary>
+    public void ChangeColorTo(Material _material)
+    {
+        if (mesh.IsAlive()) mesh.SharedMaterial = _material;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Other;
+        string tag = other.Tag;
+        Vector3 point = collision.Point;
+
+        if (tag != "ball") PlayPaintEffect(point);
+        if (tag == "obstacle" && obstacleCollision is not null && KnockedHead.MarkFirst(other)) obstacleCollision();
+        if (tag == "board") StrikeBoard(point);
+        Engine.Log.Info(other.Name);
+    }
+
+    private void StrikeBoard(Vector3 point)
+    {
+        obstacleCollision?.Invoke();
+        if (BallsManager.Instance.IsAlive()) BallsManager.Instance.LevelFinish(point + GatherBeyondBoard);
+        if (BallMovement.Instance.IsAlive()) BallMovement.Instance.Active = false;
+        var follow = CameraFollow.OnMainCamera(Engine);
+        if (follow is not null) follow.Enabled = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var volume = other.Owner;
+        Engine.Log.Info(volume.Name);
+        var movement = BallMovement.Instance;
+        switch (volume.Tag)
+        {
+            case "levelEnd":
+                if (movement.IsAlive()) movement.StartLevelEnd();
+                break;
+            case "jump":
+                if (movement.IsAlive() && PadOf(volume) is { } pad) movement.JumpTo(pad.JumpHight);
+                break;
+            case "distanceJump":
+                if (movement.IsAlive() && PadOf(volume) is { } stretch) movement.StepTo(stretch.JumpDistance);
+                break;
+            case "fall":
+                Fall(movement);
+                break;
+        }
+    }
+
+    private Jump? PadOf(SceneObject volume)
+    {
+        var pad = volume.GetComponent<Jump>();
+        if (pad is null) Engine.Log.Warning($"'{volume.Name}' is tagged {volume.Tag} but carries no Jump; the hops stay as they are.");
+        return pad;
+    }
+
+    // The ball drops under gravity while the body, still following, trails it down.
+    private void Fall(BallMovement? movement)
+    {
+        if (movement.IsAlive()) movement.Active = false;
+        var body = GetComponent<Rigidbody>();
+        body?.ClearConstraints();
+        if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+    }
+
+    private void PlayPaintEffect(Vector3 point)
+    {
+        if (!GateEffectManager.Instance.IsAlive()) return;
+        Vector3 centre = Owner.Position;
+        // 0 for a hit straight ahead, -90 for a contact straight below.
+        float angle = MathF.Atan2(point.Y - centre.Y, point.Z - centre.Z) * RadiansToDegrees;
+        GateEffectManager.Instance.PlayEffect(color, point, true, angle);
+    }
+}

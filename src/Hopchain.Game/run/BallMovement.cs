@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Numerics;
+using Hopchain.Engine;
+
+/// <summary>
+/// Moves the head of the snake: a chain of fixed hops down the track while a probe ahead finds road,
+/// sideways steering while the pointer is held, and at the level end a ride along the end path.
+/// The head's position lives here (<see cref="currentPos"/>), not in the ball, so whichever ball becomes
+/// head is carried to where the previous one was.
+/// </summary>
+public class BallMovement : Component
+{
+    private const float ProbeLength = 600f;
+    private const float Pi = 3.1415927f;
+    private static readonly Vector3 Forward = Vector3.UnitZ;
+    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 Right = Vector3.UnitX;
+
+    public static BallMovement? Instance;
+
+    public SceneObject? sneakHead;
+
+    // Authored.
+    public LayerMask layer;
+    public float speed;
+    public float jumpHight;
+    public float jumpDistance;
+    public float slideSpeed;
+    public float xClamp;
+    public float maxSwerveAmount;
+    public float movmentSpeed;
+
+    // Working state.
+    internal Vector3 currentPos;
+    internal Vector3 newPos;
+    internal Vector3 oldPos;
+    internal float lerp;
+    internal Vector3 direction;
+    internal float mouseX;
+    internal float normalHight;
+    internal Ray ray;
+
+    public bool ActiveLevelEnd { get; set; }
+    public bool Active { get; set; }
+    public bool ActiveJump { get; set; }
+
+    public float JumpDistance => jumpDistance;
+    public float JumpHight => jumpHight;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => StartRoutine(RecordFirstHop());
+
+    // One frame after scene start the body has built its balls and named the head.
+    private IEnumerator RecordFirstHop()
+    {
+        ActiveJump = true;
+        yield return null;
+        normalHight = jumpHight;
+        if (sneakHead.IsAlive()) newPos = sneakHead.Position + Forward * jumpDistance;
+    }
+
+    protected override void Update()
+    {
+        if (!Active || !sneakHead.IsAlive()) return;
+        sneakHead.Position = currentPos;
+        float dt = Time.DeltaTime;
+        if (ActiveJump) HopStep(dt);
+        if (ActiveLevelEnd) LevelEndStep(dt);
+        if (Input.PointerHeld) SteeringStep(dt);
+    }
+
+    private void HopStep(float dt)
+    {
+        Vector3 origin = sneakHead!.Position + Forward * (jumpDistance + 1f);
+        ray = new Ray(origin, Down);
+        if (Engine.Physics.Raycast(origin, Down, out RaycastHit hit, ProbeLength, layer))
+        {
+            // Strictly farther than one hop: the road goes on past the current target, so hop on.
+            if (Vector3.Distance(newPos, hit.Point) > jumpDistance)
+            {
+                oldPos = newPos;
+                lerp = 0f;
+                newPos += Forward * jumpDistance;
+            }
+        }
+
+        if (lerp < 1f)
+        {
+            float t = RunMath.Clamp(lerp, 0f, 1f);
+            currentPos.Y = oldPos.Y + (newPos.Y - oldPos.Y) * t + jumpHight * MathF.Sin(Pi * lerp);
+            currentPos.Z = oldPos.Z + (newPos.Z - oldPos.Z) * t;
+            lerp += dt * speed;
+        }
+        else
+        {
+            oldPos = RunMath.MoveTowards(oldPos, newPos, 10f * dt);
+        }
+    }
+
+    private void LevelEndStep(float dt)
+    {
+        if (lerp >= 1f) return;
+        var path = LevelEnd.Instance.IsAlive() ? LevelEnd.Instance.Path : null;
+        if (!path.IsAlive()) return;
+        Vector3 p = path.GetPointAt(lerp);
+        currentPos.Y = p.Y;
+        currentPos.Z = p.Z;
+        lerp += movmentSpeed * dt;
+    }
+
+    private void SteeringStep(float dt)
+    {
+        mouseX = Input.GetAxis(PlayerInput.MouseXAxis);
+        if (mouseX == 0f) return;
+        direction = Right * mouseX * slideSpeed * dt;
+        direction.X = RunMath.Clamp(direction.X, -maxSwerveAmount, maxSwerveAmount);
+        currentPos.X = RunMath.Clamp(currentPos.X + direction.X, -xClamp, xClamp);
+    }
+
+    /// <summary>Raises the hops to <paramref name="_hight"/> for <see cref="speed"/> × 0.5 seconds.</summary>
+    public void JumpTo(float _hight)
+    {
+        jumpHight = _hight;
+        StartRoutine(ResetJump());
+    }
+
+    private IEnumerator ResetJump()
+    {
+        yield return new WaitForSeconds(speed * 0.5f);
+        jumpHight = normalHight;
+    }
+
+    /// <summary>
+    /// Lengthens the hops by a whole factor for <see cref="speed"/> × 0.5 seconds. The restore divides the
+    /// current length rather than reinstating a saved one, so overlapping pads undo their own factors in any order.
+    /// </summary>
+    public void StepTo(int _distanceMultiplay)
+    {
+        if (_distanceMultiplay == 0)
+        {
+            // A zero factor could never be divided back out: the hop length would be lost for the rest of the run.
+            Engine.Log.Warning($"BallMovement on '{Name}': a hop-length factor of 0 is ignored.");
+            return;
+        }
+        jumpDistance *= _distanceMultiplay;
+        StartRoutine(ResetDistance(_distanceMultiplay));
+    }
+
+    private IEnumerator ResetDistance(int distanceMultiplay)
+    {
+        yield return new WaitForSeconds(speed * 0.5f);
+        jumpDistance /= distanceMultiplay;
+    }
+
+    /// <summary>Leaves the hops for the level-end path; the camera lets go of its height and side hold.</summary>
+    public void StartLevelEnd()
+    {
+        ActiveLevelEnd = true;
+        ActiveJump = false;
+        lerp = 0f;
+        var follow = CameraFollow.OnMainCamera(Engine);
+        if (follow is not null) follow.FreezY = false;
+    }
+}

@@ -1,0 +1,286 @@
+using System.Collections;
+using System.Numerics;
+using Hopchain.Engine;
+
+/// <summary>
+/// Owns the snake: an ordered list of balls, head first, drawn from a pool made once at scene start. Each
+/// frame every ball chases the one in front of it; gates grow and shrink the tail, obstacles knock the head
+/// off, and running out of balls loses the run.
+/// </summary>
+public class BallsManager : Component
+{
+    // The catch-up per frame grows with the square of the gap; capping it keeps the body from snapping onto the head.
+    private const float MaxFollowFraction = 0.6f;
+    private const float HeadChangePause = 0.05f;
+    private const float GatherSeconds = 1f;
+
+    public static BallsManager? Instance;
+
+    public List<Ball> bodyParts = new();
+
+    // Authored.
+    public ObjectTemplate? ballPrefab;
+    public int poolCapacity;
+    public int startCount;
+    public BallMovement? ballMovement;
+    public MovementVariables? movementData;
+    public float distanceBetweenBalls = 0.2f;
+    public bool useGradiant;
+    public Colors? colorManager;
+    public float gradiantScale;
+
+    // Working state.
+    internal float distance;
+    internal SceneObject? curBodyPart;
+    internal SceneObject? prevBodyPart;
+    internal ColorGradient? gradient;
+    internal Queue<Ball> ballsPool = new();
+    internal bool active;
+
+    private Action? removeSneakHead;
+    private bool warnedPoolEmpty;
+    private bool gathered;
+
+    public int BallsCount => bodyParts.Count;
+
+    // The authored reference, or the level's head movement when a scene leaves it unset.
+    private BallMovement? Movement => ballMovement.IsAlive() ? ballMovement : BallMovement.Instance;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => Initialase();
+
+    protected override void Update()
+    {
+        if (active && bodyParts.Count > 0) FollowPlayer();
+    }
+
+    /// <summary>Starts or stops the head and the follow step together.</summary>
+    public void Active(bool _active)
+    {
+        var movement = Movement;
+        if (movement.IsAlive()) movement.Active = _active;
+        active = _active;
+    }
+
+    private void Initialase()
+    {
+        ballsPool.Clear();
+        bodyParts.Clear();
+        if (ballPrefab is not null)
+        {
+            for (int i = 0; i < poolCapacity; i++)
+            {
+                var copy = Engine.Instantiate(ballPrefab, Owner.Position, Owner.Rotation);
+                var ball = copy.GetComponent<Ball>();
+                copy.SetActive(false);
+                if (ball is null)
+                {
+                    Engine.Log.Error($"BallsManager on '{Name}': the ball template '{ballPrefab.Name}' has no Ball component.");
+                    Engine.Destroy(copy);
+                    break;
+                }
+                ballsPool.Enqueue(ball);
+            }
+        }
+        else
+        {
+            Engine.Log.Error($"BallsManager on '{Name}': no ball template is set; the snake stays empty.");
+        }
+
+        if (startCount < 1) Engine.Log.Error($"BallsManager on '{Name}': startCount is {startCount}; the snake needs at least one ball.");
+        if (useGradiant && colorManager is not null && colorManager.gradients.Length > 0) gradient = colorManager.GetRandomGradient();
+        for (int i = 0; i < startCount; i++) AddBodyPart();
+        if (useGradiant) SetBallsColor();
+        if (bodyParts.Count > 0) SetSneakHead();
+    }
+
+    private Ball? GetBall()
+    {
+        if (ballsPool.Count == 0)
+        {
+            // The pool is sized for the level's gates; running dry means an authoring fault, not a reason to stop.
+            if (!warnedPoolEmpty) Engine.Log.Warning($"BallsManager on '{Name}': the ball pool is empty; no ball is added.");
+            warnedPoolEmpty = true;
+            return null;
+        }
+        var ball = ballsPool.Dequeue();
+        ball.Owner.SetActive(true);
+        return ball;
+    }
+
+    // Nothing else is reset: a former head keeps its callback and frozen body, and every ball its colour.
+    private void EnqueueBall(Ball ball)
+    {
+        ball.Owner.SetActive(false);
+        ballsPool.Enqueue(ball);
+    }
+
+    /// <summary>Appends one ball at the tail, placed exactly on the previous tail (or on this object when empty).</summary>
+    public void AddBodyPart()
+    {
+        var source = bodyParts.Count > 0 ? bodyParts[^1].Owner : Owner;
+        var ball = GetBall();
+        if (ball is null) return;
+        ball.Owner.SetPositionAndRotation(source.Position, source.Rotation);
+        ball.Owner.SetParent(Owner, worldPositionStays: true);
+        bodyParts.Add(ball);
+    }
+
+    /// <summary>Grows the tail by <paramref name="_count"/> balls, one per frame, the first at once.</summary>
+    public void AddBalls(int _count) => StartRoutine(AddBallsByDelay(_count));
+
+    private IEnumerator AddBallsByDelay(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            AddBodyPart();
+            yield return null;
+        }
+        if (useGradiant) SetBallsColor();
+    }
+
+    private void SetBallsColor()
+    {
+        if (gradient is null) return;
+        int count = bodyParts.Count;
+        for (int i = 0; i < count; i++)
+            bodyParts[i].ChangeColorTo(gradient.Evaluate(gradiantScale * i / count));
+    }
+
+    /// <summary>
+    /// Each ball moves part of the way toward the ball in front of it, front to back, so every ball chases its
+    /// leader's position of this same frame. The spacing that results depends on the head's speed.
+    /// </summary>
+    public void FollowPlayer()
+    {
+        if (bodyParts.Count < 2 || movementData is null) return;
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < bodyParts.Count - 1; i++)
+        {
+            curBodyPart = bodyParts[i + 1].Owner;
+            prevBodyPart = bodyParts[i].Owner;
+            Vector3 follower = curBodyPart.Position;
+            Vector3 leader = prevBodyPart.Position;
+            distance = Vector3.Distance(follower, leader);
+            float fraction = dt * distance / distanceBetweenBalls * movementData.movingSpeed;
+            // Written so that a NaN (both balls on one spot with a zero spacing) also takes the cap.
+            if (!(fraction < MaxFollowFraction)) fraction = MaxFollowFraction;
+            if (fraction < 0f) fraction = 0f;
+            curBodyPart.Position = RunMath.Slerp(follower, leader, fraction);
+            curBodyPart.Rotation = Quaternion.Slerp(curBodyPart.Rotation, prevBodyPart.Rotation, fraction);
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="_count"/> balls off the tail at once, each with a burst, and loses the run when none
+    /// is left. At least one ball goes even for a count of 0 or less.
+    /// </summary>
+    public void RemoveBodyParts(int _count)
+    {
+        int last = bodyParts.Count - 1;
+        int from = RunMath.Clamp(bodyParts.Count - _count, 0, last);
+        // An empty snake gives the range [0, -1]; the walk must not reach index -1.
+        for (int i = last; i >= from && i >= 0; i--)
+        {
+            var ball = bodyParts[i];
+            if (GateEffectManager.Instance.IsAlive())
+                GateEffectManager.Instance.PlayEffect(ball.Color, ball.Owner.Position, false, 0f);
+            EnqueueBall(ball);
+            bodyParts.RemoveAt(i);
+        }
+
+        if (bodyParts.Count == 0)
+        {
+            var movement = Movement;
+            if (movement.IsAlive()) movement.Active = false;
+            Engine.Log.Info("PLayer LOse");
+            if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+        }
+    }
+
+    /// <summary>Knocks the head off; the next ball becomes the head and is carried to where the old one was.</summary>
+    public void RemoveSneakHead()
+    {
+        // Several contacts of one physics step can reach here after the last ball is already gone. Once the snake
+        // gathers beyond a board, the balls pass through that board on their way: the run is over, none is lost.
+        if (bodyParts.Count == 0 || gathered) return;
+        EnqueueBall(bodyParts[0]);
+        bodyParts.RemoveAt(0);
+        StartRoutine(PauseHops());
+
+        if (bodyParts.Count > 0)
+        {
+            SetSneakHead();
+            return;
+        }
+
+        var movement = Movement;
+        if (movement.IsAlive() && !movement.ActiveLevelEnd)
+        {
+            movement.Active = false;
+            Engine.Log.Info("Lose");
+            if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+        }
+    }
+
+    // Hopping rests for a moment while the new head is carried to the old head's place.
+    private IEnumerator PauseHops()
+    {
+        var movement = Movement;
+        if (!movement.IsAlive()) yield break;
+        movement.ActiveJump = false;
+        yield return new WaitForSeconds(HeadChangePause);
+        movement.ActiveJump = true;
+    }
+
+    private void SetSneakHead()
+    {
+        if (bodyParts.Count == 0) return;
+        var head = bodyParts[0];
+        head.obstacleCollision = removeSneakHead ??= RemoveSneakHead;
+        Freeze(head.Owner);
+        var movement = Movement;
+        if (movement.IsAlive()) movement.sneakHead = head.Owner;
+        var follow = CameraFollow.OnMainCamera(Engine);
+        if (follow is not null) follow.target = head.Owner;
+    }
+
+    // A frozen physics body: code places it exactly, and it still reports its contacts with the track.
+    private static void Freeze(SceneObject ball)
+    {
+        var body = ball.GetComponent<Rigidbody>() ?? ball.AddComponent<Rigidbody>();
+        body.FreezeAll = true;
+    }
+
+    /// <summary>Gathers the whole snake on <paramref name="_postion"/> over a second and reports the win.</summary>
+    public void LevelFinish(Vector3 _postion)
+    {
+        // Every gathering ball strikes the board again on its way through; only the first strike gathers.
+        if (gathered) return;
+        gathered = true;
+        for (int i = 0; i < bodyParts.Count; i++) Engine.Tweens.Move(bodyParts[i].Owner, _postion, GatherSeconds);
+        var movement = Movement;
+        if (movement.IsAlive()) movement.Active = false;
+        Engine.Log.Info("Win");
+        if (GameController.instance.IsAlive()) GameController.instance.PlayerWin();
+    }
+
+    public bool RemoveLastBodyPart()
+    {
+        if (bodyParts.Count < 2) return false;
+        EnqueueBall(bodyParts[^1]);
+        bodyParts.RemoveAt(bodyParts.Count - 1);
+        return true;
+    }
+
+    /// <summary>Makes the tail ball solid and a frozen physics body, so it reports collisions like a head.</summary>
+    public void EnableLastPartCollision()
+    {
+        if (bodyParts.Count <= 1) return;
+        var tail = bodyParts[^1].Owner;
+        var box = tail.GetComponent<BoxCollider>();
+        if (box is not null) box.IsTrigger = false;
+        Freeze(tail);
+    }
+}
