@@ -87,8 +87,8 @@ internal sealed class BenchScene : IDisposable
     public int BallTriangles => options.Mode switch
     {
         BallMode.Impostor => 2,
-        BallMode.Low => meshes.TriangleCount(MeshKind.SphereLow),
-        _ => meshes.TriangleCount(MeshKind.Sphere),
+        BallMode.Low => meshes.TriangleCount(ShapeMesh.SphereLow),
+        _ => meshes.TriangleCount(ShapeMesh.Sphere),
     };
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
@@ -112,27 +112,27 @@ internal sealed class BenchScene : IDisposable
 
     private void DrawTrack()
     {
-        meshes.Draw(MeshKind.Box, Matrix4x4.CreateScale(RoadWidth, 0.4f, RoadLength)
+        meshes.Draw(ShapeMesh.Box, Matrix4x4.CreateScale(RoadWidth, 0.4f, RoadLength)
             * Matrix4x4.CreateTranslation(0f, -0.2f, -RoadLength / 2f + 10f), RoadColour);
         for (int side = -1; side <= 1; side += 2)
         {
-            meshes.Draw(MeshKind.Box, Matrix4x4.CreateScale(0.3f, 0.5f, RoadLength)
+            meshes.Draw(ShapeMesh.Box, Matrix4x4.CreateScale(0.3f, 0.5f, RoadLength)
                 * Matrix4x4.CreateTranslation(side * (RoadWidth / 2f + 0.15f), 0f, -RoadLength / 2f + 10f), EdgeColour);
         }
         // A gate: two posts and a pad on the road, so every unit shape shows up in the picture.
         for (int side = -1; side <= 1; side += 2)
         {
-            meshes.Draw(MeshKind.Cylinder, Matrix4x4.CreateScale(0.35f, 2.4f, 0.35f)
+            meshes.Draw(ShapeMesh.Cylinder, Matrix4x4.CreateScale(0.35f, 2.4f, 0.35f)
                 * Matrix4x4.CreateTranslation(side * 2.6f, 1.2f, -14f), GateColour);
         }
-        meshes.Draw(MeshKind.Plane, Matrix4x4.CreateScale(4.6f, 1f, 1.6f) * Matrix4x4.CreateTranslation(0f, 0.01f, -14f), PadColour);
+        meshes.Draw(ShapeMesh.Plane, Matrix4x4.CreateScale(4.6f, 1f, 1.6f) * Matrix4x4.CreateTranslation(0f, 0.01f, -14f), PadColour);
         if (options.InstancedBoxes)
         {
-            meshes.DrawInstanced(MeshKind.Box, boxWorlds, ObstacleColours[0]);
+            meshes.DrawInstanced(ShapeMesh.Box, boxWorlds, ObstacleColours[0]);
             return;
         }
         for (int i = 0; i < boxWorlds.Length; i++)
-            meshes.Draw(MeshKind.Box, boxWorlds[i], ObstacleColours[i % ObstacleColours.Length]);
+            meshes.Draw(ShapeMesh.Box, boxWorlds[i], ObstacleColours[i % ObstacleColours.Length]);
     }
 
     private void DrawBalls()
@@ -151,13 +151,13 @@ internal sealed class BenchScene : IDisposable
             case BallMode.Mesh:
             case BallMode.Low:
                 lit.SetSurface(Surface.Glossy);
-                MeshKind kind = options.Mode == BallMode.Mesh ? MeshKind.Sphere : MeshKind.SphereLow;
+                ShapeMesh kind = options.Mode == BallMode.Mesh ? ShapeMesh.Sphere : ShapeMesh.SphereLow;
                 for (int i = 0; i < ballWorlds.Length; i++)
                     meshes.Draw(kind, ballWorlds[i], BallColours[i % BallColours.Length]);
                 break;
             case BallMode.Instanced:
                 instancedLit.SetSurface(Surface.Glossy);
-                meshes.DrawInstanced(MeshKind.Sphere, ballWorlds, BallColours[0]);
+                meshes.DrawInstanced(ShapeMesh.Sphere, ballWorlds, BallColours[0]);
                 break;
             case BallMode.Impostor:
                 impostors.Clear();

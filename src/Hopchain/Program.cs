@@ -1,10 +1,91 @@
+using Hopchain.Engine;
+using Hopchain.Engine.Raylib.Hosting;
+
 namespace Hopchain;
 
+/// <summary>
+/// The launcher: reads the options, makes the engine in the data folder, registers the game's scenes,
+/// picks the headless or the window host and runs it. Exit codes: 0 after a run, 2 for bad options or an
+/// unusable data folder or level, 1 when the window cannot be opened.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Hopchain: the game window is not built yet; the engine runs under its tests.");
+        ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
+        if (options is null)
+            return Fail(error!, 2);
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            return Fail(e.Message, 2);
+        }
+
+        var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
+        int first = options.Level ?? 0;
+        if (first >= engine.Scenes.SceneCount)
+            return Fail($"--level: {first} is not in the build (build indexes 0 to {engine.Scenes.SceneCount - 1})", 2);
+        engine.Scenes.LoadScene(first);
+
+        var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
+        try
+        {
+            if (options.Headless)
+                RunHeadless(engine, options, autoplayer);
+            else
+                RunWindow(engine, options, autoplayer);
+        }
+        catch (WindowUnavailableException e)
+        {
+            engine.Quit();
+            return Fail(e.Message, 1);
+        }
+        engine.Quit();
         return 0;
+    }
+
+    private static void RunHeadless(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
+    {
+        Func<int, InputState>? script = autoplayer is null ? null : _ => autoplayer.NextInput();
+        var host = new HeadlessHost(engine, HeadlessHost.DefaultDelta, script);
+        if (options.Frames is int frames)
+            host.Run(frames);
+        else
+            while (!engine.QuitRequested)
+                host.Step();
+    }
+
+    private static void RunWindow(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
+    {
+        using var host = new RaylibHost(engine, new HostOptions(), autoplayer is null ? null : new AutoplayerInput(autoplayer));
+        host.Run(options.Frames, options.Screenshot);
+    }
+
+    private static int Fail(string message, int code)
+    {
+        Console.Error.WriteLine(message);
+        return code;
+    }
+
+    /// <summary>The built-in player as the window's input source; the window still says whether it has focus.</summary>
+    private sealed class AutoplayerInput(Autoplayer player) : IInputSource
+    {
+        public InputState Next(GameEngine engine, in InputState window)
+        {
+            InputState input = player.NextInput();
+            input.Focused = window.Focused;
+            return input;
+        }
     }
 }

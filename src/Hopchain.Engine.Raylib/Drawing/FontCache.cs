@@ -70,6 +70,16 @@ public sealed unsafe class FontCache : IDisposable
             Raylib.DrawTextEx(Get(pixelSize), (sbyte*)bytes, position, pixelSize, spacing, colour);
     }
 
+    /// <summary>
+    /// Draws text turned by <paramref name="rotation"/> degrees (clockwise on screen) about its
+    /// top-left corner at <paramref name="position"/>.
+    /// </summary>
+    public void DrawRotated(ReadOnlySpan<char> text, Vector2 position, float rotation, float pixelSize, Color colour, float spacing = 0f)
+    {
+        fixed (byte* bytes = Encode(text))
+            Raylib.DrawTextPro(Get(pixelSize), (sbyte*)bytes, position, Vector2.Zero, rotation, pixelSize, spacing, colour);
+    }
+
     /// <summary>Width and height the text would take when drawn at <paramref name="pixelSize"/>.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, float spacing = 0f)
     {

@@ -61,8 +61,9 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
+            // No flip for back faces: back faces are culled, and the host's mirrored view (see
+            // Rendering/View) turns every front face into what GL calls a back face.
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             finalColor = vec4(shade(colDiffuse.rgb, n, fragPosition), colDiffuse.a);
         }
         """;

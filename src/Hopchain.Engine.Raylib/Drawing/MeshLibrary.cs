@@ -15,7 +15,7 @@ using Raylib_cs;
 /// </remarks>
 public sealed unsafe class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<MeshKind>().Length];
+    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<ShapeMesh>().Length];
     private readonly LitShader? instancedShader;
     private Material material;
     private Material instancedMaterial;
@@ -27,11 +27,11 @@ public sealed unsafe class MeshLibrary : IDisposable
     /// <see cref="DrawInstanced"/>; not owned.</param>
     public MeshLibrary(LitShader shader, LitShader? instancedShader = null)
     {
-        meshes[(int)MeshKind.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 16);
-        meshes[(int)MeshKind.SphereLow] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes[(int)MeshKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)MeshKind.Cylinder] = CentredCylinder();
-        meshes[(int)MeshKind.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        meshes[(int)ShapeMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 16);
+        meshes[(int)ShapeMesh.SphereLow] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        meshes[(int)ShapeMesh.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[(int)ShapeMesh.Cylinder] = CentredCylinder();
+        meshes[(int)ShapeMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -43,10 +43,10 @@ public sealed unsafe class MeshLibrary : IDisposable
         }
     }
 
-    public int TriangleCount(MeshKind kind) => meshes[(int)kind].TriangleCount;
+    public int TriangleCount(ShapeMesh kind) => meshes[(int)kind].TriangleCount;
 
     /// <summary>Draws one shape; call inside BeginMode3D.</summary>
-    public void Draw(MeshKind kind, in Matrix4x4 world, Color colour)
+    public void Draw(ShapeMesh kind, in Matrix4x4 world, Color colour)
     {
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
         Raylib.DrawMesh(meshes[(int)kind], material, Matrix4x4.Transpose(world));
@@ -57,7 +57,7 @@ public sealed unsafe class MeshLibrary : IDisposable
     /// small shapes (boxes), where per-draw overhead outweighs vertex work; for spheres the
     /// vertex work dominates and it gains nothing. Needs the instanced shader.
     /// </summary>
-    public void DrawInstanced(MeshKind kind, ReadOnlySpan<Matrix4x4> worlds, Color colour)
+    public void DrawInstanced(ShapeMesh kind, ReadOnlySpan<Matrix4x4> worlds, Color colour)
     {
         if (instancedShader is null)
             throw new InvalidOperationException("DrawInstanced needs a MeshLibrary made with an instanced LitShader");

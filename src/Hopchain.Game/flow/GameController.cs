@@ -18,6 +18,7 @@ public class GameController : Component
     private int m_NextLevel = 1;
     public int levelUI = 1;
     public bool finish;
+    private double m_StartedAt = -1;
 
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
@@ -54,6 +55,7 @@ public class GameController : Component
     public void StartTheGame()
     {
         Engine.Analytics.LevelStarted(m_NextLevel.ToString(CultureInfo.InvariantCulture));
+        m_StartedAt = Time.GameTime;
         if (ballsManager.IsAlive()) ballsManager.Active(true);
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.MainMenuPage, PageType.PlayPage, false);
     }
@@ -63,6 +65,7 @@ public class GameController : Component
     {
         if (finish) return;
         finish = true;
+        ReportEnd(won: false);
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.PlayPage, PageType.LosePage, false);
     }
 
@@ -70,8 +73,16 @@ public class GameController : Component
     {
         if (finish) return;
         finish = true;
+        ReportEnd(won: true);
         if (ballsManager.IsAlive()) ballsManager.Active(false);
         StartRoutine(OnPlayerWin());
+    }
+
+    private void ReportEnd(bool won)
+    {
+        double seconds = m_StartedAt < 0 ? 0 : Time.GameTime - m_StartedAt;
+        int balls = ballsManager.IsAlive() ? ballsManager.BallsCount : 0;
+        RunReport.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
     }
 
     private IEnumerator OnPlayerWin()

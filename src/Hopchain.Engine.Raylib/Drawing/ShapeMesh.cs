@@ -1,7 +1,7 @@
 namespace Hopchain.Engine.Raylib.Drawing;
 
 /// <summary>The unit shapes every renderer is built from; scale and place them with the transform.</summary>
-public enum MeshKind
+public enum ShapeMesh
 {
     /// <summary>Radius 0.5, 512 triangles: for the few balls seen up close.</summary>
     Sphere,

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Engine.Raylib.Drawing;
+
+namespace Hopchain.Bench.Frames;
+
+using Raylib_cs;
+
+/// <summary>
+/// The yardstick: raw raylib and the host's drawing pieces, no engine. It draws what the engine's
+/// track-and-balls scene draws — sky, road, rails, water, two obstacles, the balls as sphere impostors
+/// with blob shadows, at the same places with the same hop — from the same camera.
+/// </summary>
+internal sealed class BareLoop : IDisposable
+{
+    private readonly int balls;
+    private readonly int perRow;
+    private readonly LitShader lit = new();
+    private readonly MeshLibrary meshes;
+    private readonly SphereImpostorBatch impostors;
+    private readonly BlobShadowBatch shadows;
+    private readonly SkyBackdrop sky = new(Colour(DemoScene.SkyTop), Colour(DemoScene.SkyBottom));
+    private readonly Color[] ballColours = new Color[DemoScene.BallColours.Length];
+    private readonly Camera3D camera;
+
+    public BareLoop(int balls, int perRow)
+    {
+        this.balls = balls;
+        this.perRow = perRow;
+        meshes = new MeshLibrary(lit);
+        impostors = new SphereImpostorBatch(Math.Max(1, balls));
+        shadows = new BlobShadowBatch(Math.Max(1, balls));
+        for (int i = 0; i < ballColours.Length; i++)
+            ballColours[i] = Colour(DemoScene.BallColours[i]);
+        var light = SceneLight.Default with { FogColour = ColourMath.ToVector3(sky.Horizon), FogStart = 70f, FogEnd = 220f };
+        lit.SetLight(light);
+        impostors.SetLight(light);
+        Quaternion turn = Hopchain.Engine.Euler.FromDegrees(DemoScene.CameraPitch, 0f, 0f);
+        camera = new Camera3D
+        {
+            Position = DemoScene.CameraPosition,
+            Target = DemoScene.CameraPosition + Vector3.Transform(Vector3.UnitZ, turn),
+            Up = Vector3.Transform(Vector3.UnitY, turn),
+            FovY = 60f,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    /// <summary>One frame, BeginDrawing to EndDrawing.</summary>
+    public void Frame(float time)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(sky.Horizon);
+        sky.Draw();
+        Raylib.BeginMode3D(camera);
+        lit.SetViewPosition(camera.Position);
+        meshes.Draw(ShapeMesh.Box, Box(new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f)), Colour(DemoScene.RoadColour));
+        for (int side = -1; side <= 1; side += 2)
+            meshes.Draw(ShapeMesh.Box, Box(new Vector3(side * 3.15f, 0f, 62f), new Vector3(0.3f, 0.6f, 140f)), new Color(255, 128, 97, 255));
+        meshes.Draw(ShapeMesh.Plane, Box(new Vector3(0f, -3f, 150f), new Vector3(400f, 1f, 400f)), new Color(107, 184, 230, 255));
+        meshes.Draw(ShapeMesh.Box, Box(new Vector3(-1.8f, 0.5f, 23f), Vector3.One), new Color(140, 107, 255, 255));
+        meshes.Draw(ShapeMesh.Box, Box(new Vector3(1.6f, 0.5f, 42f), Vector3.One), new Color(255, 158, 51, 255));
+
+        impostors.Clear();
+        shadows.Clear();
+        for (int i = 0; i < balls; i++)
+        {
+            Vector3 centre = DemoLayout.BallPosition(i, perRow, time);
+            impostors.Add(centre, DemoLayout.BallRadius, ballColours[(i / 5) % ballColours.Length]);
+            float height = centre.Y - DemoLayout.BallRadius;
+            float fade = 1f - height / (4f * DemoLayout.BallRadius);
+            shadows.Add(new Vector3(centre.X, 0f, centre.Z), DemoLayout.BallRadius * (0.75f + 0.25f * fade), 0.42f * fade);
+        }
+        shadows.Draw();
+        impostors.Draw(camera);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        shadows.Dispose();
+        impostors.Dispose();
+        meshes.Dispose();
+        lit.Dispose();
+    }
+
+    private static Matrix4x4 Box(Vector3 at, Vector3 size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+
+    private static Color Colour(Hopchain.Engine.Color c) =>
+        new((byte)(c.R * 255f + 0.5f), (byte)(c.G * 255f + 0.5f), (byte)(c.B * 255f + 0.5f), (byte)(c.A * 255f + 0.5f));
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Hopchain.Bench.Frames;
+using Hopchain.Engine;
+using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Engine.Raylib.Hosting;
+using Raylib_cs;
+
+// Frame times of the engine with the desktop host against a bare raylib loop that draws the same balls
+// the same way (sphere impostors), all in one window and one run, uncapped.
+//   dotnet run -c Release --project bench/Hopchain.Bench.Frames [-- --frames N]
+// Under Xvfb: DISPLAY=:97 dotnet run ...   (software GL; absolute numbers are the machine's, ratios travel)
+
+const int WarmupFrames = 30;
+int[] ballCounts = [100, 500, 2000];
+int frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out int n) && n > 0 ? n : 300;
+// Rows of ten, like a crowd on the road; a line of 2,000 would run off into the fog.
+const int PerRow = 10;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(540, 960, "Hopchain frame-time harness");
+Raylib.SetTargetFPS(0);
+string data = Path.Combine(Path.GetTempPath(), "hopchain-bench-frames");
+Directory.CreateDirectory(data);
+
+Console.WriteLine($"frames={frames} (after {WarmupFrames} warm-up) window=540x960 uncapped");
+// Allocation is the whole frame on the main thread (engine + host), track-and-balls scene / full demo.
+Console.WriteLine("balls  bare median/p99 ms  engine+host median/p99 ms  ratio median/p99  full demo median/p99 ms  alloc B/frame");
+foreach (int balls in ballCounts)
+{
+    var bare = MeasureBare(balls);
+    var engine = MeasureEngine(balls, full: false);
+    var demo = MeasureEngine(balls, full: true);
+    Console.WriteLine(
+        $"{balls,5}  {bare.Median,7:F2} / {bare.P99,6:F2}     {engine.Stats.Median,7:F2} / {engine.Stats.P99,6:F2}            " +
+        $"{engine.Stats.Median / bare.Median,5:F2} / {engine.Stats.P99 / bare.P99,4:F2}     " +
+        $"{demo.Stats.Median,7:F2} / {demo.Stats.P99,6:F2}        {engine.BytesPerFrame,6:F1} / {demo.BytesPerFrame:F1}");
+}
+Raylib.CloseWindow();
+return 0;
+
+FrameStats MeasureBare(int balls)
+{
+    var stats = new FrameStats(frames);
+    using var loop = new BareLoop(balls, PerRow);
+    for (int frame = 0; frame < WarmupFrames + frames; frame++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        loop.Frame(frame / 60f);
+        if (frame >= WarmupFrames)
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+    return stats;
+}
+
+(FrameStats Stats, double BytesPerFrame) MeasureEngine(int balls, bool full)
+{
+    var stats = new FrameStats(frames);
+    var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
+    engine.Scenes.AddToBuild(full ? DemoScene.Definition(balls, PerRow) : DemoScene.TrackAndBalls(balls, PerRow));
+    engine.Scenes.LoadScene(0);
+    using var host = new RaylibHost(engine, new HostOptions { Uncapped = true, Audio = false });
+    long allocated = 0;
+    for (int frame = 0; frame < WarmupFrames + frames; frame++)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.Frame();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (frame < WarmupFrames)
+            continue;
+        stats.Add(ms);
+        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
+    return (stats, allocated / (double)frames);
+}

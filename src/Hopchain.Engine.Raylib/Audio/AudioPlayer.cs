@@ -1,0 +1,167 @@
+namespace Hopchain.Engine.Raylib.Audio;
+
+using Raylib_cs;
+
+/// <summary>
+/// Turns the engine's audio requests into sound. Clips load on first play from the assets folder (each
+/// file once; every source gets its own alias of it, so two sources can play one clip at the same time).
+/// The engine keeps each source's clock, so here only starts, stops, volume and looping are mirrored.
+/// With no sound device the game runs silently: one warning, and the engine is told so it queues nothing.
+/// </summary>
+public sealed class AudioPlayer : IDisposable
+{
+    // How often sources that went away are swept out, in frames.
+    private const int SweepInterval = 120;
+
+    private readonly GameEngine engine;
+    private readonly string assetsFolder;
+    private readonly Dictionary<string, Sound?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = new(8);
+    private int frames;
+    private bool disposed;
+
+    private AudioPlayer(GameEngine engine, string assetsFolder, bool available)
+    {
+        this.engine = engine;
+        this.assetsFolder = assetsFolder;
+        Available = available;
+        engine.Audio.DeviceAvailable = available;
+    }
+
+    public bool Available { get; }
+
+    /// <summary>Opens the sound device if there is one; needs no window.</summary>
+    public static AudioPlayer Open(GameEngine engine, string assetsFolder, bool wanted = true)
+    {
+        if (!wanted)
+            return new AudioPlayer(engine, assetsFolder, available: false);
+        // raylib and the system's sound libraries report a missing device at length; ours is the one line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNativeErrors.Run(Raylib.InitAudioDevice);
+        bool ready = Raylib.IsAudioDeviceReady();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!ready)
+            engine.Log.Warning("No sound device could be opened; the game runs without sound.");
+        return new AudioPlayer(engine, assetsFolder, ready);
+    }
+
+    /// <summary>Plays and stops what the frame asked for and keeps volumes and loops in step; call once per frame.</summary>
+    public void Update()
+    {
+        if (!Available)
+            return;
+        AudioSystem audio = engine.Audio;
+        IReadOnlyList<AudioSource> pending = audio.Pending;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            AudioSource source = pending[i];
+            bool stop = audio.ConsumeStopRequest(source);
+            bool play = audio.ConsumePlayRequest(source);
+            if (stop && voices.TryGetValue(source, out Voice playing))
+                Raylib.StopSound(playing.Sound);
+            if (play)
+                Start(source);
+        }
+        audio.ClearPending();
+
+        LiveList<AudioSource> sources = audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            AudioSource source = sources[i];
+            if (!source.IsPlaying || !voices.TryGetValue(source, out Voice voice))
+                continue;
+            float volume = source.EffectiveVolume;
+            if (volume != voice.Volume)
+            {
+                Raylib.SetSoundVolume(voice.Sound, volume);
+                voices[source] = voice with { Volume = volume };
+            }
+            // The engine's clock wrapped round; the sound ended on its own and starts over.
+            if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
+                Raylib.PlaySound(voice.Sound);
+        }
+
+        if (++frames % SweepInterval == 0)
+            Sweep();
+    }
+
+    private void Start(AudioSource source)
+    {
+        AudioClip? clip = source.Clip;
+        if (clip?.FilePath is not { Length: > 0 } path || Load(path) is not Sound wave)
+            return;
+        if (voices.TryGetValue(source, out Voice voice) && voice.Clip != clip)
+        {
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+            voices.Remove(source);
+        }
+        if (!voices.TryGetValue(source, out voice))
+        {
+            voice = new Voice(clip, Raylib.LoadSoundAlias(wave), -1f);
+            voices[source] = voice;
+        }
+        float volume = source.EffectiveVolume;
+        Raylib.SetSoundVolume(voice.Sound, volume);
+        voices[source] = voice with { Volume = volume };
+        Raylib.PlaySound(voice.Sound);
+    }
+
+    // Each file once; a missing or unreadable file is reported once and stays silent.
+    private Sound? Load(string relativePath)
+    {
+        if (clips.TryGetValue(relativePath, out Sound? cached))
+            return cached;
+        string path = Path.Combine(assetsFolder, relativePath);
+        Sound? sound = null;
+        if (File.Exists(path))
+        {
+            Sound loaded = Raylib.LoadSound(path);
+            if (Raylib.IsSoundValid(loaded))
+                sound = loaded;
+        }
+        if (sound is null)
+            engine.Log.Warning($"{path}: sound file missing or unreadable; it stays silent");
+        clips[relativePath] = sound;
+        return sound;
+    }
+
+    // Sources destroyed or disabled give their alias back.
+    private void Sweep()
+    {
+        gone.Clear();
+        foreach (KeyValuePair<AudioSource, Voice> entry in voices)
+            if (!entry.Key.IsLive && !Raylib.IsSoundPlaying(entry.Value.Sound))
+                gone.Add(entry.Key);
+        foreach (AudioSource source in gone)
+        {
+            Raylib.UnloadSoundAlias(voices[source].Sound);
+            voices.Remove(source);
+        }
+        gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (!Available)
+            return;
+        foreach (Voice voice in voices.Values)
+        {
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
+        voices.Clear();
+        foreach (Sound? sound in clips.Values)
+            if (sound is Sound loaded)
+                Raylib.UnloadSound(loaded);
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+        engine.Audio.DeviceAvailable = false;
+    }
+
+    private readonly record struct Voice(AudioClip Clip, Sound Sound, float Volume);
+}

@@ -1,0 +1,11 @@
+namespace Hopchain.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Input that does not come from the player's hands: a built-in player, a replay. The host asks it once
+/// per frame instead of using what the window saw.
+/// </summary>
+public interface IInputSource
+{
+    /// <param name="window">What the window saw this frame (focus, real pointer), for sources that pass some of it on.</param>
+    InputState Next(GameEngine engine, in InputState window);
+}

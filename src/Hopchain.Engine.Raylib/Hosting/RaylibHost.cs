@@ -1,0 +1,187 @@
+using System.Numerics;
+using Hopchain.Engine.Raylib.Audio;
+using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Input;
+using Hopchain.Engine.Raylib.Rendering;
+using Hopchain.Engine.Raylib.Shapes;
+using Hopchain.Engine.Raylib.Ui;
+
+namespace Hopchain.Engine.Raylib.Hosting;
+
+using Raylib_cs;
+
+/// <summary>
+/// The desktop host: a window that runs the engine's frame with real time and the player's input, then
+/// draws the world and the interface, and plays the engine's sounds. Closing the window is the quit
+/// moment: components hear it and settings are saved.
+/// </summary>
+/// <remarks>
+/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta,
+/// capped → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
+/// the same engine frame, so this adds drawing, sound and devices, nothing else.
+/// </remarks>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>Longest frame handed to the engine: a dragged window or a debugger pause must not leap the game.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
+
+    private static readonly int[] FontSizes = [32, 64, 128];
+
+    private readonly WindowInput windowInput = new();
+    private FontCache? fonts;
+    private ShapeTextures? shapes;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private AudioPlayer? audio;
+    private bool ownsWindow;
+    private int appliedFrameRate = int.MinValue;
+    private bool disposed;
+
+    public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
+    {
+        Engine = engine;
+        Options = options ?? new HostOptions();
+        InputSource = inputSource;
+    }
+
+    public GameEngine Engine { get; }
+
+    public HostOptions Options { get; }
+
+    /// <summary>When set, frames take their input from it instead of the window.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Balls and particles drawn in the last frame.</summary>
+    public int LastSphereCount => scene?.LastSphereCount ?? 0;
+
+    /// <summary>
+    /// Opens the window (unless one is open already, as in the frame-time harness) and loads what drawing
+    /// and sound need.
+    /// </summary>
+    public void Open()
+    {
+        if (IsOpen)
+            return;
+        if (!Raylib.IsWindowReady())
+        {
+            // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                throw new WindowUnavailableException(NoWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            ConfigFlags flags = 0;
+            if (Options.Resizable)
+                flags |= ConfigFlags.ResizableWindow;
+            if (Options.VSync && !Options.Uncapped)
+                flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+            if (!Raylib.IsWindowReady())
+                throw new WindowUnavailableException(NoWindow);
+            // Escape belongs to the game, not to raylib's built-in close.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (Options.Resizable)
+                Raylib.SetWindowMinSize(180, 320);
+            ownsWindow = true;
+        }
+        fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
+        var measure = new TextMeasure(fonts);
+        shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
+        scene = new SceneRenderer(shapes, measure);
+        ui = new UiRenderer(shapes, measure);
+        audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
+        Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IsOpen = true;
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game asks to quit or <paramref name="maxFrames"/> have run,
+    /// then runs the quit moment. Saves the last frame to <paramref name="screenshotPath"/> when given.
+    /// </summary>
+    /// <returns>Frames run.</returns>
+    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        Open();
+        int start = FramesRun;
+        bool captured = false;
+        while (!Engine.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+                break;
+            bool last = maxFrames is int n && FramesRun - start + 1 >= n;
+            bool saved = Frame(last ? screenshotPath : null);
+            captured |= last && saved;
+            if (last)
+                break;
+        }
+        // Quit or closed before the frame count: the screenshot is of the picture the player last saw.
+        if (screenshotPath is not null && !captured)
+            DrawOnly(screenshotPath);
+        Engine.Quit();
+        return FramesRun - start;
+    }
+
+    /// <summary>
+    /// One frame: input, the engine's frame, sounds, drawing. With <paramref name="screenshotPath"/> the
+    /// drawn frame is also saved as a PNG; returns whether that worked (true when none was asked for).
+    /// </summary>
+    public bool Frame(string? screenshotPath = null)
+    {
+        Open();
+        ApplyFrameRate();
+        Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        InputState window = windowInput.Read();
+        InputState input = InputSource is null ? window : InputSource.Next(Engine, window);
+        Engine.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta), input);
+        audio!.Update();
+        FramesRun++;
+        return DrawOnly(screenshotPath);
+    }
+
+    private bool DrawOnly(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        scene!.Draw(Engine);
+        ui!.Draw(Engine);
+        bool saved = true;
+        if (screenshotPath is not null)
+        {
+            saved = ScreenCapture.SavePng(screenshotPath);
+            if (!saved)
+                Engine.Log.Error($"{screenshotPath}: could not write the screenshot");
+        }
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
+        if (target == appliedFrameRate)
+            return;
+        Raylib.SetTargetFPS(target);
+        appliedFrameRate = target;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        audio?.Dispose();
+        ui = null;
+        scene?.Dispose();
+        shapes?.Dispose();
+        fonts?.Dispose();
+        if (ownsWindow && Raylib.IsWindowReady())
+            Raylib.CloseWindow();
+        IsOpen = false;
+    }
+}

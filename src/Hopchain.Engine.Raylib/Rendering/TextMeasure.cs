@@ -1,0 +1,42 @@
+using Hopchain.Engine.Raylib.Drawing;
+
+namespace Hopchain.Engine.Raylib.Rendering;
+
+using Raylib_cs;
+
+/// <summary>
+/// Text widths, remembered per text, line and font atlas: labels and interface text are measured every
+/// frame to be centred, and the same strings come back frame after frame. A width measured at an atlas's
+/// own size scales exactly to any size drawn from that atlas (raylib scales glyph advances linearly).
+/// </summary>
+public sealed class TextMeasure
+{
+    // Count labels make a new string per change; dropping everything now and then bounds the memory.
+    private const int MaxEntries = 4096;
+
+    private readonly FontCache fonts;
+    private readonly Dictionary<(string Text, int Line, int Atlas), float> widths = new(256);
+
+    public TextMeasure(FontCache fonts) => this.fonts = fonts;
+
+    public FontCache Fonts => fonts;
+
+    /// <summary>Width in pixels of one line of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
+    /// <param name="line">Which line this is (0 for single-line text); part of the cache key.</param>
+    public float LineWidth(string text, int line, int start, int length, float pixelSize)
+    {
+        Font font = fonts.Get(pixelSize);
+        int atlas = font.BaseSize;
+        var key = (text, line, atlas);
+        if (!widths.TryGetValue(key, out float width))
+        {
+            if (widths.Count >= MaxEntries)
+                widths.Clear();
+            width = fonts.Measure(text.AsSpan(start, length), atlas).X;
+            widths[key] = width;
+        }
+        return width * pixelSize / atlas;
+    }
+
+    public float Width(string text, float pixelSize) => LineWidth(text, 0, 0, text.Length, pixelSize);
+}

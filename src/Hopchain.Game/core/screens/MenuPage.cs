@@ -1,0 +1,27 @@
+using System.Globalization;
+using Hopchain.Engine;
+using TarnCore.Menu;
+
+/// <summary>The main menu: shows the level the player is on and starts it.</summary>
+public class MenuPage : Page
+{
+    public Text? LevelText;
+
+    /// <summary>The level number last shown.</summary>
+    public int level;
+
+    // Read on every showing: a win raises the stored number while the menu is hidden.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        level = Engine.Settings.GetInt(Key.LevelUI, 1);
+        if (LevelText.IsAlive()) LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The play button. With no level loaded there is no game controller, and only the log line remains.</summary>
+    public void Play()
+    {
+        if (GameController.instance.IsAlive()) GameController.instance.StartTheGame();
+        Engine.Log.Info("Play");
+    }
+}

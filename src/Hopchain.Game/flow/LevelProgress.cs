@@ -1,0 +1,114 @@
+using System.Globalization;
+using Hopchain.Engine;
+
+/// <summary>
+/// The level-group strip: one marker per level of the current group, reached ones showing the unlock
+/// picture, and a bar under them that fills a quarter per level won. Completing the group moves the strip
+/// to the next one: new numbers, markers locked again, bar empty. Its numbers count groups of markers only,
+/// apart from the level number the game controller shows.
+/// </summary>
+public class LevelProgress : Component
+{
+    public static LevelProgress? instance;
+
+    private static readonly string FirstLevelInGroupKey = "FirstLevelInGroup";
+    private static readonly string ReachLevelInGroupKey = "ReachLevelInGroup";
+    private static readonly string ProgressKey = "progress";
+
+    // Authored.
+    public Image? progressBar;
+    public Sprite? unlockSprite;
+    public Sprite? lockSprite;
+    public Image[] LevelHolders = Array.Empty<Image>();
+
+    private readonly float m_Interval = 0.25f;
+    private int m_FirstLevelInGroup = 1;
+    private int m_ReachLevelInGroup = 1;
+    private float m_Progress;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+        Load();
+        SetLevelsNumber();
+        SetLevelsHolder();
+        SetBar(m_Progress);
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    /// <summary>Records one level won. Reached through an authored binding of the screen that shows the strip.</summary>
+    public void SetLevelProgress()
+    {
+        m_ReachLevelInGroup += 1;
+        m_Progress += m_Interval;
+
+        // The call that would fill the bar moves on to the next group instead.
+        if (m_ReachLevelInGroup > LevelHolders.Length)
+        {
+            m_FirstLevelInGroup += LevelHolders.Length;
+            ResetProgressBar();
+            SetLevelsNumber();
+        }
+
+        SetLevelsHolder();
+        SetBar(m_Progress);
+        Save();
+    }
+
+    private void Load()
+    {
+        m_FirstLevelInGroup = Engine.Settings.GetInt(FirstLevelInGroupKey, 1);
+        m_ReachLevelInGroup = Engine.Settings.GetInt(ReachLevelInGroupKey, 1);
+        m_Progress = Engine.Settings.GetFloat(ProgressKey, 0f);
+    }
+
+    private void Save()
+    {
+        Engine.Settings.SetInt(FirstLevelInGroupKey, m_FirstLevelInGroup);
+        Engine.Settings.SetInt(ReachLevelInGroupKey, m_ReachLevelInGroup);
+        Engine.Settings.SetFloat(ProgressKey, m_Progress);
+    }
+
+    private void SetLevelsNumber()
+    {
+        for (int i = 0; i < LevelHolders.Length; i++)
+        {
+            var label = LevelHolders[i].IsAlive() ? LevelHolders[i].Owner.GetComponentInChildren<Text>(includeInactive: true) : null;
+            if (label is not null)
+                label.Content = (m_FirstLevelInGroup + i).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SetLevelsHolder()
+    {
+        // A stored count beyond the markers (say, after the strip lost a marker) is left as it is, but it must
+        // not index past the strip: every marker then simply shows as reached.
+        int reached = Math.Min(m_ReachLevelInGroup, LevelHolders.Length);
+        if (reached < m_ReachLevelInGroup)
+            Engine.Log.Warning($"Level progress: {m_ReachLevelInGroup} levels reached in a group of {LevelHolders.Length} markers; showing all as reached.");
+        for (int i = 0; i < reached; i++)
+        {
+            if (LevelHolders[i].IsAlive()) LevelHolders[i].Sprite = unlockSprite;
+        }
+    }
+
+    private void ResetProgressBar()
+    {
+        Engine.Settings.DeleteKey(ReachLevelInGroupKey);
+        Engine.Settings.DeleteKey(ProgressKey);
+        m_ReachLevelInGroup = 1;
+        m_Progress = 0f;
+        // The first marker keeps its picture: the first level of a group is always reached.
+        for (int i = 1; i < LevelHolders.Length; i++)
+        {
+            if (LevelHolders[i].IsAlive()) LevelHolders[i].Sprite = lockSprite;
+        }
+        SetBar(0f);
+    }
+
+    private void SetBar(float fill)
+    {
+        if (progressBar.IsAlive()) progressBar.FillAmount = fill;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+
+/// <summary>
+/// Reads level files. Every problem ends in a failed result with one line naming the file, the value and
+/// what is wrong; nothing here throws to its caller, so a broken file can never take the game down, and
+/// the scene builder simply refuses to build a level that did not load.
+/// </summary>
+public static class LevelLoader
+{
+    // Comments and trailing commas are refused: the files should stay plain JSON any tool can read.
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
+
+    /// <summary>Largest level file accepted; real ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    public static LevelLoadResult Load(string path)
+    {
+        string shown = DisplayName(path);
+        string json;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return LevelLoadResult.Failure($"{shown}: file not found");
+            if (info.Length > MaxFileBytes)
+                return LevelLoadResult.Failure($"{shown}: file is {info.Length} bytes, more than the {MaxFileBytes} a level may have");
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return LevelLoadResult.Failure($"{shown}: cannot be read: {e.Message}");
+        }
+        return Parse(json, shown);
+    }
+
+    /// <summary>Checks a level given as text; <paramref name="shownName"/> starts every error line.</summary>
+    public static LevelLoadResult Parse(string json, string shownName)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return LevelLoadResult.Failure($"{shownName}: file is empty");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            long column = (e.BytePositionInLine ?? 0) + 1;
+            return LevelLoadResult.Failure($"{shownName}: not valid JSON at line {line}, column {column}: {FirstSentence(e.Message)}");
+        }
+
+        using (document)
+        {
+            try
+            {
+                var level = LevelFileReader.Read(document.RootElement);
+                LevelChecks.Check(level);
+                return LevelLoadResult.Success(level);
+            }
+            catch (LevelFormatException e)
+            {
+                return LevelLoadResult.Failure($"{shownName}: {e.Path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>"levels/level1.json": the folder and the file, enough to find it without a long absolute path.</summary>
+    public static string DisplayName(string path)
+    {
+        string file = Path.GetFileName(path);
+        string? folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path)));
+        return string.IsNullOrEmpty(folder) ? file : folder + "/" + file;
+    }
+
+    // System.Text.Json appends " LineNumber: … | BytePositionInLine: …." and a path; the position is already in the line.
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        string text = cut >= 0 ? message[..cut] : message;
+        int newline = text.IndexOf('\n');
+        if (newline >= 0) text = text[..newline];
+        return text.Trim();
+    }
+}

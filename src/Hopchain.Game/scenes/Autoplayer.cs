@@ -1,0 +1,246 @@
+using Hopchain.Engine;
+using TarnCore.Menu;
+
+/// <summary>
+/// A simple built-in player: an input source that, before each frame, looks at the screen and the track
+/// ahead of the head and answers with the pointer a person would give: a tap on the menu's play button,
+/// then held and moved sideways ("Mouse X") toward the best lane, released once the head is there. It reads only what a player sees on screen (where the head, the
+/// gates with their counts, the blocks, holes and pads are, how many balls the snake has) and never touches
+/// game state: everything it does goes through the same input as a finger.
+/// </summary>
+public sealed class Autoplayer
+{
+    /// <summary>How far down the track it looks, in world units.</summary>
+    public const float LookAhead = 30f;
+
+    /// <summary>Lanes it weighs, this far apart across the head's range.</summary>
+    public const float LaneStep = 0.2f;
+
+    /// <summary>The largest "Mouse X" it gives in one frame: a quick but human finger.</summary>
+    public const float MaxAxis = 40f;
+
+    /// <summary>Closer than this to its lane it lets go of the pointer.</summary>
+    public const float SettleDistance = 0.05f;
+
+    // The head shows the position of the frame before, so a full correction would overshoot; half settles.
+    private const float SteeringGain = 0.5f;
+
+    // Scores of what lies in a lane, weighed by nearness: holes and deadly gates are never worth it,
+    // a lengthening pad is worth a detour (it carries the snake over the gaps after it), a block costs a head.
+    private const float Fatal = -1000f;
+    private const float BlockCost = -30f;
+    private const float LengthPadGain = 60f;
+    private const float JumpPadGain = 3f;
+    private const float MoveCost = 0.3f;
+    private const float NearnessScale = 8f;
+    private const float Margin = 0.15f;
+
+    // How much of the body it minds when swinging across a lane: balls, and their spacing at speed.
+    private const int TrailBalls = 14;
+    private const float TrailSpacing = 0.9f;
+
+    // Frames between tries at the play button.
+    private const int PressRetryFrames = 20;
+
+    private readonly GameEngine _engine;
+    private int _pressFrame;
+    private System.Numerics.Vector2 _pressAt;
+    private Scene? _scene;
+    private Thing[] _things = [];
+    private (float X, int Number)[] _boards = [];
+
+    public Autoplayer(GameEngine engine) => _engine = engine;
+
+    /// <summary>The lane it steered for last frame; for tests and logs.</summary>
+    public float TargetX { get; private set; }
+
+    private enum Kind { AddGate, RemoveGate, Block, Hole, LengthPad, JumpPad }
+
+    private struct Thing
+    {
+        public Kind Kind;
+        public float Left, Right, Front, Back;
+        public Gates? Gate;
+        public Collider? Volume;
+    }
+
+    /// <summary>The input for the frame about to run.</summary>
+    public InputState NextInput()
+    {
+        var scene = _engine.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A scene loads and starts within one frame, so by now its row builders have made their gates.
+            _scene = scene;
+            Scan();
+        }
+
+        var head = BallMovement.Instance;
+        if (!head.IsAlive() || !head.sneakHead.IsAlive()) return InputState.Idle;
+        if (!head.Active) return PressPlay();
+        _pressFrame = 0;
+        var at = head.sneakHead.Position;
+        float target = head.ActiveLevelEnd ? BestBoard(at.X) : BestLane(at.X, at.Z, head.xClamp);
+        TargetX = target;
+
+        float gap = target - at.X;
+        if (MathF.Abs(gap) < SettleDistance) return InputState.Idle;
+        float dt = _engine.Time.DeltaTime > 0f ? _engine.Time.DeltaTime : HeadlessHost.DefaultDelta;
+        float gain = head.slideSpeed > 0f ? head.slideSpeed : 1f;
+        float axis = Math.Clamp(gap * SteeringGain / (gain * dt), -MaxAxis, MaxAxis);
+        return InputState.Holding(axis);
+    }
+
+    /// <summary>
+    /// Before the run: taps the main menu's play button, as a finger would (down one frame, up the next),
+    /// and tries again a little later while the menu is still covered (the loading page) or not yet shown.
+    /// A level played without the screens starts by itself, and there is no button to find.
+    /// </summary>
+    private InputState PressPlay()
+    {
+        if (GameController.instance.IsAlive() && GameController.instance.finish) return InputState.Idle;
+        // Nobody can see the menu behind the loading cover.
+        if (PageController.instance.IsAlive() && PageController.instance.PageIsOn(PageType.Loading)) return InputState.Idle;
+        int phase = _pressFrame++ % PressRetryFrames;
+        if (phase == 0)
+        {
+            var button = FindPlayButton();
+            if (button is null) return InputState.Idle;
+            _pressAt = _engine.Ui.ScreenPointOf(button);
+            return new InputState { Focused = true, PointerHeld = true, PointerPosition = _pressAt };
+        }
+        return new InputState { Focused = true, PointerPosition = _pressAt };
+    }
+
+    private static SceneObject? FindChild(SceneObject parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.Name == name) return child;
+            var below = FindChild(child, name);
+            if (below is not null) return below;
+        }
+        return null;
+    }
+
+    private SceneObject? FindPlayButton()
+    {
+        foreach (var menu in _engine.FindObjectsOfType<MenuPage>())
+            if (menu.isOn && FindChild(menu.Owner, MainMenuLayout.PlayButtonName) is { ActiveInHierarchy: true } button) return button;
+        return null;
+    }
+
+    private float BestLane(float headX, float headZ, float clamp)
+    {
+        int balls = BallsManager.Instance.IsAlive() ? BallsManager.Instance.BallsCount : 1;
+        float bestX = headX, bestScore = float.NegativeInfinity;
+        int lanes = (int)MathF.Floor(clamp * 2f / LaneStep + 0.5f);
+        for (int i = 0; i <= lanes; i++)
+        {
+            float x = -clamp + i * LaneStep;
+            float score = -MoveCost * MathF.Abs(x - headX);
+            for (int j = 0; j < _things.Length; j++) score += Worth(ref _things[j], x, headX, headZ, balls);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                bestX = x;
+            }
+        }
+        return bestX;
+    }
+
+    private static float Worth(ref Thing thing, float x, float headX, float headZ, int balls)
+    {
+        if (thing.Front > headZ + LookAhead) return 0f;
+        if (thing.Back < headZ - BallTemplate.Radius) return Behind(ref thing, x, headX, headZ, balls);
+        // Dangers count as soon as the ball could brush them; gains only when the ball is surely over them
+        // (a pad works through the bottom of a landing head, well inside the ball's width).
+        bool gain = thing.Kind is Kind.AddGate or Kind.LengthPad or Kind.JumpPad;
+        if (gain ? x < thing.Left + Margin || x > thing.Right - Margin
+                 : x + BallTemplate.Radius + Margin < thing.Left || x - BallTemplate.Radius - Margin > thing.Right) return 0f;
+        float weight = 1f / (1f + MathF.Max(0f, thing.Front - headZ) / NearnessScale);
+        switch (thing.Kind)
+        {
+            case Kind.AddGate:
+            case Kind.RemoveGate:
+                // A gate that has fired is shut and worth nothing.
+                if (thing.Gate is null || !thing.Volume.IsAlive() || !thing.Volume.Enabled) return 0f;
+                if (thing.Kind == Kind.AddGate) return weight * (thing.Gate.count - 0.5f);
+                return thing.Gate.count >= balls ? Fatal : -weight * thing.Gate.count;
+            case Kind.Block: return weight * BlockCost;
+            case Kind.Hole: return Fatal;
+            case Kind.LengthPad: return weight * LengthPadGain;
+            case Kind.JumpPad: return weight * JumpPadGain;
+            default: return 0f;
+        }
+    }
+
+    /// <summary>
+    /// The head is past it, but the body is not: the body follows the head's path, cutting a little toward
+    /// where the head is now, so swinging across the lane of a live remove gate or a block just passed
+    /// would drag the body through it. Moving there waits until the tail is past.
+    /// </summary>
+    private static float Behind(ref Thing thing, float x, float headX, float headZ, int balls)
+    {
+        float trail = MathF.Min(balls, TrailBalls) * TrailSpacing;
+        if (thing.Back < headZ - trail) return 0f;
+        float low = MathF.Min(x, headX) - BallTemplate.Radius - Margin;
+        float high = MathF.Max(x, headX) + BallTemplate.Radius + Margin;
+        if (high < thing.Left || low > thing.Right) return 0f;
+        return thing.Kind switch
+        {
+            Kind.RemoveGate when thing.Gate is not null && thing.Volume.IsAlive() && thing.Volume.Enabled => -thing.Gate.count,
+            Kind.Block => BlockCost * 0.5f,
+            _ => 0f,
+        };
+    }
+
+    // In flight to the boards: the highest number, the nearest if several share it.
+    private float BestBoard(float headX)
+    {
+        float bestX = headX;
+        int best = int.MinValue;
+        foreach (var (x, number) in _boards)
+        {
+            if (number > best || (number == best && MathF.Abs(x - headX) < MathF.Abs(bestX - headX)))
+            {
+                best = number;
+                bestX = x;
+            }
+        }
+        return bestX;
+    }
+
+    private void Scan()
+    {
+        var things = new List<Thing>();
+        foreach (var collider in _engine.FindObjectsOfType<Collider>())
+        {
+            var owner = collider.Owner;
+            var kind = owner.GetComponent<Gates>() is { } gate ? (gate.remove ? Kind.RemoveGate : Kind.AddGate)
+                : owner.Tag == ObstacleTemplate.Tag ? Kind.Block
+                : owner.Tag == GapTemplate.Tag ? Kind.Hole
+                : owner.Tag == JumpPadTemplate.DistanceTag ? Kind.LengthPad
+                : owner.Tag == JumpPadTemplate.JumpTag ? Kind.JumpPad
+                : (Kind?)null;
+            if (kind is null) continue;
+            var bounds = collider.Bounds;
+            things.Add(new Thing
+            {
+                Kind = kind.Value,
+                Left = bounds.Min.X,
+                Right = bounds.Max.X,
+                Front = bounds.Min.Z,
+                Back = bounds.Max.Z,
+                Gate = owner.GetComponent<Gates>(),
+                Volume = collider,
+            });
+        }
+        _things = things.ToArray();
+
+        var boards = new List<(float, int)>();
+        foreach (var board in _engine.FindObjectsOfType<LevelEndBoard>()) boards.Add((board.Owner.Position.X, board.number));
+        _boards = boards.ToArray();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hopchain.Engine;
+
+/// <summary>
+/// A colour gate across the whole road: a frame whose top bar wears the palette's material for the gate's
+/// colour, a faint panel of that colour, the colour's name, and a stripe on the road below that copies the
+/// panel's colour. Its trigger is tall and never shuts, so every ball of the snake is repainted.
+/// </summary>
+public static class ColorGateTemplate
+{
+    public const string Name = "ColorGate";
+
+    public const float Width = RoadTemplate.Width;
+    public const float Height = 3.6f;
+    public const float Depth = 0.5f;
+    public const float BarHeight = 0.35f;
+    public const float PostWidth = 0.25f;
+    public const float LabelSize = 0.7f;
+    public const float StripeDepth = 1.2f;
+
+    public static readonly Color PostColor = Color.FromHex("#FFFFFF");
+    public static readonly Color LabelColor = Color.White;
+    public static readonly Color LabelOutline = Color.FromHex("#00000080");
+
+    public static ObjectTemplate Create(Colors palette, GateColor gateColor)
+    {
+        var posts = new Material("ColorGatePost", PostColor);
+        return new ObjectTemplate(Name, root =>
+        {
+            var volume = root.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = new Vector3(Width, TrackVolumes.TallHeight, Depth);
+            volume.Center = new Vector3(0f, RoadTemplate.TopY + TrackVolumes.TallHeight * 0.5f, 0f);
+
+            // The bar's material is replaced by the palette's at scene start; this one shows until then.
+            var bar = RoadTemplate.Part(root, "Frame", MeshKind.Box, posts);
+            bar.LocalPosition = new Vector3(0f, RoadTemplate.TopY + Height - BarHeight * 0.5f, 0f);
+            bar.LocalScale = new Vector3(Width + PostWidth * 2f, BarHeight, Depth);
+            var frame = bar.GetComponent<MeshRenderer>()!;
+
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var post = RoadTemplate.Part(root, "Post", MeshKind.Box, posts);
+                post.LocalPosition = new Vector3(side * (Width + PostWidth) * 0.5f, RoadTemplate.TopY + Height * 0.5f, 0f);
+                post.LocalScale = new Vector3(PostWidth, Height, Depth);
+            }
+
+            var panelObject = root.Engine.CreateObject("Panel", root);
+            panelObject.LocalPosition = new Vector3(0f, RoadTemplate.TopY + (Height - BarHeight) * 0.5f, 0f);
+            var panel = panelObject.AddComponent<SpriteRenderer>();
+            panel.Sprite = new Sprite(SpriteShapes.Square);
+            panel.Size = new Vector2(Width, Height - BarHeight);
+
+            var stripeObject = root.Engine.CreateObject("Stripe", root);
+            stripeObject.LocalPosition = new Vector3(0f, RoadTemplate.TopY + 0.01f, 0f);
+            // Turned to lie flat facing up, as paint marks on the road do.
+            stripeObject.LocalRotation = Euler.FromDegrees(-90f, 0f, 0f);
+            var stripe = stripeObject.AddComponent<SpriteRenderer>();
+            stripe.Sprite = new Sprite(SpriteShapes.Square);
+            stripe.Size = new Vector2(Width, StripeDepth);
+            var copy = stripeObject.AddComponent<CopyColor>();
+            copy.copyFrom = panel;
+            copy.copyTo = stripe;
+
+            var labelObject = root.Engine.CreateObject("Label", root);
+            labelObject.LocalPosition = new Vector3(0f, RoadTemplate.TopY + Height - BarHeight * 0.5f, -Depth);
+            var label = labelObject.AddComponent<TextLabel>();
+            label.Size = LabelSize;
+            label.Color = LabelColor;
+            label.OutlineColor = LabelOutline;
+
+            var gate = root.AddComponent<ColorGate>();
+            gate.colorsManager = palette;
+            gate.gateColor = gateColor;
+            gate.text = label;
+            gate.sprite = panel;
+            gate.gateMesh = frame;
+        });
+    }
+
+    public static SceneObject Place(GameEngine engine, Colors palette, ColorGateData data) =>
+        engine.Instantiate(Create(palette, data.Color), new Vector3(0f, 0f, data.Z), Quaternion.Identity);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Hopchain.Engine;
+
+/// <summary>
+/// Builds a level scene from its level file: light and camera, the palette and effects pool, the referee,
+/// the snake's rig, the road with its gaps cut out, every track element the file lists, and the level end.
+/// A file that does not load is logged and only the camera and light are built: nothing that could start a run.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public const string ControllerName = "GameController";
+    public const string TrackName = "Track";
+
+    public static LevelScene? Build(GameEngine engine, string levelPath) => Build(engine, LevelLoader.Load(levelPath));
+
+    public static LevelScene? Build(GameEngine engine, LevelLoadResult loaded)
+    {
+        if (!loaded.Ok)
+        {
+            engine.Log.Error(loaded.Error);
+            SunTemplate.Place(engine);
+            CameraTemplate.Place(engine, null);
+            return null;
+        }
+        return Build(engine, loaded.Level);
+    }
+
+    public static LevelScene Build(GameEngine engine, LevelData level)
+    {
+        SunTemplate.Place(engine);
+        var palette = PaletteTemplate.Create(level.Palette);
+        var looks = Looks(level.Palette);
+        EffectsTemplate.Place(engine);
+
+        var controllerObject = engine.CreateObject(ControllerName);
+        var controller = controllerObject.AddComponent<GameController>();
+        var body = SnakeTemplate.Place(engine, level.StartCount, level.PoolSize, palette);
+        controller.ballsManager = body;
+        var head = body.ballMovement!;
+        // The camera follows the body's own object until the body names its head at scene start.
+        var camera = CameraTemplate.Place(engine, body.Owner);
+
+        var track = engine.CreateObject(TrackName);
+        foreach (var piece in RoadLayout.Pieces(level.Road, level.Gaps))
+            RoadTemplate.Place(engine, track, piece.From, piece.To, piece.X, piece.Width);
+        foreach (var gap in level.Gaps) GapTemplate.Place(engine, track, gap);
+        foreach (var water in level.Water) Reparent(WaterTemplate.Place(engine, water), track);
+        foreach (var row in level.GateRows) Reparent(GateRowTemplate.Place(engine, row), track);
+        foreach (var gate in level.Gates)
+            engine.Instantiate(GateTemplate.Create(gate.Count.Remove, gate.Count.Min, gate.Count.Max),
+                new Vector3(gate.X, GateTemplate.CentreY, gate.Z), Quaternion.Identity, track);
+        foreach (var gate in level.ColorGates) Reparent(ColorGateTemplate.Place(engine, palette, gate), track);
+        foreach (var obstacle in level.Obstacles) Reparent(ObstacleTemplate.Place(engine, obstacle), track);
+        foreach (var pad in level.JumpPads) Reparent(JumpPadTemplate.Place(engine, pad), track);
+        foreach (var flags in level.Flags) Reparent(FlagRowTemplate.Place(engine, looks, flags), track);
+
+        var end = LevelEndTemplate.Place(engine, level.End, looks);
+
+        // TEMPORARY, until the screens land (see the component).
+        controllerObject.AddComponent<TemporaryAutoStart>();
+
+        return new LevelScene(level, controller, body, head, camera, end);
+    }
+
+    /// <summary>The colours flags and boards cycle through: the palette's free colours.</summary>
+    private static Color[] Looks(LevelPalette palette)
+    {
+        var colors = new Color[palette.Colors.Count];
+        for (int i = 0; i < colors.Length; i++) colors[i] = PaletteTemplate.ToColor(palette.Colors[i]);
+        return colors;
+    }
+
+    private static void Reparent(SceneObject piece, SceneObject track) => piece.SetParent(track, worldPositionStays: true);
+}

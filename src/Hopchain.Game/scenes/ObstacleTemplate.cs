@@ -1,0 +1,39 @@
+using System.Numerics;
+using Hopchain.Engine;
+
+/// <summary>
+/// A solid block standing on the road: the head that runs into it is knocked off and the next ball takes
+/// over. It stands taller than a normal hop, so the snake must steer round it or clear it off a jump pad.
+/// Thin along the track, so the new head is past it soon after it takes over.
+/// </summary>
+public static class ObstacleTemplate
+{
+    public const string Name = "Obstacle";
+    public const string Tag = "obstacle";
+
+    public const float MinWidth = 0.5f;
+    public const float Height = 1.6f;
+    public const float Depth = 0.4f;
+
+    public static readonly Color BlockColor = Color.FromHex("#7C5CFF");
+
+    public static ObjectTemplate Create(float width)
+    {
+        var material = new Material("Obstacle", BlockColor);
+        return new ObjectTemplate(Name, root =>
+        {
+            root.Tag = Tag;
+            var box = root.AddComponent<BoxCollider>();
+            box.Size = new Vector3(width, Height, Depth);
+            box.Center = new Vector3(0f, Height * 0.5f, 0f);
+
+            var block = RoadTemplate.Part(root, "Block", MeshKind.Box, material);
+            block.LocalPosition = new Vector3(0f, Height * 0.5f, 0f);
+            block.LocalScale = new Vector3(width, Height, Depth);
+        });
+    }
+
+    /// <summary>Stands on the road at the obstacle's place; its origin is the middle of its foot.</summary>
+    public static SceneObject Place(GameEngine engine, ObstacleData data) =>
+        engine.Instantiate(Create(data.Width), new Vector3(data.X, RoadTemplate.TopY, data.Z), Quaternion.Identity);
+}

@@ -1,0 +1,28 @@
+using Hopchain.Engine;
+
+/// <summary>The spray water throws up above each ball that enters it. Plays once as it appears; nothing removes it.</summary>
+public static class SplashTemplate
+{
+    public const string Name = "Splash";
+    public const int Particles = 14;
+    public const float Speed = 3.5f;
+    public const float Lifetime = 0.7f;
+    public const float Size = 0.26f;
+    // Water turns each splash 90 degrees about x, pointing the cone down the track; a wide cone keeps the
+    // spray looking like a splash whichever way it is turned.
+    public const float ConeAngle = 120f;
+
+    public static readonly Color SprayColor = Color.FromHex("#BFEFFFE6");
+
+    public static ObjectTemplate Create() => new(Name, root =>
+    {
+        var burst = root.AddComponent<ParticleBurst>();
+        burst.StartColor = SprayColor;
+        burst.Count = Particles;
+        burst.Speed = Speed;
+        burst.Lifetime = Lifetime;
+        burst.Size = Size;
+        burst.ConeAngle = ConeAngle;
+        burst.PlayOnEnable = true;
+    });
+}

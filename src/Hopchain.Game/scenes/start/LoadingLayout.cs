@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hopchain.Engine;
+using TarnCore.Menu;
+
+/// <summary>
+/// The loading cover: the game's name over a row of bouncing coloured balls on a bright sky. It snaps on at
+/// once, so no half-built scene ever shows, and fades away when the scene controller lifts it.
+/// </summary>
+public static class LoadingLayout
+{
+    public const string PageName = "Loading";
+
+    private static readonly Color[] BallColors =
+    [
+        Color.FromHex("#FF4F79"), Color.FromHex("#FFD23F"), Color.FromHex("#2ED47A"), Color.FromHex("#3D8BFF"), Color.FromHex("#B667FF"),
+    ];
+
+    /// <summary>On at once; off as a short fade that lets the pointer through while it plays.</summary>
+    public static AnimatorController Cover(float fadeSeconds) => new(
+        "on",
+        new AnimatorState("On", 0f).Fade(1f, 1f),
+        new AnimatorState("Off", fadeSeconds) { BlocksRaycasts = false, Ease = Ease.InQuad }.Fade(1f, 0f));
+
+    public static Page Build(GameEngine engine, SceneObject canvas, AnimatorController? animation)
+    {
+        var page = UiKit.Page<Page>(engine, canvas, PageName, PageType.Loading, animation);
+        var root = page.Owner;
+
+        UiKit.Backdrop(engine, root, "Sky", ScreenStyle.LoadingSky, catchesPointer: true);
+        UiKit.Picture(engine, root, "Glow", UiKit.Center, new Vector2(0f, -160f), new Vector2(1300f, 1300f),
+            ScreenStyle.Circle, new Color(1f, 1f, 1f, 0.08f));
+
+        UiKit.Label(engine, root, "Title", UiKit.Center, new Vector2(0f, -300f), new Vector2(1000f, 200f),
+            "HOPCHAIN", 170f, Color.White);
+
+        var row = UiKit.Place(engine, root, "Balls", UiKit.Center, new Vector2(0f, -60f), new Vector2(600f, 120f));
+        for (int i = 0; i < BallColors.Length; i++)
+        {
+            var ball = UiKit.Picture(engine, row, "Ball" + (i + 1), UiKit.Left, new Vector2(i * 124f + 6f, 0f), new Vector2(96f, 96f),
+                ScreenStyle.Circle, BallColors[i]);
+            var bounce = ball.Owner.AddComponent<Pulse>();
+            bounce.scaleTo = new Vector3(1.25f, 1.25f, 1f);
+            bounce.duration = 0.3f;
+            bounce.delay = i * 0.09f;
+        }
+
+        UiKit.Label(engine, root, "Loading", UiKit.Bottom, new Vector2(0f, -260f), new Vector2(800f, 80f),
+            "LOADING…", 56f, Color.White);
+        return page;
+    }
+}

@@ -1,0 +1,58 @@
+using Hopchain.Engine;
+using TarnCore.Menu;
+
+/// <summary>
+/// Finds the start scene's buttons by page and name, for whatever presses them without a finger (the
+/// built-in player, tests): press at <see cref="UiSystem.ScreenPointOf"/> of the button's rectangle and the
+/// click goes through the same pointer path as a player's. Walks the page tree; allocates nothing.
+/// </summary>
+public static class ScreenButtons
+{
+    /// <summary>The named button of a registered page, shown or not; null when there is none.</summary>
+    public static Button? Find(PageType page, string buttonName)
+    {
+        var owner = PageOf(page);
+        var holder = owner is null ? null : FindNamed(owner.Owner, buttonName);
+        return holder?.FindChild("Face")?.GetComponent<Button>();
+    }
+
+    /// <summary>
+    /// The button that moves the game on from what is on screen: Continue on the win page, Retry on the lose
+    /// page, Play on the main menu. Null while the loading cover is up, a page is still moving, or a run is on.
+    /// </summary>
+    public static Button? Next()
+    {
+        if (IsUp(PageType.Loading)) return null;
+        if (IsSettled(PageType.WiningPage)) return Find(PageType.WiningPage, WinPageLayout.ContinueButtonName);
+        if (IsSettled(PageType.LosePage)) return Find(PageType.LosePage, LosePageLayout.RetryButtonName);
+        if (IsSettled(PageType.MainMenuPage) && !IsUp(PageType.PlayPage)) return Find(PageType.MainMenuPage, MainMenuLayout.PlayButtonName);
+        return null;
+    }
+
+    private static bool IsUp(PageType type) => PageOf(type) is { } page && page.Owner.ActiveSelf;
+
+    private static bool IsSettled(PageType type) =>
+        PageOf(type) is { } page && page.Owner.ActiveSelf && page.isOn && page.targetState == Page.FLAG_NONE;
+
+    private static Page? PageOf(PageType type)
+    {
+        var controller = PageController.instance;
+        if (!controller.IsAlive()) return null;
+        foreach (var page in controller.pages)
+        {
+            if (page.IsAlive() && page.type == type) return page;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindNamed(SceneObject node, string name)
+    {
+        if (node.Name == name) return node;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var found = FindNamed(node.GetChild(i), name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Hopchain.Engine;
+using TarnCore.Audio;
+using TarnCore.Menu;
+
+/// <summary>
+/// The win screen: three stars over a "LEVEL COMPLETE!" banner, a card with the coins earned, and Continue.
+/// Showing it also plays the win jingle, moves the level strip on by one level, and a moment later sends a
+/// burst of coins from the reward up to the counter with the coin sound.
+/// </summary>
+public static class WinPageLayout
+{
+    public const string PageName = "WiningPage";
+    public const string ContinueButtonName = "ContinueButton";
+
+    /// <summary>Seconds after showing before the coins fly: the card has slid in by then.</summary>
+    public const float BurstDelay = 0.45f;
+
+    public static WinPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation,
+        CoinsManager coins, LevelProgress strip, AudioController sounds)
+    {
+        var page = UiKit.Page<WinPage>(engine, canvas, PageName, PageType.WiningPage, animation);
+        var root = page.Owner;
+
+        UiKit.Backdrop(engine, root, "Shade", ScreenStyle.Shade, catchesPointer: true);
+
+        var stars = UiKit.Place(engine, root, "Stars", UiKit.Top, new Vector2(0f, 300f), new Vector2(620f, 240f));
+        UiKit.Picture(engine, stars, "StarLeft", UiKit.Left, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
+        UiKit.Picture(engine, stars, "StarRight", UiKit.Right, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
+        var middle = UiKit.Picture(engine, stars, "StarMiddle", UiKit.Center, new Vector2(0f, -20f), new Vector2(230f, 230f), ScreenStyle.Star, Color.White);
+        middle.Owner.AddComponent<Pulse>().scaleTo = new Vector3(1.12f, 1.12f, 1f);
+
+        UiKit.Label(engine, root, "Title", UiKit.Top, new Vector2(0f, 570f), new Vector2(1000f, 150f),
+            "LEVEL COMPLETE!", 100f, ScreenStyle.Gold);
+
+        var card = UiKit.Picture(engine, root, "Card", UiKit.Center, CoinsLayout.RewardSpot - new Vector2(0f, 30f), new Vector2(800f, 330f),
+            ScreenStyle.Panel, Color.White).Owner;
+        UiKit.Label(engine, card, "Earned", UiKit.Top, new Vector2(0f, 36f), new Vector2(700f, 70f),
+            "YOU EARNED", 52f, ScreenStyle.Navy, shadow: false);
+        // The amount sits exactly on the spot the burst leaves from, coin icon to its left.
+        var reward = UiKit.Place(engine, card, "Reward", UiKit.Center, new Vector2(0f, 30f), new Vector2(560f, 140f));
+        UiKit.Picture(engine, reward, "Coin", UiKit.Left, Vector2.Zero, new Vector2(130f, 130f), ScreenStyle.Coin, Color.White);
+        page.coinsText = UiKit.Label(engine, reward, "Amount", UiKit.Right, Vector2.Zero, new Vector2(400f, 140f),
+            "0", 120f, ScreenStyle.Orange, shadow: false, align: TextAlign.Center);
+
+        var next = UiKit.ChunkyButton(engine, root, ContinueButtonName, UiKit.Bottom, new Vector2(0f, -420f), new Vector2(620f, 190f),
+            "CONTINUE", ScreenStyle.Green, ScreenStyle.GreenLip, page.Continue, textSize: 90f);
+        next.Owner.Parent!.AddComponent<Pulse>().delay = BurstDelay;
+
+        var shown = root.AddComponent<ShowEvent>();
+        shown.OnShown.AddListener(strip.SetLevelProgress);
+        shown.OnShown.AddListener(() => sounds.PlayAudio(AudioType.levelUpSound));
+
+        var afterSlide = root.AddComponent<ShowEvent>();
+        afterSlide.delay = BurstDelay;
+        afterSlide.OnShown.AddListener(AuthoredCall.Method(coins, "Animate"));
+        afterSlide.OnShown.AddListener(() => sounds.PlayAudio(AudioType.CoinsSound));
+        return page;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Hopchain.Engine;
+using Hopchain.Game.Tests.Support;
+
+namespace Hopchain.Game.Tests.Levels;
+
+public class LevelSceneTests
+{
+    private static int Tagged(GameEngine engine, string tag) => engine.FindObjectsOfType<Collider>().Count(c => c.Owner.Tag == tag);
+
+    [Fact]
+    public void LevelOne_BuildsEveryPieceOfTheTrack()
+    {
+        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var e = run.Engine;
+
+        Assert.Single(e.FindObjectsOfType<GameController>());
+        Assert.Single(e.FindObjectsOfType<GateEffectManager>());
+        Assert.Equal(5, run.Body.BallsCount);
+        Assert.Equal(140, run.Body.BallsCount + run.Body.ballsPool.Count);
+        Assert.Equal(RoadTemplate.Mask, run.Head.layer);
+
+        // Four row builders (2 + 3 + (1+2+1+2) + 6 gates) and three single gates.
+        Assert.Equal(4, e.FindObjectsOfType<GatesCreatore>().Count);
+        Assert.Equal(22, e.FindObjectsOfType<Gates>().Count);
+        Assert.All(e.FindObjectsOfType<Gates>(), g => Assert.Matches(@"^[+-]\d+$", g.text!.Text));
+        Assert.Equal(3, e.FindObjectsOfType<ColorGate>().Count);
+        Assert.Equal(3, e.FindObjectsOfType<CopyColor>().Count);
+        Assert.Equal(4, Tagged(e, "obstacle"));
+        Assert.Equal(1, Tagged(e, "jump"));
+        Assert.Equal(1, Tagged(e, "distanceJump"));
+        Assert.Equal(2, e.FindObjectsOfType<Water>().Count);
+        Assert.Equal(2, e.FindObjectsOfType<FlagsRoads>().Count);
+        Assert.Equal(2, Tagged(e, "fall"));
+        Assert.Equal(1, Tagged(e, "levelEnd"));
+        // The road with one full-width gap and one lane hole cut out, plus the runway to the boards.
+        var road = e.FindObjectsOfType<Collider>().Where(c => c.Owner.Name == "Road").ToList();
+        Assert.Equal(5, road.Count);
+        Assert.All(road, r => Assert.Equal(RoadTemplate.Layer, r.Owner.Layer));
+        // Each gap's pit floor is what the head's probe finds there.
+        Assert.Equal(2, e.FindObjectsOfType<Collider>().Count(c => c.Owner.Name == GapTemplate.FloorName && c.Owner.Layer == RoadTemplate.Layer && !c.IsTrigger));
+
+        var end = LevelEnd.Instance!;
+        Assert.Equal(CurveType.Cubic, end.Path!.curveType);
+        Assert.Equal(new Vector3(0f, 0f, 410f), end.Path.GetPointAt(0f));
+        Assert.Equal(["X2", "X5", "X10", "X5", "X2"],
+            e.FindObjectsOfType<LevelEndBoard>().OrderBy(b => b.Owner.Position.X).Select(b => b.text!.Text));
+        Assert.Equal(5, Tagged(e, "board"));
+
+        var camera = e.Rendering.MainCamera!;
+        Assert.Equal("MainCamera", camera.Owner.Tag);
+        Assert.Same(run.Body.bodyParts[0].Owner, camera.GetComponent<CameraFollow>()!.target);
+        Assert.Equal("5", e.FindObjectsOfType<BallsCountUI>().Single().text!.Text);
+    }
+
+    [Fact]
+    public void EveryBallOfTheChain_IsAFrozenBody_WithOneSolidSphere()
+    {
+        var run = new LevelRun(LevelFixtures.LevelsFolder);
+
+        Assert.All(run.Body.bodyParts, ball =>
+        {
+            Assert.Equal("ball", ball.Owner.Tag);
+            Assert.True(ball.GetComponent<Rigidbody>()!.FreezeAll);
+            var colliders = new List<Collider>();
+            ball.Owner.GetComponents(colliders);
+            var sphere = Assert.IsType<SphereCollider>(Assert.Single(colliders));
+            Assert.False(sphere.IsTrigger);
+            Assert.Equal(BallTemplate.Radius, sphere.WorldRadius, 4);
+        });
+    }
+
+    [Fact]
+    public void TheStartScene_LeadsIntoLevelOne()
+    {
+        var world = new GameWorld();
+        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        world.Engine.Scenes.LoadScene(0);
+
+        Assert.True(world.RunUntil(() => world.Engine.Scenes.ActiveScene.BuildIndex == 1, maxFrames: 300));
+
+        Assert.Equal("level1", world.Engine.Scenes.ActiveScene.Name);
+        Assert.NotNull(GameController.instance);
+    }
+
+    [Fact]
+    public void WithoutScreens_TheLevelStartsItself()
+    {
+        var world = new GameWorld();
+        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        world.Engine.Scenes.LoadScene(1);
+
+        world.Step(4);
+
+        Assert.True(BallMovement.Instance!.Active);
+    }
+
+    [Fact]
+    public void Register_ListsTheStartScene_ThenTheLevelsInNumberOrder()
+    {
+        using var folder = new LevelFolder();
+        foreach (string name in new[] { "level10.json", "level2.json", "level1.json", "bonus.json" }) folder.Write(name, "{}");
+        var world = new GameWorld();
+
+        var files = GameScenes.Register(world.Engine, folder.Path);
+
+        Assert.Equal(["level1", "level2", "level10", "bonus"], files.Select(Path.GetFileNameWithoutExtension));
+        var scenes = world.Engine.Scenes;
+        Assert.Equal(5, scenes.SceneCount);
+        Assert.Equal(["Start", "level1", "level2", "level10", "bonus"], Enumerable.Range(0, 5).Select(i => scenes.GetDefinition(i).Name));
+    }
+
+    [Fact]
+    public void Register_WithNoLevelsFolder_ListsOnlyTheStartScene_AndSaysWhy()
+    {
+        var world = new GameWorld();
+        string missing = Path.Combine(Path.GetTempPath(), "hopchain-no-such-folder");
+
+        GameScenes.Register(world.Engine, missing);
+
+        Assert.Equal(1, world.Engine.Scenes.SceneCount);
+        Assert.Contains($"Levels folder '{missing}' does not exist; no level is in the build.", world.LogMessages);
+    }
+
+    [Fact]
+    public void ABrokenLevel_LogsItsOneLineError_AndBuildsNothingPlayable()
+    {
+        using var folder = new LevelFolder();
+        var level = LevelFixtures.Small();
+        LevelFixtures.Set(level, "gateRows[2].type", "\"Tripple\"");
+        folder.Write("level1.json", level.ToJsonString());
+        var world = new GameWorld();
+        GameScenes.Register(world.Engine, folder.Path);
+        world.Engine.Scenes.LoadScene(1);
+
+        world.Step(5);
+
+        string shown = $"{Path.GetFileName(folder.Path)}/level1.json";
+        Assert.Equal([$"{shown}: gateRows[2].type: unknown row type 'Tripple'"],
+            world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.Null(GameController.instance);
+        Assert.Null(BallsManager.Instance);
+        Assert.Empty(world.Engine.FindObjectsOfType<Collider>());
+        Assert.NotNull(world.Engine.Rendering.MainCamera);
+    }
+}

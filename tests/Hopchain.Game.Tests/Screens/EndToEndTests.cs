@@ -1,0 +1,62 @@
+using Hopchain.Engine;
+using Hopchain.Game.Tests.Levels;
+using Hopchain.Game.Tests.Support;
+
+namespace Hopchain.Game.Tests.Screens;
+
+/// <summary>
+/// The whole loop as the program runs it: the real build list (start scene, then level scenes from level
+/// files), real buttons pressed by pointer position, and the built-in player steering the run.
+/// </summary>
+public class EndToEndTests
+{
+    [Fact]
+    public void StartScene_Play_WinWithTheAutoplayer_Continue_LoadsLevelTwo()
+    {
+        using var levels = new LevelFolder();
+        string level = File.ReadAllText(LevelFixtures.Level(1));
+        levels.Write("level1.json", level);
+        levels.Write("level2.json", level);
+
+        var world = new GameWorld();
+        world.Engine.Random = new Random(LevelRun.Seed);
+        GameScenes.Register(world.Engine, levels.Path);
+        world.Engine.Scenes.LoadScene(0);
+        world.Step();
+        var rig = new ScreenRig(world);
+
+        // The stored level loads behind the cover, which lifts one second of real time after the load.
+        Assert.True(world.RunUntil(() => rig.ActiveIndex == 1, 5));
+        double loadedAt = world.Engine.Time.RealTime;
+        world.RunUntil(() => world.Engine.Time.RealTime >= loadedAt + 0.95, 120);
+        Assert.True(rig.Loading.Owner.ActiveSelf);
+        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 60));
+        Assert.True(rig.Menu.isOn);
+        Assert.Equal("LEVEL 1", rig.LevelText);
+
+        rig.Press(rig.Menu, MainMenuLayout.PlayButtonName);
+        Assert.True(BallMovement.Instance!.Active);
+        Assert.Equal("1", (string?)rig.Analytics.Single()["level"]);
+
+        var player = new Autoplayer(world.Engine);
+        bool won = false;
+        for (int frame = 0; frame < 60 * 90 && !won; frame++)
+        {
+            world.Step(player.NextInput());
+            won = rig.Win.isOn;
+            Assert.False(rig.Lose.Owner.ActiveSelf, "the built-in player lost level 1");
+        }
+        Assert.True(won, "level 1 was not won within 90 seconds");
+        Assert.InRange(CoinsManager.GetCoins(), 839, 1091);
+
+        rig.Press(rig.Win, WinPageLayout.ContinueButtonName);
+        Assert.Equal(2, world.Engine.Settings.GetInt("nextLevel"));
+        Assert.Equal("2", (string?)rig.Analytics.Last()["level"]);
+
+        Assert.True(world.RunUntil(() => rig.ActiveIndex == 2, 5));
+        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 120));
+        Assert.Equal("LEVEL 2", rig.LevelText);
+        Assert.True(rig.Menu.isOn);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json.Nodes;
+using Hopchain.Engine;
+using Hopchain.Game.Tests.Support;
+using TarnCore.Menu;
+
+namespace Hopchain.Game.Tests.Screens;
+
+/// <summary>
+/// The real start scene at build index 0 and small level scenes after it, booted the way the program boots:
+/// load the start scene, which loads the stored level behind the loading cover. Buttons are pressed through
+/// the pointer at their centre on screen, as a player would.
+/// </summary>
+internal sealed class ScreenRig
+{
+    public const float Delta = 0.05f;
+
+    public ScreenRig(bool animatePages = false, int levels = 2, Action<GameWorld>? beforeStart = null,
+        Func<string, SceneDefinition>? level = null, float delta = Delta)
+    {
+        World = new GameWorld(delta);
+        World.Engine.Random = new Random(7);
+        var scenes = World.Engine.Scenes;
+        scenes.AddToBuild(new SceneDefinition(StartScene.Name, e => StartScene.Build(e, animatePages)));
+        for (int i = 1; i <= levels; i++) scenes.AddToBuild((level ?? BareLevel)("level" + i));
+        beforeStart?.Invoke(World);
+        scenes.LoadScene(0);
+        World.Step();
+    }
+
+    /// <summary>Over a world whose build list and boot the test made itself.</summary>
+    public ScreenRig(GameWorld world) => World = world;
+
+    public GameWorld World { get; }
+    public GameEngine Engine => World.Engine;
+    public PageController Pages => PageController.instance!;
+    public GameController Game => GameController.instance!;
+    public int ActiveIndex => Engine.Scenes.ActiveScene.BuildIndex;
+
+    public MenuPage Menu => PageOf<MenuPage>(PageType.MainMenuPage);
+    public PlayPage Play => PageOf<PlayPage>(PageType.PlayPage);
+    public WinPage Win => PageOf<WinPage>(PageType.WiningPage);
+    public LosePage Lose => PageOf<LosePage>(PageType.LosePage);
+    public Page Loading => PageOf<Page>(PageType.Loading);
+
+    public string LevelText => Menu.LevelText!.Content;
+
+    public Text CoinsCounter => CoinsManager.instance!.coinsText!;
+
+    /// <summary>The pages on screen (active), in the controller's order.</summary>
+    public PageType[] Showing => Pages.pages.Where(p => p.Owner.ActiveSelf).Select(p => p.type).ToArray();
+
+    /// <summary>A level reduced to its referee: enough for every page action, and nothing moves.</summary>
+    public static SceneDefinition BareLevel(string name) =>
+        new(name, e => e.CreateObject(LevelSceneBuilder.ControllerName).AddComponent<GameController>());
+
+    public T PageOf<T>(PageType type) where T : Page => (T)Pages.pages.First(p => p.type == type);
+
+    /// <summary>Steps until the loading cover is gone (fully, when animated).</summary>
+    public void UntilUncovered(int maxFrames = 400) =>
+        Assert.True(World.RunUntil(() => !Loading.Owner.ActiveSelf && !Engine.Scenes.LoadPending, maxFrames), "the loading cover never lifted");
+
+    /// <summary>Presses and releases the pointer over the named button of a page.</summary>
+    public void Press(Page page, string buttonName)
+    {
+        var button = ScreenButtons.Find(page.type, buttonName);
+        Assert.True(button is not null, $"no button '{buttonName}' on {page.type}");
+        Press(button!);
+    }
+
+    public void Press(Button button)
+    {
+        var at = Engine.Ui.ScreenPointOf(button.Owner.GetComponent<UiRect>()!);
+        World.Step(new InputState { Focused = true, PointerHeld = true, PointerPosition = at });
+        World.Step(new InputState { Focused = true, PointerPosition = at });
+    }
+
+    /// <summary>The first object of that name under <paramref name="root"/>, depth first, hidden ones included.</summary>
+    public static SceneObject Find(SceneObject root, string name)
+    {
+        var found = TryFind(root, name);
+        Assert.True(found is not null, $"no '{name}' under '{root.Name}'");
+        return found!;
+    }
+
+    private static SceneObject? TryFind(SceneObject node, string name)
+    {
+        if (node.Name == name) return node;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var found = TryFind(node.GetChild(i), name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The analytics events written so far, oldest first.</summary>
+    public List<JsonObject> Analytics => ReadAnalytics(World);
+
+    public static List<JsonObject> ReadAnalytics(GameWorld world)
+    {
+        string path = Path.Combine(world.Services.DataFolder, JsonLinesAnalytics.FileName);
+        if (!File.Exists(path)) return new List<JsonObject>();
+        return File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+    }
+
+    public IEnumerable<LogLine> Problems => World.Log.Lines.Where(l => l.Level != LogLevel.Information);
+}

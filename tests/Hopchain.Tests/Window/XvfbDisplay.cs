@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Hopchain.Tests.Window;
+
+/// <summary>
+/// A private X display for the window tests: starts <c>Xvfb :N</c> on a display number nobody uses and
+/// kills it afterwards, so tests never touch a real desktop or another helper's display.
+/// </summary>
+public sealed partial class XvfbDisplay : IDisposable
+{
+    private const int SignalTerminate = 15;
+
+    private readonly Process? process;
+
+    public XvfbDisplay()
+    {
+        if (!IsInstalled)
+            return;
+        var random = new Random();
+        for (int attempt = 0; attempt < 20 && process is null; attempt++)
+        {
+            int number = random.Next(110, 400);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+                continue;
+            var candidate = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            candidate.ErrorDataReceived += (_, _) => { };
+            candidate.BeginErrorReadLine();
+            candidate.BeginOutputReadLine();
+            var waited = Stopwatch.StartNew();
+            while (!candidate.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && waited.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(50);
+            if (candidate.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Stop(candidate);
+                continue;
+            }
+            process = candidate;
+            Display = $":{number}";
+        }
+        if (process is null)
+            throw new InvalidOperationException("Xvfb is installed but no display could be started");
+    }
+
+    /// <summary>Why window tests skip: they need Xvfb, which .ci/run installs.</summary>
+    public const string SkipReason = "Xvfb is not installed (apt-get install xvfb; .ci/run installs it)";
+
+    public static bool IsInstalled =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists(Path.Combine(folder, "Xvfb")));
+
+    /// <summary>The DISPLAY value, e.g. ":123".</summary>
+    public string Display { get; } = "";
+
+    public void Dispose()
+    {
+        if (process is not null)
+            Stop(process);
+    }
+
+    private static void Stop(Process xvfb)
+    {
+        try
+        {
+            // A polite stop lets Xvfb remove its lock file and socket; killing it would leave them behind.
+            if (!xvfb.HasExited && (Kill(xvfb.Id, SignalTerminate) != 0 || !xvfb.WaitForExit(5000)))
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        xvfb.Dispose();
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}
+
+/// <summary>A test that needs an X display; skipped with the reason when Xvfb is not installed.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!XvfbDisplay.IsInstalled)
+            Skip = XvfbDisplay.SkipReason;
+    }
+}

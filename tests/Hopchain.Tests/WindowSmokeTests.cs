@@ -1,0 +1,160 @@
+using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Tests.Window;
+
+namespace Hopchain.Tests;
+
+/// <summary>
+/// The window under Xvfb: the real program opens, runs its frames and saves the last one; the host's demo
+/// scene (a scene that stays put while the game changes) shows its known colours where they belong, and
+/// its steady frames allocate nothing.
+/// </summary>
+public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly XvfbDisplay display;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(XvfbDisplay display)
+    {
+        this.display = display;
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Program_RunsSixtyFramesInAWindow_AndSavesTheLastOne()
+    {
+        string shot = Path.Combine(folder, "shots", "program.png");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // Whatever the start scene shows by then, it is a drawn picture, not a cleared window.
+        Assert.True(DistinctColours(image) > 200, $"only {DistinctColours(image)} colours in the picture");
+    }
+
+    [WindowFact]
+    public void DemoScene_ShowsItsColoursWhereTheyBelong()
+    {
+        string shot = Path.Combine(folder, "demo.png");
+        string data = Path.Combine(folder, "demo-data");
+
+        var run = ChildProcess.Run("Hopchain.Tests.dll", [WindowTestEntry.DemoCommand, "--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        AssertPixel(image, 10, 10, "sky", c => c.B > 200 && c.B > c.R + 80);
+        AssertPixel(image, 480, 135, "white top panel", c => c.R > 225 && c.G > 225 && c.B > 225);
+        AssertPixel(image, 60, 108, "gold coin", c => c.R > 200 && c.G > 140 && c.B < 110);
+        AssertPixel(image, 150, 840, "green play button", c => c.G > 170 && c.G > c.R + 90 && c.G > c.B + 50);
+        AssertPixel(image, 270, 700, "light road", c => c.R > 215 && c.G > 205 && c.B > 190);
+        AssertPixel(image, 30, 400, "water beside the road", c => c.B > 220 && c.B > c.R + 90);
+        AssertPixel(image, 507, 190, "filled part of the timer", c => c.R > 220 && c.G > 140 && c.B < 100);
+        AssertPixel(image, 468, 172, "empty part of the timer", c => !(c.R > 220 && c.G > 140 && c.B < 100));
+        // The chain of balls near its head: lit green balls somewhere right of the road's middle.
+        Assert.True(CountInBox(image, 270, 440, 360, 560, c => c.G > c.R + 70 && c.G > c.B + 40) > 200, "no green balls near the head");
+
+        // Without a sound card there is exactly one line about it in the log, and none on the console.
+        string log = File.ReadAllText(Path.Combine(data, "hopchain.log"));
+        Assert.True(CountOf(log, "sound device") <= 1, log);
+        Assert.DoesNotContain("ALSA", run.StandardError);
+    }
+
+    [WindowFact]
+    public void SteadyFrames_OfTheDemoScene_AllocateNothing()
+    {
+        var run = ChildProcess.Run("Hopchain.Tests.dll",
+            [WindowTestEntry.DemoCommand, "--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(folder, "alloc-data")], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(DemoWindow.AllocationReport, StringComparison.Ordinal));
+        Assert.Equal(DemoWindow.AllocationReport + "0", report.TrimEnd());
+    }
+
+    private static void AssertPixel(PngImage image, int x, int y, string what, Func<(byte R, byte G, byte B), bool> expected)
+    {
+        var colour = image[x, y];
+        Assert.True(expected(colour), $"{what} at ({x}, {y}) is {colour}");
+    }
+
+    private static int CountInBox(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(image[x, y]))
+                    count++;
+        return count;
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 2)
+            for (int x = 0; x < image.Width; x += 2)
+                colours.Add(image[x, y]);
+        return colours.Count;
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
+            count++;
+        return count;
+    }
+}
+
+/// <summary>The program's command line needs no display: bad options end it with one line before any window opens.</summary>
+public sealed class ProgramCommandLineTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
+    [InlineData("--fast", "unknown option '--fast' (see --help)")]
+    [InlineData("--level 999", "--level: 999 is not in the build")]
+    public void BadCommandLine_ExitsWithTwoAndOneLine(string commandLine, string expected)
+    {
+        var arguments = commandLine.Split(' ').Concat(["--data-dir", folder]);
+
+        var run = ChildProcess.Run("Hopchain.dll", arguments);
+
+        Assert.Equal(2, run.ExitCode);
+        string[] lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith(expected, lines[0]);
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheWindowFailsWithOneLine_AndHeadlessStillRuns()
+    {
+        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", folder]);
+        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", folder]);
+
+        Assert.Equal(1, window.ExitCode);
+        Assert.Equal("cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)", window.StandardError.Trim());
+        Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.StandardError}");
+    }
+
+    [Fact]
+    public void Help_PrintsUsage_AndExitsZero()
+    {
+        var run = ChildProcess.Run("Hopchain.dll", ["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.StandardOutput);
+        Assert.Equal("", run.StandardError);
+    }
+}
