@@ -32,6 +32,10 @@ public static class Program
         }
 
         var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
+        if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
+        TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
+        RunReport.Ended += outcome => Console.WriteLine(outcome.ToString());
         GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
         int first = options.Level ?? 0;
         if (first >= engine.Scenes.SceneCount)

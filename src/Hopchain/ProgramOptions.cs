@@ -16,7 +16,7 @@ public sealed record ProgramOptions
     public const string Usage = """
         Usage: Hopchain [options]
           --data-dir DIR      keep settings, saves, log and analytics in DIR
-          --level N           start at build index N (1 = the first level) instead of the stored level
+          --level N           play build index N (1 = the first level) straight away, without the menus
           --headless          run without a window, as fast as possible
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames

@@ -32,6 +32,9 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Tests and headless batch runs turn this off to keep the console quiet; the file still gets every line.</summary>
     public bool EchoToConsole { get; set; } = true;
 
+    /// <summary>The least severe level echoed to the console; the file gets every line whatever this says.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Information;
+
     public void Info(string message) => Write(LogLevel.Information, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -50,7 +53,7 @@ public sealed class Log : ILog, IDisposable
     {
         lock (gate)
         {
-            if (EchoToConsole)
+            if (EchoToConsole && level >= ConsoleLevel)
                 Echo(level, message);
             if (file != null)
                 Append(level, message);

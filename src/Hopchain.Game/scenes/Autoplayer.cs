@@ -1,5 +1,4 @@
 using Hopchain.Engine;
-using TarnCore.Menu;
 
 /// <summary>
 /// A simple built-in player: an input source that, before each frame, looks at the screen and the track
@@ -76,8 +75,7 @@ public sealed class Autoplayer
         }
 
         var head = BallMovement.Instance;
-        if (!head.IsAlive() || !head.sneakHead.IsAlive()) return InputState.Idle;
-        if (!head.Active) return PressPlay();
+        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active) return PressNext();
         _pressFrame = 0;
         var at = head.sneakHead.Position;
         float target = head.ActiveLevelEnd ? BestBoard(at.X) : BestLane(at.X, at.Z, head.xClamp);
@@ -88,47 +86,29 @@ public sealed class Autoplayer
         float dt = _engine.Time.DeltaTime > 0f ? _engine.Time.DeltaTime : HeadlessHost.DefaultDelta;
         float gain = head.slideSpeed > 0f ? head.slideSpeed : 1f;
         float axis = Math.Clamp(gap * SteeringGain / (gain * dt), -MaxAxis, MaxAxis);
-        return InputState.Holding(axis);
+        // The finger rests on open track, low on the screen, clear of the overlay's buttons.
+        var input = InputState.Holding(axis);
+        input.PointerPosition = _engine.ScreenSize * new System.Numerics.Vector2(0.5f, 0.75f);
+        return input;
     }
 
     /// <summary>
-    /// Before the run: taps the main menu's play button, as a finger would (down one frame, up the next),
-    /// and tries again a little later while the menu is still covered (the loading page) or not yet shown.
+    /// Between runs: taps the button that moves the game on from what is on screen (Play on the main menu,
+    /// Continue on the win page, Retry on the lose page), as a finger would: down one frame, up the next, and
+    /// again a little later while nothing happens (the loading cover is up or a page is still moving).
     /// A level played without the screens starts by itself, and there is no button to find.
     /// </summary>
-    private InputState PressPlay()
+    private InputState PressNext()
     {
-        if (GameController.instance.IsAlive() && GameController.instance.finish) return InputState.Idle;
-        // Nobody can see the menu behind the loading cover.
-        if (PageController.instance.IsAlive() && PageController.instance.PageIsOn(PageType.Loading)) return InputState.Idle;
         int phase = _pressFrame++ % PressRetryFrames;
         if (phase == 0)
         {
-            var button = FindPlayButton();
+            var button = ScreenButtons.Next();
             if (button is null) return InputState.Idle;
-            _pressAt = _engine.Ui.ScreenPointOf(button);
+            _pressAt = _engine.Ui.ScreenPointOf(button.Owner);
             return new InputState { Focused = true, PointerHeld = true, PointerPosition = _pressAt };
         }
         return new InputState { Focused = true, PointerPosition = _pressAt };
-    }
-
-    private static SceneObject? FindChild(SceneObject parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.Name == name) return child;
-            var below = FindChild(child, name);
-            if (below is not null) return below;
-        }
-        return null;
-    }
-
-    private SceneObject? FindPlayButton()
-    {
-        foreach (var menu in _engine.FindObjectsOfType<MenuPage>())
-            if (menu.isOn && FindChild(menu.Owner, MainMenuLayout.PlayButtonName) is { ActiveInHierarchy: true } button) return button;
-        return null;
     }
 
     private float BestLane(float headX, float headZ, float clamp)

@@ -57,7 +57,7 @@ public static class LevelSceneBuilder
         var end = LevelEndTemplate.Place(engine, level.End, looks);
 
         // TEMPORARY, until the screens land (see the component).
-        controllerObject.AddComponent<TemporaryAutoStart>();
+        controllerObject.AddComponent<StandaloneLevelStart>();
 
         return new LevelScene(level, controller, body, head, camera, end);
     }

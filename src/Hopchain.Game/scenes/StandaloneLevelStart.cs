@@ -1,13 +1,13 @@
 using System.Collections;
 using Hopchain.Engine;
+using TarnCore.Menu;
 
 /// <summary>
-/// TEMPORARY, until the game's screens exist: starts the run by itself, making the same
-/// <see cref="GameController.StartTheGame"/> call the main menu's play button will make. It stands aside
-/// whenever a page system is present, so it never starts a run behind the menu; delete it once the screens
-/// have landed.
+/// Starts the run by itself when a level is played without the start scene (`--level N`, level tests):
+/// with no menu there is no Play button, so it makes the same <see cref="GameController.StartTheGame"/> call
+/// the button would. With the page system present it stands aside and the player starts the level.
 /// </summary>
-public class TemporaryAutoStart : Component
+public class StandaloneLevelStart : Component
 {
     protected override void Start() => StartRoutine(StartSoon());
 
@@ -16,7 +16,7 @@ public class TemporaryAutoStart : Component
         // The body builds the snake at scene start and the head records its first hop a frame later.
         yield return null;
         yield return null;
-        if (RunPages.Instance is not null) yield break;
+        if (PageController.instance.IsAlive()) yield break;
         if (GameController.instance.IsAlive()) GameController.instance.StartTheGame();
     }
 }
