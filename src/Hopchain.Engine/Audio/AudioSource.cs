@@ -59,14 +59,14 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        Engine.Audio.SourceList.Add(this);
+        Engine.Audio.Sources.Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
         Stop();
-        Engine.Audio.SourceList.Remove(this);
+        Engine.Audio.Sources.Remove(this);
     }
 
     protected internal override void Update()

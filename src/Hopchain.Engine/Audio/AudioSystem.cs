@@ -8,13 +8,10 @@ namespace Hopchain.Engine;
 public sealed class AudioSystem
 {
     private float _masterVolume = 1f;
-    private readonly LiveList<AudioSource> _pending = new(16);
 
-    internal readonly LiveList<AudioSource> SourceList = new(16);
+    public LiveList<AudioSource> Sources { get; } = new(16);
 
-    public LiveList<AudioSource> Sources => SourceList;
-
-    public LiveList<AudioSource> Pending => _pending;
+    public LiveList<AudioSource> Pending { get; } = new(16);
 
     /// <summary>Whether the host opened a sound device; without one the clocks still run, nothing is heard and no requests are queued.</summary>
     public bool DeviceAvailable { get; set; }
@@ -42,11 +39,11 @@ public sealed class AudioSystem
     }
 
     /// <summary>Forgets the pending list once the host has consumed it.</summary>
-    public void ClearPending() => _pending.Clear();
+    public void ClearPending() => Pending.Clear();
 
     internal void MarkPending(AudioSource source)
     {
         // With no device nobody consumes the list, so it is not kept.
-        if (DeviceAvailable) _pending.AddUnique(source);
+        if (DeviceAvailable) Pending.AddUnique(source);
     }
 }

@@ -11,6 +11,9 @@ public sealed class EngineTime
 
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>The fastest time may run, as common engines allow: one capped frame then asks for at most about 1,700 physics steps.</summary>
+    public const float MaxTimeScale = 100f;
+
     private float _timeScale = 1f;
     private Func<DateTime> _utcClock = () => DateTime.UtcNow;
 
@@ -23,11 +26,14 @@ public sealed class EngineTime
     /// <summary>Capped real delta of the current frame, unaffected by time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>0 freezes scaled waits, tweens and physics; real-time timers go on.</summary>
+    /// <summary>
+    /// 0 freezes scaled waits, tweens and physics; real-time timers go on. Kept within 0..<see cref="MaxTimeScale"/>,
+    /// and NaN reads as 0: either would otherwise spoil game time for good or hang the physics loop.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set => _timeScale = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MaxTimeScale);
     }
 
     /// <summary>Scaled seconds since the engine started.</summary>

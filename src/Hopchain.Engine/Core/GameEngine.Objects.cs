@@ -72,10 +72,18 @@ public sealed partial class GameEngine
         return results;
     }
 
-    public T? FindObjectOfType<T>() where T : class
+    /// <summary>The first of <see cref="FindObjectsOfType{T}"/>, found without collecting the rest.</summary>
+    public T? FindObjectOfType<T>() where T : class => Find<T>(Scenes.ActiveScene) ?? Find<T>(Scenes.Survivors);
+
+    private static T? Find<T>(Scene scene) where T : class
     {
-        var all = FindObjectsOfType<T>();
-        return all.Count > 0 ? all[0] : null;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     private static void Collect<T>(Scene scene, List<T> results) where T : class

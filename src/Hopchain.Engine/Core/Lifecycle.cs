@@ -49,7 +49,7 @@ internal sealed class Lifecycle
     /// <summary>Brings one component in line with its owner's activation and its own enabled flag.</summary>
     public void RefreshComponent(Component component)
     {
-        if (component.IsDestroyed) return;
+        if (component.IsDestroyed || component.Retired) return;
         if (_buildDepth > 0)
         {
             if (!component.AwaitingBuild) { component.AwaitingBuild = true; _awaitingBuild.Add(component); }
@@ -167,16 +167,17 @@ internal sealed class Lifecycle
         _componentDestroyQueue.Add(component);
     }
 
-    /// <summary>End of frame: runs the destroys asked for during it (and any that OnDestroy asks for).</summary>
+    /// <summary>End of frame: runs the destroys asked for during it, and any that their OnDestroy asks for, however they nest.</summary>
     public void FlushDestroys()
     {
-        // Index walks re-read Count, so destroys requested from OnDestroy run in this same pass.
-        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
-        _componentDestroyQueue.Clear();
-        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-        _destroyQueue.Clear();
-        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
-        _componentDestroyQueue.Clear();
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            // Index walks re-read Count, so a destroy of the same kind asked for on the way runs in the same walk.
+            for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+            _componentDestroyQueue.Clear();
+            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+        }
     }
 
     /// <summary>Destroys at once: scene unloads use this; game code goes through the deferred queue.</summary>
@@ -192,13 +193,20 @@ internal sealed class Lifecycle
     private void PutSubtreeToSleep(SceneObject sceneObject)
     {
         var components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            _engine.Routines.StopAll(components[i]);
-            if (components[i].IsLive) GoDormant(components[i]);
-        }
+        for (int i = 0; i < components.Count; i++) Retire(components[i]);
         var children = sceneObject.Children;
         for (int i = 0; i < children.Count; i++) PutSubtreeToSleep(children[i]);
+    }
+
+    /// <summary>
+    /// Puts a component to sleep for good. It is marked first, so that an OnDisable enabling it again (its own or a
+    /// sibling's) or starting a routine on it cannot leave a destroyed component in the per-frame lists.
+    /// </summary>
+    private void Retire(Component component)
+    {
+        component.Retired = true;
+        _engine.Routines.StopAll(component);
+        if (component.IsLive) GoDormant(component);
     }
 
     private void DestroySubtree(SceneObject sceneObject)
@@ -213,8 +221,6 @@ internal sealed class Lifecycle
     private void DestroyComponentNow(Component component)
     {
         if (component.IsDestroyed) return;
-        _engine.Routines.StopAll(component);
-        if (component.IsLive) GoDormant(component);
         FinishComponent(component);
         component.Owner.DetachComponent(component);
     }
@@ -222,6 +228,8 @@ internal sealed class Lifecycle
     private void FinishComponent(Component component)
     {
         if (component.IsDestroyed) return;
+        // Retired here when destroyed on its own, or when added to a dying subtree after that was put to sleep.
+        Retire(component);
         bool wasAwake = component.Stage != LifeStage.Constructed;
         component.Stage = LifeStage.Destroyed;
         // Only components that woke ever had anything to clean up.

@@ -91,7 +91,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             }
             stream.Write(line);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             // Once is enough: a full disk would otherwise add a line per event.
             if (!warned)

@@ -48,7 +48,7 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
-    // Physics callbacks may run on worker threads, so lines are serialised here.
+    // The engine logs from the frame thread only, but a log is a service any code may call; the lock keeps lines whole.
     private void Write(LogLevel level, string message)
     {
         lock (gate)
@@ -120,7 +120,7 @@ public sealed class Log : ILog, IDisposable
             // AutoFlush so that the lines before a crash are on disk.
             return new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             ReportFileProblem($"cannot open log file '{path}': {ex.Message}; logging to the console only");
             return null;

@@ -29,7 +29,7 @@ public abstract class Component
 
     public LifeStage Stage { get; internal set; } = LifeStage.Constructed;
 
-    /// <summary>False once destroyed; see <see cref="Alive"/>.</summary>
+    /// <summary>True once its destroy has run; <see cref="Alive"/> also checks the owner.</summary>
     public bool IsDestroyed => Stage == LifeStage.Destroyed;
 
     /// <summary>True between OnEnable and OnDisable: the object is active in the hierarchy and the component enabled.</summary>
@@ -38,6 +38,8 @@ public abstract class Component
     internal bool PendingStart { get; set; }
     internal bool AwaitingBuild { get; set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>Set once its destroy is under way: from then on nothing wakes it again or starts a routine on it.</summary>
+    internal bool Retired { get; set; }
     internal MomentSlots Slots = MomentSlots.None;
     internal List<Routine>? Routines;
 
@@ -117,7 +119,7 @@ public abstract class Component
     // ---- Routines ----
 
     /// <summary>Starts a routine owned by this component. Its first step runs now, up to its first wait.
-    /// On an inactive object it does not start (a warning is logged), as it could never resume.</summary>
+    /// On an inactive object, or one whose destroy is under way, it does not start (a warning is logged), as it could never resume.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)

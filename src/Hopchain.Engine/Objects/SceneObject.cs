@@ -44,13 +44,10 @@ public sealed partial class SceneObject
     /// <summary>True when this object and every ancestor are active.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
-    /// <summary>False once the deferred destroy has run; see <see cref="Alive"/>.</summary>
+    /// <summary>True once the deferred destroy has run; see <see cref="Alive"/>.</summary>
     public bool IsDestroyed { get; internal set; }
 
     internal bool DestroyQueued { get; set; }
-
-    /// <summary>Set while a template or scene is being built: lifecycle calls wait until it is complete.</summary>
-    internal bool UnderConstruction { get; set; }
 
     internal List<Component> Components => _components;
 
@@ -85,7 +82,6 @@ public sealed partial class SceneObject
         if (parent is not null)
         {
             parent._children.Add(this);
-            Scene = parent.Scene;
             SetSceneRecursive(parent.Scene);
         }
         else
@@ -104,7 +100,7 @@ public sealed partial class SceneObject
         Engine.Lifecycle.RefreshActivation(this);
     }
 
-    private void SetSceneRecursive(Scene scene)
+    internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
         foreach (var child in _children) child.SetSceneRecursive(scene);

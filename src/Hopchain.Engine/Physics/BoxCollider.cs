@@ -42,7 +42,7 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateUnitShape() => new BoxShape(1f);
 
-    internal override Vector3 ShapeScale(Vector3 lossyScale) => AtLeastMin(AbsScale(_size * lossyScale));
+    internal override Vector3 ShapeScale(Vector3 lossyScale) => AtLeastMin(Vector3.Abs(_size * lossyScale));
 
     internal override float BoundingRadius(Vector3 shapeScale) => shapeScale.Length() * 0.5f;
 }

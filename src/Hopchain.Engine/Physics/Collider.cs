@@ -83,7 +83,5 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDestroy() => Engine.Physics.ReleaseCollider(this);
 
-    private protected static Vector3 AbsScale(Vector3 scale) => Vector3.Abs(scale);
-
     private protected static Vector3 AtLeastMin(Vector3 value) => Vector3.Max(value, new Vector3(PhysicsWorld.MinExtent));
 }

@@ -31,6 +31,9 @@ namespace Hopchain.Engine;
 // one Collision per receiving side is made only when a solid contact starts.
 public sealed partial class PhysicsWorld
 {
+    private static readonly Action<Component, Collider> TriggerEnter = static (c, other) => c.OnTriggerEnter(other);
+    private static readonly Action<Component, Collision> CollisionEnter = static (c, collision) => c.OnCollisionEnter(collision);
+
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
 
@@ -165,28 +168,8 @@ public sealed partial class PhysicsWorld
         // The trigger's own object hears first: a gate that switches itself off on entry is then already
         // off for any other ball that entered in the same step.
         var (trigger, entering) = a.IsTrigger || !b.IsTrigger ? (a, b) : (b, a);
-        SendTrigger(trigger, entering);
-        SendTrigger(entering, trigger);
-    }
-
-    private void SendTrigger(Collider receiver, Collider other)
-    {
-        var owner = receiver.Owner;
-        SendTriggerTo(owner, other);
-        if (receiver.Attached?.Owner is { } bodyOwner && bodyOwner != owner) SendTriggerTo(bodyOwner, other);
-    }
-
-    private void SendTriggerTo(SceneObject target, Collider other)
-    {
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsLive) continue;
-            try { component.OnTriggerEnter(other); }
-            catch (Exception e) { _engine.ReportComponentException(component, nameof(Component.OnTriggerEnter), e); }
-        }
+        Send(trigger, entering, TriggerEnter, nameof(Component.OnTriggerEnter));
+        Send(entering, trigger, TriggerEnter, nameof(Component.OnTriggerEnter));
     }
 
     private void DeliverCollision(in PendingContact contact)
@@ -194,19 +177,20 @@ public sealed partial class PhysicsWorld
         var a = contact.A;
         var b = contact.B;
         // The stored normals push B; A's copy turns them round.
-        SendCollision(a, new Collision(b, in contact.Contacts, contact.Count, flipNormals: true));
+        Send(a, new Collision(b, in contact.Contacts, contact.Count, flipNormals: true), CollisionEnter, nameof(Component.OnCollisionEnter));
         if (!b.IsLive) return;
-        SendCollision(b, new Collision(a, in contact.Contacts, contact.Count, flipNormals: false));
+        Send(b, new Collision(a, in contact.Contacts, contact.Count, flipNormals: false), CollisionEnter, nameof(Component.OnCollisionEnter));
     }
 
-    private void SendCollision(Collider receiver, Collision collision)
+    /// <summary>Tells the live components of the receiver's object, then of its rigid body's object when the collider sits on a child.</summary>
+    private void Send<T>(Collider receiver, T argument, Action<Component, T> moment, string momentName)
     {
         var owner = receiver.Owner;
-        SendCollisionTo(owner, collision);
-        if (receiver.Attached?.Owner is { } bodyOwner && bodyOwner != owner) SendCollisionTo(bodyOwner, collision);
+        SendTo(owner, argument, moment, momentName);
+        if (receiver.Attached?.Owner is { } bodyOwner && bodyOwner != owner) SendTo(bodyOwner, argument, moment, momentName);
     }
 
-    private void SendCollisionTo(SceneObject target, Collision collision)
+    private void SendTo<T>(SceneObject target, T argument, Action<Component, T> moment, string momentName)
     {
         var components = target.Components;
         int count = components.Count;
@@ -214,8 +198,8 @@ public sealed partial class PhysicsWorld
         {
             var component = components[i];
             if (!component.IsLive) continue;
-            try { component.OnCollisionEnter(collision); }
-            catch (Exception e) { _engine.ReportComponentException(component, nameof(Component.OnCollisionEnter), e); }
+            try { moment(component, argument); }
+            catch (Exception e) { _engine.ReportComponentException(component, momentName, e); }
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class Camera : Component
         return new Vector3(x, y, depth);
     }
 
-    protected internal override void OnEnable() => Engine.Rendering.CameraList.Add(this);
+    protected internal override void OnEnable() => Engine.Rendering.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.CameraList.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Cameras.Remove(this);
 }

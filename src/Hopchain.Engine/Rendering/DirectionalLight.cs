@@ -14,7 +14,7 @@ public sealed class DirectionalLight : Component
 
     public Vector3 Direction => Owner.Forward;
 
-    protected internal override void OnEnable() => Engine.Rendering.LightList.Add(this);
+    protected internal override void OnEnable() => Engine.Rendering.Lights.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.LightList.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Lights.Remove(this);
 }

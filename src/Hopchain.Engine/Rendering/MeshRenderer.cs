@@ -43,7 +43,7 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadow { get; set; } = true;
 
-    protected internal override void OnEnable() => Engine.Rendering.MeshRendererList.Add(this);
+    protected internal override void OnEnable() => Engine.Rendering.MeshRenderers.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.MeshRendererList.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.MeshRenderers.Remove(this);
 }

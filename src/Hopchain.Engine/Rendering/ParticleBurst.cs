@@ -115,13 +115,13 @@ public sealed class ParticleBurst : Component
 
     protected internal override void OnEnable()
     {
-        Engine.Rendering.ParticleBurstList.Add(this);
+        Engine.Rendering.ParticleBursts.Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
-        Engine.Rendering.ParticleBurstList.Remove(this);
+        Engine.Rendering.ParticleBursts.Remove(this);
         IsPlaying = false;
     }
 }

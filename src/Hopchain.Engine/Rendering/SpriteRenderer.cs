@@ -20,7 +20,7 @@ public sealed class SpriteRenderer : Component
 
     public bool FaceCamera { get; set; }
 
-    protected internal override void OnEnable() => Engine.Rendering.SpriteRendererList.Add(this);
+    protected internal override void OnEnable() => Engine.Rendering.SpriteRenderers.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.SpriteRendererList.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.SpriteRenderers.Remove(this);
 }

@@ -21,7 +21,7 @@ public sealed class TextLabel : Component
 
     public bool Bold { get; set; } = true;
 
-    protected internal override void OnEnable() => Engine.Rendering.TextLabelList.Add(this);
+    protected internal override void OnEnable() => Engine.Rendering.TextLabels.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.TextLabelList.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.TextLabels.Remove(this);
 }

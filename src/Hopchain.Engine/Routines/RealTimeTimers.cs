@@ -49,7 +49,7 @@ public sealed class RealTimeTimers
             if (timer.IsCancelled) { _pending.RemoveAt(i); continue; }
             if (timer.DueAt <= now) { _due.Add(timer); _pending.RemoveAt(i); }
         }
-        // Fire in the order they fall due, not reverse of the walk above.
+        // Fire in the order they were set, not the reverse of the walk above.
         for (int i = _due.Count - 1; i >= 0; i--)
         {
             var timer = _due[i];

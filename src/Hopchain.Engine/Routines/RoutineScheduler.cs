@@ -16,14 +16,12 @@ internal sealed class RoutineScheduler
 
     public RoutineScheduler(GameEngine engine) => _engine = engine;
 
-    public int RunningCount => _waiting.Count + _physicsWaiting.Count;
-
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed)
+        if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed || owner.Retired)
         {
-            _engine.Log.Warning($"Routine not started: '{owner.Owner.Name}' is inactive ({owner.GetType().Name}).");
+            _engine.Log.Warning($"Routine not started: '{owner.Owner.Name}' is inactive or being destroyed ({owner.GetType().Name}).");
             routine.IsDone = true;
             return routine;
         }

@@ -1,6 +1,9 @@
 namespace Hopchain.Engine;
 
-/// <summary>Yield this from a routine to resume once the given seconds of scaled game time have passed.</summary>
+/// <summary>
+/// Yield this from a routine to resume once the given seconds of scaled game time have passed. It holds no running
+/// state (the wait starts when it is yielded), so one instance may be kept and yielded again and again.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;

@@ -75,13 +75,7 @@ public sealed class SceneManager
         if (sceneObject.Scene == Survivors) return;
         sceneObject.Scene.Roots.Remove(sceneObject);
         Survivors.Roots.Add(sceneObject);
-        SetScene(sceneObject, Survivors);
-    }
-
-    private static void SetScene(SceneObject sceneObject, Scene scene)
-    {
-        sceneObject.Scene = scene;
-        for (int i = 0; i < sceneObject.ChildCount; i++) SetScene(sceneObject.GetChild(i), scene);
+        sceneObject.SetSceneRecursive(Survivors);
     }
 
     internal void ApplyPendingLoad()
@@ -102,6 +96,18 @@ public sealed class SceneManager
         catch (Exception e) { _engine.Log.Error($"Scene '{definition.Name}' failed to build: {e.Message}"); }
         finally { _engine.Lifecycle.EndBuild(); }
 
-        SceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+        NotifyLoaded(scene, LoadSceneMode.Single);
+    }
+
+    // Like a failing component, a failing listener is logged and the others still hear of the load.
+    private void NotifyLoaded(Scene scene, LoadSceneMode mode)
+    {
+        var listeners = SceneLoaded;
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<Scene, LoadSceneMode>)listener)(scene, mode); }
+            catch (Exception e) { _engine.Log.Error($"A scene-loaded listener failed for '{scene.Name}': {e.GetType().Name}: {e.Message}"); }
+        }
     }
 }

@@ -19,7 +19,7 @@ public static class DataFolder
         {
             Directory.CreateDirectory(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             throw new DataFolderException(path, Reason(path, ex), ex);
         }

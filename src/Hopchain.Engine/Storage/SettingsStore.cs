@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Hopchain.Engine;
 
 /// <summary>
@@ -30,8 +28,6 @@ public sealed class SettingsStore
     }
 
     public string FilePath { get; }
-
-    private string TempPath => FilePath + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0) =>
         ints.TryGetValue(key, out int value) ? value : defaultValue;
@@ -75,31 +71,21 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the whole store to settings.json.tmp, forces it to disk, then renames it over
-    /// settings.json, so a crash at any point leaves either the old file or the new one.
+    /// Writes the whole store to settings.json through a forced temporary file and a rename
+    /// (<see cref="SafeFile.Replace"/>), so a crash at any point leaves either the old file or the new one.
     /// </summary>
     public void Save()
     {
         // A failed save is retried on the next change or explicit Save, not every frame:
         // a full disk would otherwise cost a failing write and an error line per frame.
         dirty = false;
-        string temp = TempPath;
         try
         {
-            string? folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                SettingsFile.Write(stream, ints, floats);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            SafeFile.Replace(FilePath, stream => SettingsFile.Write(stream, ints, floats));
         }
-        catch (Exception ex) when (IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             log.Error($"Cannot save settings to '{FilePath}': {ex.Message}");
-            TryDelete(temp);
         }
     }
 
@@ -107,7 +93,7 @@ public sealed class SettingsStore
     {
         // A .tmp left by a crash before the rename is never trusted: the rename is the
         // commit point, so settings.json is the last complete save.
-        TryDelete(TempPath);
+        SafeFile.TryDelete(SafeFile.TempPathOf(FilePath));
 
         byte[] content;
         try
@@ -118,7 +104,7 @@ public sealed class SettingsStore
         {
             return;
         }
-        catch (Exception ex) when (IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             MoveAside("cannot be read: " + ex.Message);
             return;
@@ -136,36 +122,12 @@ public sealed class SettingsStore
     {
         try
         {
-            string aside = AsidePath();
-            File.Move(FilePath, aside);
+            string aside = SafeFile.MoveAside(FilePath, clock.GetUtcNow());
             log.Warning($"Settings file '{FilePath}' is unusable ({problem}); moved it to '{aside}' and using defaults");
         }
-        catch (Exception ex) when (IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             log.Warning($"Settings file '{FilePath}' is unusable ({problem}) and could not be moved aside ({ex.Message}); using defaults");
         }
     }
-
-    private string AsidePath()
-    {
-        string stamp = clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(path) || Directory.Exists(path); n++)
-            path = $"{FilePath}.corrupt-{stamp}-{n}";
-        return path;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (IsFileProblem(ex))
-        {
-        }
-    }
-
-    private static bool IsFileProblem(Exception ex) =>
-        ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

@@ -37,16 +37,8 @@ internal sealed class FloatTween : Tween
 
     private protected override void ReadOrigin() => _origin = _alphaTarget is not null ? _alphaTarget.Alpha : _getter!();
 
-    private protected override void ResolveEnds()
-    {
-        float given = Relative ? _origin + _to : _to;
-        (_start, _end) = Start switch
-        {
-            StartKind.Swapped => (given, _origin),
-            StartKind.Given => (_givenStart, given),
-            _ => (_origin, given),
-        };
-    }
+    private protected override void ResolveEnds() =>
+        (_start, _end) = PickEnds(_origin, Relative ? _origin + _to : _to, _givenStart);
 
     private protected override void Apply(float progress)
     {

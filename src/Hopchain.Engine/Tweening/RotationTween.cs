@@ -43,13 +43,7 @@ internal sealed class RotationTween : Tween
 
     private protected override void ResolveEnds()
     {
-        Quaternion given = Relative ? Quaternion.Normalize(_to * _origin) : _to;
-        (_start, _end) = Start switch
-        {
-            StartKind.Swapped => (given, _origin),
-            StartKind.Given => (_givenStart, given),
-            _ => (_origin, given),
-        };
+        (_start, _end) = PickEnds(_origin, Relative ? Quaternion.Normalize(_to * _origin) : _to, _givenStart);
 
         Quaternion delta = Quaternion.Normalize(_end * Quaternion.Inverse(_start));
         if (delta.W < 0f) delta = -delta; // q and -q are the same turn; this one is the shorter arc

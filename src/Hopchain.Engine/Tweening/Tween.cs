@@ -157,6 +157,14 @@ public abstract class Tween
 
     private protected virtual bool StoreGivenStart(float start) => false;
 
+    /// <summary>Start and end by <see cref="Start"/>, from the origin, the value given at creation and a from-tween's given start.</summary>
+    private protected (T Start, T End) PickEnds<T>(T origin, T given, T givenStart) => Start switch
+    {
+        StartKind.Swapped => (given, origin),
+        StartKind.Given => (givenStart, given),
+        _ => (origin, given),
+    };
+
     /// <summary>One frame of scaled time; called by <see cref="Tweener"/> only.</summary>
     internal void Step(float dt)
     {

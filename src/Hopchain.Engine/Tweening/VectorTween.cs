@@ -39,16 +39,8 @@ internal sealed class VectorTween : Tween
         _ => _target.LocalScale,
     };
 
-    private protected override void ResolveEnds()
-    {
-        Vector3 given = Relative ? _origin + _to : _to;
-        (_start, _end) = Start switch
-        {
-            StartKind.Swapped => (given, _origin),
-            StartKind.Given => (_givenStart, given),
-            _ => (_origin, given),
-        };
-    }
+    private protected override void ResolveEnds() =>
+        (_start, _end) = PickEnds(_origin, Relative ? _origin + _to : _to, _givenStart);
 
     private protected override void Apply(float progress)
     {

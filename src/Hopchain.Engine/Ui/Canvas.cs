@@ -20,9 +20,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        Engine.Rendering.CanvasList.Add(this);
+        Engine.Rendering.Canvases.Add(this);
         if (UiLayout.IsCanvasRoot(Owner)) PinTransform();
     }
 
-    protected internal override void OnDisable() => Engine.Rendering.CanvasList.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Canvases.Remove(this);
 }

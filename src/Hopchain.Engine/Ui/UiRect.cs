@@ -117,13 +117,17 @@ public sealed class UiRect : Component
     {
         var local = Owner.LocalPosition;
         if (_synced && (local.X != _syncedLocal.X || local.Y != _syncedLocal.Y))
-        {
-            _anchoredPosition = parentPivotPoint + new Vector2(local.X, -local.Y) - AnchorReference(parentRect);
-            _syncedLocal = new Vector2(local.X, local.Y);
-        }
+            TakeOverLocal(local, parentRect, parentPivotPoint);
         else
             WriteLocal(parentRect, parentPivotPoint);
         return ComputeRect(parentRect);
+    }
+
+    /// <summary>Takes a local position written from outside (a tween, game code) into the stored layout.</summary>
+    private void TakeOverLocal(Vector3 local, Rect parentRect, Vector2 parentPivotPoint)
+    {
+        _anchoredPosition = parentPivotPoint + new Vector2(local.X, -local.Y) - AnchorReference(parentRect);
+        _syncedLocal = new Vector2(local.X, local.Y);
     }
 
     private void WriteLocal(Rect parentRect, Vector2 parentPivotPoint)
@@ -141,9 +145,7 @@ public sealed class UiRect : Component
         var local = Owner.LocalPosition;
         if (local.X == _syncedLocal.X && local.Y == _syncedLocal.Y) return;
         Rect parentRect = UiLayout.ParentRect(Owner);
-        Vector2 parentPivot = UiLayout.PivotPoint(Owner.Parent, parentRect);
-        _anchoredPosition = parentPivot + new Vector2(local.X, -local.Y) - AnchorReference(parentRect);
-        _syncedLocal = new Vector2(local.X, local.Y);
+        TakeOverLocal(local, parentRect, UiLayout.PivotPoint(Owner.Parent, parentRect));
     }
 
     /// <summary>Rewrites this element's transform, and those below it whose anchors hang on it, from the stored layout.</summary>

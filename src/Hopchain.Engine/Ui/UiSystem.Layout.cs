@@ -25,7 +25,7 @@ public sealed partial class UiSystem
     private void CollectRoots()
     {
         _roots.Clear();
-        var canvases = _engine.Rendering.CanvasList;
+        var canvases = _engine.Rendering.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

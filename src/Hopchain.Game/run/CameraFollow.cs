@@ -9,6 +9,8 @@ using Hopchain.Engine;
 public class CameraFollow : Component
 {
     private const float ZoomedFieldOfView = 41f;
+    // Waits hold no state of their own, so the zoom's twenty-odd steps share one.
+    private static readonly WaitForSeconds ZoomStep = new(0.01f);
 
     public SceneObject? target;
     public float smothnes;
@@ -66,7 +68,7 @@ public class CameraFollow : Component
         while (camera.FieldOfView > ZoomedFieldOfView)
         {
             camera.FieldOfView -= 1f;
-            yield return new WaitForSeconds(0.01f);
+            yield return ZoomStep;
         }
     }
 }

@@ -99,6 +99,21 @@ public class FrameOrderTests
         Assert.Equal(0.3, f.Engine.Time.RealTime, 4);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.PositiveInfinity, EngineTime.MaxTimeScale)]
+    [InlineData(1e6f, EngineTime.MaxTimeScale)]
+    public void TimeScale_OutsideItsRange_IsHeldToIt_SoGameTimeStaysANumberAndFramesEnd(float asked, float held)
+    {
+        var f = new EngineFixture(0.1f);
+        f.Engine.Time.TimeScale = asked;
+        f.Step();
+
+        Assert.Equal(held, f.Engine.Time.TimeScale);
+        Assert.Equal(0.1 * held, f.Engine.Time.GameTime, 3);
+    }
+
     [Fact]
     public void FocusChangeAndQuit_ReachEveryLiveComponent()
     {

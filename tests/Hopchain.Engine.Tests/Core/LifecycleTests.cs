@@ -64,6 +64,23 @@ public class LifecycleTests
         Assert.Equal(2, f.Engine.FindObjectsOfType<Recorder>().Count);
     }
 
+    [Fact]
+    public void FindObjectOfType_AnswersTheFirstThatFindObjectsOfTypeLists()
+    {
+        var f = new EngineFixture();
+        var survivor = f.AddRecorder("survivor");
+        f.Engine.DontDestroyOnLoad(survivor.Owner);
+        var hidden = f.AddRecorder("hidden");
+        hidden.Owner.SetActive(false);
+        var root = f.Engine.CreateObject("root");
+        var nested = f.AddRecorder("nested", root);
+        f.AddRecorder("later");
+
+        Assert.Same(nested, f.Engine.FindObjectOfType<Recorder>());
+        Assert.Same(f.Engine.FindObjectsOfType<Recorder>()[0], f.Engine.FindObjectOfType<Recorder>());
+        Assert.Null(f.Engine.FindObjectOfType<Camera>());
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
@@ -189,6 +206,102 @@ public class LifecycleTests
 
         Assert.Equal(new[] { "a:OnDisable", "a:OnEnable", "a:Update", "a:LateUpdate" },
             f.Journal.Where(l => !l.EndsWith("FixedUpdate")));
+    }
+
+    /// <summary>On being disabled, switches <see cref="Partner"/> back on, or starts a routine on itself.</summary>
+    private sealed class Reviver : Component
+    {
+        public Reviver? Partner;
+        public bool StartsRoutine;
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+
+        protected internal override void OnDisable()
+        {
+            if (Partner is not null) Partner.Enabled = true;
+            if (StartsRoutine) StartRoutine(CountForever());
+        }
+
+        private System.Collections.IEnumerator CountForever()
+        {
+            while (true)
+            {
+                Updates++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ComponentsBeingDestroyed_CannotBeWokenOrGivenRoutines_ByAnOnDisable()
+    {
+        var f = new EngineFixture();
+        var doomed = f.Engine.CreateObject("doomed");
+        var sleeper = doomed.AddComponent<Reviver>();
+        sleeper.Enabled = false;
+        var waker = doomed.AddComponent<Reviver>();
+        waker.Partner = sleeper;   // already put to sleep when the waker's OnDisable runs
+        waker.StartsRoutine = true;
+        f.Step();
+
+        f.Engine.Destroy(doomed);
+        f.Step();
+        int updates = sleeper.Updates + waker.Updates;
+        f.Step(3);
+
+        Assert.False(sleeper.IsLive);
+        Assert.Equal(updates, sleeper.Updates + waker.Updates);
+        Assert.Contains(f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("being destroyed"));
+    }
+
+    /// <summary>Destroys whatever it is given when it is destroyed itself.</summary>
+    private sealed class Dominoes : Component
+    {
+        public SceneObject? NextObject;
+        public Component? NextComponent;
+
+        protected internal override void OnDestroy()
+        {
+            Engine.Destroy(NextObject);
+            Engine.Destroy(NextComponent);
+        }
+    }
+
+    [Fact]
+    public void DestroysAskedForFromOnDestroy_RunInTheSameFrame_HoweverTheyNest()
+    {
+        var f = new EngineFixture();
+        var first = f.Engine.CreateObject("first").AddComponent<Dominoes>();
+        var second = f.Engine.CreateObject("second").AddComponent<Dominoes>();
+        var third = f.Engine.CreateObject("third");
+        first.NextComponent = second;   // object → component → object
+        second.NextObject = third;
+        f.Step();
+
+        f.Engine.Destroy(first.Owner);
+        f.Step();
+
+        Assert.False(first.Owner.IsAlive());
+        Assert.False(second.IsAlive());
+        Assert.True(second.Owner.IsAlive());
+        Assert.False(third.IsAlive());
+    }
+
+    [Fact]
+    public void AFailingSceneLoadedListener_IsLogged_AndTheOthersStillHear()
+    {
+        var f = new EngineFixture();
+        f.Engine.Scenes.AddToBuild(new SceneDefinition("Level", _ => { }));
+        var heard = new List<string>();
+        f.Engine.Scenes.SceneLoaded += (_, _) => throw new InvalidOperationException("boom");
+        f.Engine.Scenes.SceneLoaded += (scene, _) => heard.Add(scene.Name);
+
+        f.Engine.Scenes.LoadScene(0);
+        f.Step();
+
+        Assert.Equal(new[] { "Level" }, heard);
+        Assert.Contains(f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom") && l.Message.Contains("'Level'"));
     }
 
     private sealed class Thrower : Component

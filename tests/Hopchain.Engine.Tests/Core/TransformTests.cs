@@ -10,6 +10,8 @@ public class TransformTests
     [InlineData(30f, 45f, 60f)]
     [InlineData(0f, 180f, 0f)]
     [InlineData(350f, 10f, 275f)]
+    [InlineData(90f, 30f, 20f)]   // looking straight down: yaw and roll share an axis
+    [InlineData(270f, 10f, 0f)]   // and straight up
     public void EulerAngles_RoundTrip(float x, float y, float z)
     {
         var back = Euler.ToDegrees(Euler.FromDegrees(x, y, z));

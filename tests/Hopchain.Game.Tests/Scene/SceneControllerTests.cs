@@ -1,5 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Menu;
+using Hopchain.Game.Tests.Support;
 using TarnCore.Menu;
 using TarnCore.Scene;
 
@@ -197,6 +198,34 @@ public sealed class SceneControllerTests
 
         Assert.Equal(2, start.Active.BuildIndex);
         Assert.True(start.SceneIsLoading); // no one heard the scene arrive
+    }
+
+    [Fact]
+    public void AControllerThatWasNeverEnabled_StopsListeningWhenDestroyed()
+    {
+        var world = new GameWorld();
+        var scenes = world.Engine.Scenes;
+        scenes.AddToBuild(new SceneDefinition("Start", e =>
+        {
+            var controller = e.CreateObject("Scene Controller").AddComponent<SceneController>();
+            controller.debug = true;
+            controller.Enabled = false; // it wakes and subscribes, but never goes live
+        }));
+        scenes.AddToBuild(StartRig.Level("Game"));
+        scenes.AddToBuild(StartRig.Level("Other"));
+        scenes.LoadScene(0);
+        world.Step();
+        var controller = SceneController.instance!;
+        controller.Load(SceneType.Game); // a by-type request makes every later arrival worth a warning
+        world.Step();
+
+        world.Engine.Destroy(controller.Owner);
+        world.Step();
+        world.Log.Clear();
+        scenes.LoadScene("Other");
+        world.Step();
+
+        Assert.Empty(world.LogMessages);
     }
 
     // Build: Start, Level 1..5, MainMenu (6), Game (7), Other (8); the main-menu scene made active by index.

@@ -1,13 +1,11 @@
-using System.Globalization;
 using Hopchain.Engine;
 
 namespace TarnCore.Data;
 
 /// <summary>
-/// Saved records as files in one folder. A save replaces its file whole: the bytes go to a temporary
-/// file that is forced to disk and then renamed over the old one, so a crash leaves the old file or the
-/// new one, never half of either. A load answers a record or throws <see cref="PlayerDataException"/>,
-/// and never changes what is on disk.
+/// Saved records as files in one folder. A save replaces its file whole (<see cref="SafeFile.Replace"/>), so a
+/// crash leaves the old file or the new one, never half of either. A load answers a record or throws
+/// <see cref="PlayerDataException"/>, and never changes what is on disk.
 /// </summary>
 internal sealed class RecordFileStore
 {
@@ -37,20 +35,12 @@ internal sealed class RecordFileStore
         string path = GetFilePath(filename);
         RequireRecordType<T>(path, "save");
         byte[] content = SavedRecords.Encode(data);
-        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(DirectoryPath);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Replace(path, stream => stream.Write(content));
         }
-        catch (Exception ex) when (IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
-            TryDelete(temp);
             throw new PlayerDataException(path, $"Cannot save '{path}': {ex.Message}", ex);
         }
     }
@@ -127,7 +117,7 @@ internal sealed class RecordFileStore
         {
             return null;
         }
-        catch (Exception ex) when (IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             throw new PlayerDataException(path, $"Cannot load '{path}': {ex.Message}", ex);
         }
@@ -138,36 +128,12 @@ internal sealed class RecordFileStore
         string path = problem.Path;
         try
         {
-            string aside = AsidePath(path);
-            File.Move(path, aside);
+            string aside = SafeFile.MoveAside(path, DateTimeOffset.UtcNow);
             log.Warning($"{problem.Message}; moved it to '{aside}' and using an empty record");
         }
-        catch (Exception ex) when (IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             log.Warning($"{problem.Message}; could not move it aside ({ex.Message}); using an empty record");
         }
     }
-
-    private static string AsidePath(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        return aside;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (IsFileProblem(ex))
-        {
-        }
-    }
-
-    private static bool IsFileProblem(Exception ex) =>
-        ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

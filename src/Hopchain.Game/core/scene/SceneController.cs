@@ -58,6 +58,9 @@ public class SceneController : Component
     // Disabling unsubscribes for good: enabling again does not subscribe a second time.
     protected override void OnDisable() => Dispose();
 
+    // A controller that woke but was never enabled gets no OnDisable; its handler must not outlive it.
+    protected override void OnDestroy() => Dispose();
+
     /// <summary>By build index, the way the game changes levels. No check is made: a request during another
     /// load, or for the active scene, goes ahead, and <paramref name="reload"/> changes nothing.</summary>
     public void Load(int index, PageType loadingPage = PageType.None, bool reload = false)

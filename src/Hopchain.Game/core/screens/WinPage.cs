@@ -47,7 +47,7 @@ public class WinPage : Page
     {
         for (int i = 1; i <= 20; i++)
         {
-            if (coinsText.IsAlive()) coinsText.Content = i.ToString(CultureInfo.InvariantCulture);
+            if (coinsText.IsAlive()) coinsText.Content = CountText.Of(i);
             yield return Wait.PhysicsStep;
         }
         if (coinsText.IsAlive()) coinsText.Content = (amount - 20).ToString(CultureInfo.InvariantCulture);
