@@ -30,13 +30,17 @@ internal struct ContactBuffer
 
 /// <summary>
 /// What <see cref="Component.OnCollisionEnter"/> receives: the other side of a contact that has just begun and
-/// the points where the two touch. One is made per receiving object when a contact starts, never per step.
+/// the points where the two touch. The physics world keeps one per side of a pair and refills it for each
+/// contact that starts, so a contact costs no allocation: it holds its values only during the call; a
+/// component that wants them later copies them (the other collider, the points).
 /// </summary>
 public sealed class Collision
 {
-    private readonly ContactBuffer _contacts;
+    private ContactBuffer _contacts;
 
-    internal Collision(Collider other, in ContactBuffer contacts, int count, bool flipNormals)
+    internal Collision() => Collider = null!;
+
+    internal void Refill(Collider other, in ContactBuffer contacts, int count, bool flipNormals)
     {
         Collider = other;
         ContactCount = count;
@@ -48,7 +52,7 @@ public sealed class Collision
     }
 
     /// <summary>The other object's collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
 
     /// <summary>The other object (the owner of <see cref="Collider"/>).</summary>
     public SceneObject Other => Collider.Owner;
@@ -56,7 +60,7 @@ public sealed class Collision
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>At least one.</summary>
-    public int ContactCount { get; }
+    public int ContactCount { get; private set; }
 
     /// <summary>The first contact point.</summary>
     public Vector3 Point => _contacts[0].Point;

@@ -28,11 +28,15 @@ namespace Hopchain.Engine;
 //
 // Nothing is delivered during the step: entries queue up and DeliverContacts calls the components after
 // the step, on the frame thread. Steady state allocates nothing: the pair sets and the queue are reused;
-// one Collision per receiving side is made only when a solid contact starts.
+// the two Collision objects handed to the receivers are refilled for every solid contact that starts.
 public sealed partial class PhysicsWorld
 {
     private static readonly Action<Component, Collider> TriggerEnter = static (c, other) => c.OnTriggerEnter(other);
     private static readonly Action<Component, Collision> CollisionEnter = static (c, collision) => c.OnCollisionEnter(collision);
+
+    // What the two sides of a starting solid contact receive, refilled for each one.
+    private readonly Collision _toA = new();
+    private readonly Collision _toB = new();
 
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
@@ -177,9 +181,11 @@ public sealed partial class PhysicsWorld
         var a = contact.A;
         var b = contact.B;
         // The stored normals push B; A's copy turns them round.
-        Send(a, new Collision(b, in contact.Contacts, contact.Count, flipNormals: true), CollisionEnter, nameof(Component.OnCollisionEnter));
+        _toA.Refill(b, in contact.Contacts, contact.Count, flipNormals: true);
+        Send(a, _toA, CollisionEnter, nameof(Component.OnCollisionEnter));
         if (!b.IsLive) return;
-        Send(b, new Collision(a, in contact.Contacts, contact.Count, flipNormals: false), CollisionEnter, nameof(Component.OnCollisionEnter));
+        _toB.Refill(a, in contact.Contacts, contact.Count, flipNormals: false);
+        Send(b, _toB, CollisionEnter, nameof(Component.OnCollisionEnter));
     }
 
     /// <summary>Tells the live components of the receiver's object, then of its rigid body's object when the collider sits on a child.</summary>

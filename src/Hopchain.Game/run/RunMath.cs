@@ -42,7 +42,9 @@ internal static class RunMath
         double sin = Math.Sqrt(cx * cx + cy * cy + cz * cz);
         double cos = ax * bx + ay * by + az * bz;
         double angle = Math.Atan2(sin, cos);
-        if (angle < 1e-12) return Vector3.Lerp(from, to, t);
+        // No turn to speak of: the same direction, give or take rounding. A test on the sine alone would also
+        // catch these and turn them like opposite vectors: a ball far down the track flung hundreds of units.
+        if (angle < 1e-12 || (sin < 1e-9 && cos > 0.0)) return Vector3.Lerp(from, to, t);
 
         double length = la + (lb - la) * t;
         double dx, dy, dz;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Hopchain.Engine;
 
-/// <summary>A stretch of water: whatever enters it, ball or not, throws up its own splash 2 units above it.</summary>
+/// <summary>
+/// A stretch of water: whatever enters it, ball or not, throws up its own splash 2 units above it.
+/// A splash that has played out is thrown again rather than copied anew: a long snake sends a ball in every
+/// few frames, and a fresh copy per ball would cost an allocation each and leave a spent object behind for
+/// the rest of the scene (a 1,000-ball snake, a thousand per stretch). What is seen is the same either way.
+/// </summary>
 public class Water : Component
 {
     private static readonly Vector3 SplashRise = new(0f, 2f, 0f);
@@ -9,10 +14,51 @@ public class Water : Component
 
     public ObjectTemplate? waterEffect;
 
-    // Each splash is a fresh copy that plays out on its own; the water keeps no hold on it.
+    // Every splash thrown here and when, oldest first. Only as many as are in the air at once are ever made.
+    private readonly List<Thrown> _splashes = new();
+
+    private struct Thrown
+    {
+        public ParticleBurst Burst;
+        public double At;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (waterEffect is null) return;
-        Engine.Instantiate(waterEffect, other.Owner.Position + SplashRise, SplashTurn);
+        Vector3 at = other.Owner.Position + SplashRise;
+        if (ThrowAgain(at)) return;
+
+        var copy = Engine.Instantiate(waterEffect, at, SplashTurn);
+        // A template without a burst on its root cannot be replayed: it is copied every time, as before.
+        var burst = copy.GetComponent<ParticleBurst>();
+        if (burst is not null) _splashes.Add(new Thrown { Burst = burst, At = Time.GameTime });
+    }
+
+    /// <summary>Moves the oldest spent splash to <paramref name="at"/> and plays it as a fresh copy would; false when none is spent.</summary>
+    private bool ThrowAgain(Vector3 at)
+    {
+        double now = Time.GameTime;
+        for (int i = 0; i < _splashes.Count; i++)
+        {
+            var thrown = _splashes[i];
+            var burst = thrown.Burst;
+            if (!burst.IsAlive())
+            {
+                _splashes.RemoveAt(i--);
+                continue;
+            }
+            // Spent: its particles are gone and its full lifetime has passed (a template that does not play
+            // on its own shows nothing, so the lifetime alone decides), and nothing has switched it off.
+            if (burst.IsPlaying || now < thrown.At + burst.Lifetime || !burst.Owner.ActiveInHierarchy || !burst.Enabled) continue;
+
+            burst.Owner.SetPositionAndRotation(at, SplashTurn);
+            if (burst.PlayOnEnable) burst.Play();
+            // To the back: the list stays oldest first, so the next search finds the next spent one first.
+            _splashes.RemoveAt(i);
+            _splashes.Add(new Thrown { Burst = burst, At = now });
+            return true;
+        }
+        return false;
     }
 }

@@ -22,7 +22,7 @@ internal sealed class PhysicsFixture
     public HeadlessHost Host { get; }
     public PhysicsWorld Physics => Engine.Physics;
     public List<string> Journal { get; } = new();
-    public List<Collision> Collisions { get; } = new();
+    public List<CollisionCopy> Collisions { get; } = new();
 
     public void Step(int frames = 1)
     {
@@ -92,13 +92,27 @@ internal sealed class PhysicsFixture
 internal sealed class ContactLog : Component
 {
     public List<string> Journal { get; set; } = new();
-    public List<Collision> Collisions { get; set; } = new();
+    public List<CollisionCopy> Collisions { get; set; } = new();
 
     protected internal override void OnTriggerEnter(Collider other) => Journal.Add($"{Owner.Name}:trigger:{other.Owner.Name}");
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
         Journal.Add($"{Owner.Name}:collision:{collision.Other.Name}");
-        Collisions.Add(collision);
+        // The world refills one Collision per side for every contact, so keep a copy.
+        Collisions.Add(CollisionCopy.Of(collision));
     }
+}
+
+/// <summary>What a Collision held during its call, kept for assertions afterwards.</summary>
+internal sealed record CollisionCopy(Collider Collider, SceneObject Other, int ContactCount, Vector3 Point, ContactPoint[] Contacts)
+{
+    public static CollisionCopy Of(Collision c)
+    {
+        var contacts = new ContactPoint[c.ContactCount];
+        for (int i = 0; i < contacts.Length; i++) contacts[i] = c.GetContact(i);
+        return new CollisionCopy(c.Collider, c.Other, c.ContactCount, c.Point, contacts);
+    }
+
+    public ContactPoint GetContact(int index) => Contacts[index];
 }

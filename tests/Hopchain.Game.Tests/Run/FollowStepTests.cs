@@ -83,6 +83,7 @@ public class FollowStepTests
     [InlineData(0f, 0f, 3f, 0f, 0f, 5f, 0.5f, 0f, 0f, 4f)]              // parallel: a straight line
     [InlineData(0f, 0f, 0f, 0f, 0f, 4f, 0.25f, 0f, 0f, 1f)]             // from the origin: a straight line
     [InlineData(0f, 0f, 100f, 0f, 0.5f, 100.3f, 1f, 0f, 0.5f, 100.3f)]  // far down the track, the whole way
+    [InlineData(0f, 1f, 100f, 0f, 1.01f, 101f, 0.5f, 0f, 1.005f, 100.5f)] // one direction but for rounding: a straight line
     public void Slerp_TurnsAboutTheOriginAndMovesTheLengthLinearly(
         float ax, float ay, float az, float bx, float by, float bz, float t, float ex, float ey, float ez)
     {

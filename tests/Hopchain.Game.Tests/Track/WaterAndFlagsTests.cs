@@ -53,6 +53,33 @@ public class WaterAndFlagsTests
         Assert.Single(Splashes(w));
     }
 
+    [Fact]
+    public void ASplashThatHasPlayedOut_IsThrownAgain_WhileOneStillInTheAirIsLeftAlone()
+    {
+        var w = new GameWorld();
+        w.Engine.Instantiate(new ObjectTemplate("Water", root =>
+        {
+            var box = root.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(6f, 1f, 4f);
+            root.AddComponent<Water>().waterEffect = SplashTemplate.Create();
+        }), VolumeAt, Quaternion.Identity);
+        w.Step();
+        var mover = Mover(w);
+
+        PassThrough(w, mover, VolumeAt + new Vector3(-1f, 0f, 0f));
+        PassThrough(w, mover, VolumeAt + new Vector3(1f, 0f, 0f));
+        var (first, second) = (Splashes(w)[0], Splashes(w)[1]);
+        w.RunSeconds(SplashTemplate.Lifetime + 0.1f);
+        PassThrough(w, mover, VolumeAt);
+
+        Assert.Equal([first, second], Splashes(w));
+        Assert.Equal(VolumeAt + new Vector3(0f, 2f, 0f), first.Position);
+        SameTurn(Euler.FromDegrees(90f, 0f, 0f), first.Rotation);
+        Assert.True(first.GetComponent<ParticleBurst>()!.IsPlaying);
+        Assert.False(second.GetComponent<ParticleBurst>()!.IsPlaying);
+    }
+
     private static (FlagsRoads, List<RotationAnimation>) Flags(GameWorld w)
     {
         var flags = new List<RotationAnimation>();
