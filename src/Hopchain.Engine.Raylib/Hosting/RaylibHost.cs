@@ -137,9 +137,10 @@ public sealed class RaylibHost : IDisposable
         Open();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        InputState window = windowInput.Read();
+        float delta = MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+        InputState window = windowInput.Read(delta);
         InputState input = InputSource is null ? window : InputSource.Next(Engine, window);
-        Engine.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta), input);
+        Engine.RunFrame(delta, input);
         audio!.Update();
         FramesRun++;
         return DrawOnly(screenshotPath);

@@ -21,11 +21,17 @@ public sealed class WindowInput
     /// </summary>
     public const float MouseXPerWindowWidth = 108f;
 
+    /// <summary>The frame time that <see cref="MouseXPerWindowWidth"/> is tuned for (60 frames a second).</summary>
+    public const float ReferenceFrameTime = 1f / 60f;
+
     private Vector2 lastPosition;
     private bool tracking;
 
-    /// <summary>Reads the devices; call once per frame after raylib polled events (after EndDrawing).</summary>
-    public InputState Read()
+    /// <summary>
+    /// Reads the devices; call once per frame after raylib polled events (after EndDrawing).
+    /// <paramref name="frameDelta"/> is the delta the engine is about to run with.
+    /// </summary>
+    public InputState Read(float frameDelta)
     {
         Vector2 position = Raylib.GetMousePosition();
         var state = new InputState
@@ -38,7 +44,13 @@ public sealed class WindowInput
         // The first frame reports the pointer's jump from nowhere to where it is, not a movement.
         float width = Raylib.GetScreenWidth();
         if (tracking && width > 0f)
-            state.MouseX = (position.X - lastPosition.X) / width * MouseXPerWindowWidth;
+        {
+            // The game turns the axis into a sideways step of axis × speed × frame time, so at 30 frames a
+            // second the same drag would steer twice as far as at 60. Dividing by the frame time here keeps a
+            // drag of the pointer worth the same steering at any frame rate.
+            float perFrame = frameDelta > 0f ? ReferenceFrameTime / frameDelta : 1f;
+            state.MouseX = (position.X - lastPosition.X) / width * MouseXPerWindowWidth * perFrame;
+        }
         lastPosition = position;
         tracking = true;
 
