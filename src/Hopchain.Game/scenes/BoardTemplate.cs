@@ -24,8 +24,11 @@ public static class BoardTemplate
     public const float Gap = 0.08f;
     public const float LabelSize = 0.9f;
 
-    /// <summary>Label height per unit of board width, so "X10" never spills onto the next board.</summary>
-    public const float LabelSizePerWidth = 0.4f;
+    /// <summary>
+    /// Label height per unit of board width, so "X10" never spills onto the next board: in the bold font
+    /// three characters with their outline are about 3.2 capital heights wide, and this leaves a margin.
+    /// </summary>
+    public const float LabelSizePerWidth = 0.27f;
 
     public const float LabelRise = 0.8f;
 

@@ -22,7 +22,13 @@ public static class GateTemplate
 
     public const float PostWidth = 0.16f;
     public const float LabelSize = 0.75f;
-    public const float LabelRise = 0.35f;
+
+    /// <summary>
+    /// The count sits high on the panel, well above the ball-count label of a head landing in the gate
+    /// (<see cref="SnakeTemplate.CountOffset"/>): level with it, the two numbers would print over each other
+    /// at every gate the snake takes.
+    /// </summary>
+    public const float LabelRise = 1.0f;
 
     public static readonly Color AddColor = Color.FromHex("#2FB8FFB3");
     public static readonly Color RemoveColor = Color.FromHex("#FF4D6DB3");

@@ -48,7 +48,8 @@ public static class SnakeTemplate
     public const float FallForce = 2f;
     public const float JumpForce = 6f;
 
-    public static readonly Vector3 CountOffset = new(0f, 1.5f, 0f);
+    /// <summary>The count floats this far above the head: clear of the ball, and below a gate's own count (<see cref="GateTemplate.LabelRise"/>).</summary>
+    public static readonly Vector3 CountOffset = new(0f, 1.25f, 0f);
     public const float CountSize = 0.6f;
     public static readonly Color CountColor = Color.White;
     public static readonly Color CountOutline = Color.FromHex("#000000A0");

@@ -10,9 +10,10 @@ public static class LoadingLayout
 {
     public const string PageName = "Loading";
 
+    // Warm to cool, and no blue: a blue ball vanishes into the blue sky behind it.
     private static readonly Color[] BallColors =
     [
-        Color.FromHex("#FF4F79"), Color.FromHex("#FFD23F"), Color.FromHex("#2ED47A"), Color.FromHex("#3D8BFF"), Color.FromHex("#B667FF"),
+        Color.FromHex("#FF4F79"), Color.FromHex("#FFA62B"), Color.FromHex("#FFD23F"), Color.FromHex("#2ED47A"), Color.FromHex("#B667FF"),
     ];
 
     /// <summary>On at once; off as a short fade that lets the pointer through while it plays.</summary>
