@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hopchain.Bench;
 using Hopchain.Bench.BareRaylib;
 using Hopchain.Engine.Raylib.Drawing;
 using Raylib_cs;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hopchain.Bench;
 using Hopchain.Bench.Frames;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Demo;

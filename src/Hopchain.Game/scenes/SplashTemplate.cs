@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 
-/// <summary>The spray water throws up above each ball that enters it. Plays once as it appears; nothing removes it.</summary>
+/// <summary>The spray water throws up above each ball that enters it. Plays once as it appears; the water replays spent ones.</summary>
 public static class SplashTemplate
 {
     public const string Name = "Splash";

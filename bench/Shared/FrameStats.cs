@@ -1,4 +1,4 @@
-namespace Hopchain.Bench.Frames;
+namespace Hopchain.Bench;
 
 /// <summary>Frame times in milliseconds, summarised as median and 99th percentile (nearest rank).</summary>
 internal sealed class FrameStats(int capacity)
