@@ -30,8 +30,8 @@ internal static class LightingGlsl
             vec3 color = base * (ambient + lightColor * diffuse);
 
             vec3 h = normalize(l + v);
-            float spec = surface.x * pow(max(dot(n, h), 0.0), surface.y) * smoothstep(0.0, 0.15, ndl);
-            color += lightColor * spec;
+            float specular = surface.x * pow(max(dot(n, h), 0.0), surface.y) * smoothstep(0.0, 0.15, ndl);
+            color += lightColor * specular;
 
             float rim = surface.z * pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             color += rim * mix(ambientColor + 0.35, base, 0.35);

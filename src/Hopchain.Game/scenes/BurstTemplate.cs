@@ -10,13 +10,10 @@ public static class BurstTemplate
     public const float Size = 0.22f;
     public const float ConeAngle = 75f;
 
+    private static readonly BurstShape Shape = new(Particles, Speed, Lifetime, Size, ConeAngle);
+
     public static ObjectTemplate Create() => new(Name, root =>
     {
-        var burst = root.AddComponent<ParticleBurst>();
-        burst.Count = Particles;
-        burst.Speed = Speed;
-        burst.Lifetime = Lifetime;
-        burst.Size = Size;
-        burst.ConeAngle = ConeAngle;
+        Shape.AddTo(root);
     });
 }

@@ -13,15 +13,12 @@ public static class GateBurstTemplate
     public const float Size = 0.3f;
     public const float ConeAngle = 180f;
 
+    private static readonly BurstShape Shape = new(Particles, Speed, Lifetime, Size, ConeAngle);
+
     public static ObjectTemplate Create(Color color) => new(Name, root =>
     {
-        var burst = root.AddComponent<ParticleBurst>();
+        var burst = Shape.AddTo(root);
         burst.StartColor = color;
-        burst.Count = Particles;
-        burst.Speed = Speed;
-        burst.Lifetime = Lifetime;
-        burst.Size = Size;
-        burst.ConeAngle = ConeAngle;
         burst.PlayOnEnable = true;
     });
 }

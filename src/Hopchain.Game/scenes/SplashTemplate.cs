@@ -12,17 +12,14 @@ public static class SplashTemplate
     // spray looking like a splash whichever way it is turned.
     public const float ConeAngle = 120f;
 
+    private static readonly BurstShape Shape = new(Particles, Speed, Lifetime, Size, ConeAngle);
+
     public static readonly Color SprayColor = Color.FromHex("#BFEFFFE6");
 
     public static ObjectTemplate Create() => new(Name, root =>
     {
-        var burst = root.AddComponent<ParticleBurst>();
+        var burst = Shape.AddTo(root);
         burst.StartColor = SprayColor;
-        burst.Count = Particles;
-        burst.Speed = Speed;
-        burst.Lifetime = Lifetime;
-        burst.Size = Size;
-        burst.ConeAngle = ConeAngle;
         burst.PlayOnEnable = true;
     });
 }
