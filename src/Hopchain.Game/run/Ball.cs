@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
+using TarnCore.Audio;
 
 /// <summary>
 /// One ball of the snake: its colour, and its contacts with the track turned into game events by the tag of
@@ -38,7 +39,11 @@ public class Ball : Component
         Vector3 point = collision.Point;
 
         if (tag != "ball") PlayPaintEffect(point);
-        if (tag == "obstacle" && obstacleCollision is not null && KnockedHead.MarkFirst(other)) obstacleCollision();
+        if (tag == "obstacle" && obstacleCollision is not null && KnockedHead.MarkFirst(other))
+        {
+            obstacleCollision();
+            GameSounds.Cue(AudioType.crashSound);
+        }
         if (tag == "board") StrikeBoard(point);
         Engine.Log.Info(other.Name);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
+using TarnCore.Audio;
 
 /// <summary>
 /// A count gate: shows a signed count on a tinted panel and, for the first ball through, adds balls to the
@@ -44,6 +45,7 @@ public class Gates : Component
             else body.AddBalls(count - 1);
         }
         else Engine.Log.Warning($"Gate '{Name}': no snake body in the scene; the count is not applied.");
+        GameSounds.Cue(AudioType.cornerSound);
 
         // Fires once: the next ball through finds the gate shut. The other gate of the row is unaffected.
         var volume = GetComponent<Collider>();

@@ -65,6 +65,23 @@ public class GatesTests
         Assert.Equal("+" + shown, gate.text!.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PassingAGate_PlaysTheGateSound_WhenTheGameHasSound(bool withSound)
+    {
+        var w = new GameWorld();
+        if (withSound) TarnCore.Audio.GameSounds.AddTo(w.Engine.CreateObject("Audio"));
+        var body = Snake(w, startCount: 3);
+        MakeGate(w, remove: false, 2, 3);
+
+        PassThrough(w, body.bodyParts[0].Owner, GateAt);
+        w.Step();
+
+        var playing = w.Engine.FindObjectsOfType<AudioSource>().Where(s => s.IsPlaying).Select(s => s.Clip!.FilePath).ToList();
+        Assert.Equal(withSound ? ["sounds/gate.wav"] : Array.Empty<string>(), playing);
+    }
+
     [Fact]
     public void ARemoveGate_TakesItsCountOffTheTail()
     {

@@ -18,6 +18,15 @@ public static class GameSounds
     public static readonly AudioClip Win = new("win", "sounds/win.wav", 1.5f);
     public static readonly AudioClip Lose = new("lose", "sounds/lose.wav", 1.2f);
 
+    /// <summary>
+    /// Plays a sound from the start if the start scene's audio controller is there; a level played on its
+    /// own (or in a test) has none and stays silent.
+    /// </summary>
+    public static void Cue(AudioType type)
+    {
+        if (AudioController.instance.IsAlive()) AudioController.instance.RestartAudio(type);
+    }
+
     /// <summary>Adds the three track sources under <paramref name="owner"/> and an audio controller on it,
     /// built as one piece so the controller's sound table sees its tracks when it wakes.</summary>
     public static AudioController AddTo(SceneObject owner, bool debug = false)
