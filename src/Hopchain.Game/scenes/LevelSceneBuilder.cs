@@ -56,7 +56,7 @@ public static class LevelSceneBuilder
 
         var end = LevelEndTemplate.Place(engine, level.End, looks);
 
-        // TEMPORARY, until the screens land (see the component).
+        // Without the start scene there is no Play button; this starts such a level (it stands aside otherwise).
         controllerObject.AddComponent<StandaloneLevelStart>();
 
         return new LevelScene(level, controller, body, head, camera, end);
