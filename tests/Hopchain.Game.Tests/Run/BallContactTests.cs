@@ -38,6 +38,21 @@ public class BallContactTests
     }
 
     [Fact]
+    public void LosingTheHeadToAnObstacle_PlaysTheHitSound()
+    {
+        var run = RunScene.Build(new RunOptions());
+        TarnCore.Audio.GameSounds.AddTo(run.World.Engine.CreateObject("Audio"));
+        run.Step();
+        run.Play();
+        run.AddBox("Obstacle", "obstacle", new Vector3(0f, 1f, 6f), new Vector3(12f, 4f, 0.5f));
+
+        Assert.True(run.RunUntil(() => run.Body.BallsCount < 5));
+        run.Step();
+
+        Assert.Contains(run.World.Engine.FindObjectsOfType<AudioSource>(), s => s.IsPlaying && s.Clip == TarnCore.Audio.GameSounds.Hit);
+    }
+
+    [Fact]
     public void AnObstacle_CostsTheSnakeOneHead_ThoughEachNewHeadIsCarriedIntoIt()
     {
         var run = Playing(new RunOptions { StartCount = 10 });
