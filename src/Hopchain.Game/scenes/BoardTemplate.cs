@@ -52,10 +52,7 @@ public static class BoardTemplate
 
             var labelObject = root.Engine.CreateObject("Label", root);
             labelObject.LocalPosition = new Vector3(0f, LabelRise, 0f);
-            var label = labelObject.AddComponent<TextLabel>();
-            label.Size = MathF.Min(LabelSize, width * LabelSizePerWidth);
-            label.Color = LabelColor;
-            label.OutlineColor = LabelOutline;
+            var label = WorldLabel.AddTo(labelObject, MathF.Min(LabelSize, width * LabelSizePerWidth), LabelColor, LabelOutline);
 
             var board = root.AddComponent<LevelEndBoard>();
             board.number = number;

@@ -64,10 +64,7 @@ public static class ColorGateTemplate
 
             var labelObject = root.Engine.CreateObject("Label", root);
             labelObject.LocalPosition = new Vector3(0f, RoadTemplate.TopY + Height - BarHeight * 0.5f, -Depth);
-            var label = labelObject.AddComponent<TextLabel>();
-            label.Size = LabelSize;
-            label.Color = LabelColor;
-            label.OutlineColor = LabelOutline;
+            var label = WorldLabel.AddTo(labelObject, LabelSize, LabelColor, LabelOutline);
 
             var gate = root.AddComponent<ColorGate>();
             gate.colorsManager = palette;

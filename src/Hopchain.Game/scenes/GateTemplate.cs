@@ -69,10 +69,7 @@ public static class GateTemplate
 
             var labelObject = root.Engine.CreateObject("Label", root);
             labelObject.LocalPosition = new Vector3(0f, LabelRise, -Depth * 0.5f);
-            var label = labelObject.AddComponent<TextLabel>();
-            label.Size = LabelSize;
-            label.Color = LabelColor;
-            label.OutlineColor = LabelOutline;
+            var label = WorldLabel.AddTo(labelObject, LabelSize, LabelColor, LabelOutline);
 
             var pulse = root.AddComponent<ScaleAnimation>();
             pulse.scaleTo = PulseScale;

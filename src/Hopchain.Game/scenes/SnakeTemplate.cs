@@ -92,10 +92,7 @@ public static class SnakeTemplate
 
         var countObject = engine.CreateObject(CountName);
         countObject.Position = CountOffset;
-        var label = countObject.AddComponent<TextLabel>();
-        label.Size = CountSize;
-        label.Color = CountColor;
-        label.OutlineColor = CountOutline;
+        var label = WorldLabel.AddTo(countObject, CountSize, CountColor, CountOutline);
         var count = countObject.AddComponent<BallsCountUI>();
         count.movment = head;
         count.ballsManager = body;
