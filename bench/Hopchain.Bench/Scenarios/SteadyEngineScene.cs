@@ -35,7 +35,7 @@ public static class SteadyEngineScene
             for (int i = 0; i < Balls; i++)
             {
                 var ball = engine.CreateObject("ball");
-                ball.Tag = Tags.Ball;
+                ball.Tag = "ball";
                 ball.Position = new Vector3(0f, 0.5f, i * 0.6f);
                 ball.AddComponent<SphereCollider>().Radius = 0.5f;
                 ball.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeAll;
