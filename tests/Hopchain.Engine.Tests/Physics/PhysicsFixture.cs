@@ -4,17 +4,17 @@ using Hopchain.Engine;
 namespace Hopchain.Engine.Tests.Physics;
 
 /// <summary>
-/// A fresh engine stepped one physics step per frame (0.02 s frames), with builders for the pieces physics
+/// A fresh engine stepped one physics step per frame (0.02 s frames, unless told otherwise), with builders for the pieces physics
 /// tests need: static boxes, frozen and free balls, each carrying a <see cref="ContactLog"/> that writes
 /// "receiver:kind:other" lines into one shared journal.
 /// </summary>
 internal sealed class PhysicsFixture
 {
-    public PhysicsFixture()
+    public PhysicsFixture(float frameDelta = EngineTime.FixedDeltaTime)
     {
         Log = new MemoryLog();
         Engine = new GameEngine(EngineServices.ForTests(Log));
-        Host = new HeadlessHost(Engine, EngineTime.FixedDeltaTime);
+        Host = new HeadlessHost(Engine, frameDelta);
     }
 
     public MemoryLog Log { get; }
