@@ -37,7 +37,7 @@ public class LevelPlayTests
     {
         var world = new Support.GameWorld();
         world.Engine.Random = new Random(LevelRun.Seed);
-        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        HopchainGame.Install(world.Engine);
         world.Engine.Scenes.LoadScene(0);
         var player = new Autoplayer(world.Engine);
 

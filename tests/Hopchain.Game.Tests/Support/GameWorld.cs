@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hopchain.Engine;
 
 namespace Hopchain.Game.Tests.Support;
@@ -11,7 +10,7 @@ public sealed class GameWorld
 {
     public GameWorld(float delta = 1f / 60f)
     {
-        ResetStaticSlots();
+        StaticSlots.Reset();
         Log = new MemoryLog();
         Services = EngineServices.ForTests(Log);
         Engine = new GameEngine(Services);
@@ -38,19 +37,4 @@ public sealed class GameWorld
     public bool RunUntil(Func<bool> done, int maxFrames) => Host.RunUntil(done, maxFrames);
 
     public IEnumerable<string> LogMessages => Log.Lines.Select(l => l.Message);
-
-    /// <summary>Sets every static field named "instance" or "Instance" of the game's types back to null.</summary>
-    public static void ResetStaticSlots()
-    {
-        var gameAssembly = typeof(GameAssemblyMarker).Assembly;
-        foreach (var type in gameAssembly.GetTypes())
-        {
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if ((field.Name == "instance" || field.Name == "Instance" || field.Name == "<Instance>k__BackingField" ||
-                     field.Name == "<instance>k__BackingField") && !field.IsInitOnly && !field.FieldType.IsValueType)
-                    field.SetValue(null, null);
-            }
-        }
-    }
 }
