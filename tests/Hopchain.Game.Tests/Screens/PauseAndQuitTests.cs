@@ -19,7 +19,7 @@ public class PauseAndQuitTests
     {
         var world = new GameWorld(delta);
         world.Engine.Random = new Random(LevelRun.Seed);
-        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
         world.Engine.Scenes.LoadScene(0);
         world.Step();
         var rig = new ScreenRig(world);
