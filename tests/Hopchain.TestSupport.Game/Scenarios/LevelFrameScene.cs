@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopchain.Engine;
 
-namespace Hopchain.Bench.Scenarios;
+namespace Hopchain.TestSupport.Scenarios;
 
 /// <summary>
 /// Level 1, built from its shipped file, played by the built-in autoplayer with a snake of a given size up to

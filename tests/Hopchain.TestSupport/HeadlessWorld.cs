@@ -1,18 +1,18 @@
 using Hopchain.Engine;
 
-namespace Hopchain.Game.Tests.Support;
+namespace Hopchain.TestSupport;
 
 /// <summary>
-/// A fresh engine for one game test: empties the game's static slots (they would otherwise still hold the
-/// previous test's live objects), and steps frames through the headless host with scripted input.
+/// A fresh engine with a memory log and its own data folder, stepped through the headless host: the frame
+/// loop the window runs, with scripted input and a fixed frame time. Fixtures derive from it and add the
+/// builders their tests need.
 /// </summary>
-public sealed class GameWorld
+public class HeadlessWorld
 {
-    public GameWorld(float delta = 1f / 60f)
+    public HeadlessWorld(float delta = 1f / 60f)
     {
-        StaticSlots.Reset();
         Log = new MemoryLog();
-        Services = EngineServices.ForTests(Log);
+        Services = TestServices.Create(Log);
         Engine = new GameEngine(Services);
         Host = new HeadlessHost(Engine, delta);
     }
@@ -21,6 +21,8 @@ public sealed class GameWorld
     public EngineServices Services { get; }
     public GameEngine Engine { get; }
     public HeadlessHost Host { get; }
+
+    public IEnumerable<string> LogMessages => Log.Lines.Select(l => l.Message);
 
     public void Step(int frames = 1)
     {
@@ -35,6 +37,4 @@ public sealed class GameWorld
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 
     public bool RunUntil(Func<bool> done, int maxFrames) => Host.RunUntil(done, maxFrames);
-
-    public IEnumerable<string> LogMessages => Log.Lines.Select(l => l.Message);
 }
