@@ -8,7 +8,7 @@ internal sealed class EngineFixture
     public EngineFixture(float delta = 0.1f)
     {
         Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
+        Engine = new GameEngine(EngineServices.ForTests(Log).Watched());
         Host = new HeadlessHost(Engine, delta);
     }
 

@@ -8,7 +8,7 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void SteadyFrame_WithMovingBallsPhysicsAndTweens_AllocatesNothing()
     {
-        var engine = new GameEngine(EngineServices.ForTests());
+        var engine = new GameEngine(EngineServices.ForTests().Watched());
         var host = SteadyEngineScene.Build(engine);
         host.Run(120); // warm-up: lists reach their working size, contacts settle
 

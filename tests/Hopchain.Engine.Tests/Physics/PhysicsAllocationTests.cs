@@ -33,7 +33,7 @@ public class PhysicsAllocationTests
     [Fact]
     public void SteadyState_300MovingFrozenBallsAmong200BoxesAndTriggers_AllocatesNothing()
     {
-        var engine = new GameEngine(EngineServices.ForTests());
+        var engine = new GameEngine(EngineServices.ForTests().Watched());
         var host = new HeadlessHost(engine, EngineTime.FixedDeltaTime);
         engine.Build(() =>
         {

@@ -13,7 +13,7 @@ internal sealed class PhysicsFixture
     public PhysicsFixture()
     {
         Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
+        Engine = new GameEngine(EngineServices.ForTests(Log).Watched());
         Host = new HeadlessHost(Engine, EngineTime.FixedDeltaTime);
     }
 

@@ -8,7 +8,7 @@ internal sealed class PresentationFixture
     public PresentationFixture(float delta = 1f / 60f)
     {
         Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
+        Engine = new GameEngine(EngineServices.ForTests(Log).Watched());
         Host = new HeadlessHost(Engine, delta);
     }
 

@@ -11,7 +11,7 @@ internal sealed class TweenFixture
     public TweenFixture()
     {
         Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
+        Engine = new GameEngine(EngineServices.ForTests(Log).Watched());
         Host = new HeadlessHost(Engine, Frame);
     }
 

@@ -6,7 +6,7 @@ namespace Hopchain.Game.Tests.Data;
 /// <summary>Score and high score, through a real engine's settings store and component lifecycle.</summary>
 public sealed class DataControllerTests : IDisposable
 {
-    private readonly GameEngine engine = new(EngineServices.ForTests(new MemoryLog()));
+    private readonly GameEngine engine = new(EngineServices.ForTests(new MemoryLog()).Watched());
     private readonly HeadlessHost host;
 
     public DataControllerTests()

@@ -13,7 +13,7 @@ public sealed class GameWorld
     {
         ResetStaticSlots();
         Log = new MemoryLog();
-        Services = EngineServices.ForTests(Log);
+        Services = EngineServices.ForTests(Log).Watched();
         Engine = new GameEngine(Services);
         Host = new HeadlessHost(Engine, delta);
     }
