@@ -20,20 +20,21 @@ public static class LevelTrial
     public const float AfterEndSeconds = 2f;
 
     /// <summary>
-    /// Plays build index <paramref name="level"/> of <paramref name="engine"/>'s build list (registered, nothing
-    /// else loaded that holds a page controller) until the run ends, or <paramref name="maxSeconds"/> of game
-    /// time pass. The engine may be reused for the next trial: loading a level replaces the previous one.
+    /// Plays level <paramref name="level"/> (its build index) of the game installed on <paramref name="engine"/>,
+    /// with nothing else loaded that holds a page controller, until the run ends or <paramref name="maxSeconds"/>
+    /// of game time pass. The engine may be reused for the next trial: loading a level replaces the previous one.
     /// </summary>
     public static LevelTrialResult Play(GameEngine engine, int level, int framesPerSecond, int seed, float maxSeconds = 120f)
     {
         if (framesPerSecond < 1) throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "A frame rate is at least 1.");
+        var runs = (HopchainGame.Of(engine) ?? throw new InvalidOperationException("The game is not installed on this engine.")).Runs;
         engine.Random = new Random(seed);
         var host = new HeadlessHost(engine, 1f / framesPerSecond);
         var player = new Autoplayer(engine);
         RunOutcome? outcome = null;
         void Ended(RunOutcome o) => outcome ??= o;
 
-        RunReport.Ended += Ended;
+        runs.Ended += Ended;
         int frames = 0;
         try
         {
@@ -49,7 +50,7 @@ public static class LevelTrial
         }
         finally
         {
-            RunReport.Ended -= Ended;
+            runs.Ended -= Ended;
         }
 
         var movement = BallMovement.Instance;

@@ -41,14 +41,14 @@ public class Ball : Component
         string tag = other.Tag;
         Vector3 point = collision.Point;
 
-        if (tag != "ball") PlayPaintEffect(point);
-        if (tag == "obstacle" && obstacleCollision is not null && KnockedHead.MarkFirst(other))
+        if (tag != Tags.Ball) PlayPaintEffect(point);
+        if (tag == Tags.Obstacle && obstacleCollision is not null && KnockedHead.MarkFirst(other))
         {
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
         }
-        if (tag == "board") StrikeBoard(point);
-        if (fallen && tag != "ball" && point.Y < Owner.Position.Y) ComeToRest();
+        if (tag == Tags.Board) StrikeBoard(point);
+        if (fallen && tag != Tags.Ball && point.Y < Owner.Position.Y) ComeToRest();
         Engine.Log.Info(other.Name);
     }
 
@@ -72,18 +72,18 @@ public class Ball : Component
         if (!movement.IsAlive() || movement.sneakHead != Owner) return;
         switch (volume.Tag)
         {
-            case "levelEnd":
+            case Tags.LevelEnd:
                 // The path starts inside the volume, and a frame of its own lag can take the head out and back
                 // in on its first step up: a second entry would send it back to the start of the path.
                 if (!movement.ActiveLevelEnd) movement.StartLevelEnd();
                 break;
-            case "jump":
+            case Tags.Jump:
                 if (PadOf(volume) is { } pad) movement.JumpTo(pad.JumpHight);
                 break;
-            case "distanceJump":
+            case Tags.DistanceJump:
                 if (PadOf(volume) is { } stretch) movement.StepTo(stretch.JumpDistance);
                 break;
-            case "fall":
+            case Tags.Fall:
                 // The fall stops the head movement, so a head meeting a second gap volume on its way down acts no more.
                 if (movement.Active) Fall(movement);
                 break;

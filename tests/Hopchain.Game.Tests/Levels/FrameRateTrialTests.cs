@@ -1,4 +1,4 @@
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using Xunit.Abstractions;
 
 namespace Hopchain.Game.Tests.Levels;
@@ -18,7 +18,7 @@ public class FrameRateTrialTests
     public void EveryLevel_IsWon_WithOneLevelEndStart(int framesPerSecond)
     {
         var world = new GameWorld();
-        int levels = GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder).Count;
+        int levels = HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder }).LevelFiles.Count;
         var failures = new List<string>();
 
         for (int level = 1; level <= levels; level++)
