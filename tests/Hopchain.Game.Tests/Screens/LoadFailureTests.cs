@@ -1,5 +1,4 @@
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
 using TarnCore.Menu;
 using TarnCore.Scene;
 
