@@ -10,7 +10,7 @@ using TarnCore.Session;
 /// scene controller and the session controller. All three survive every later load, and the session
 /// controller loads the stored level behind the loading page as soon as the scene starts.
 /// <para>Draw order on the canvas, back to front: the main menu, the overlay, the win and lose pages, the
-/// coin counter (seen over all of them), the flying coins, and the loading cover over everything.</para>
+/// coin counter (seen over all of them), the flying coins, the loading cover, and over everything the notice that progress cannot be saved.</para>
 /// </summary>
 public static class StartScene
 {
@@ -47,11 +47,14 @@ public static class StartScene
         var win = WinPageLayout.Build(engine, pagesRoot, rise, coins, strip, sounds);
         var lose = LosePageLayout.Build(engine, pagesRoot, rise, sounds);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);
+        var notice = SaveProblemNotice.Build(engine, pagesRoot);
 
         // The counter and its coins draw over every page but the cover.
         pagesRoot.FindChild(CoinsLayout.BarName)!.SetAsLastSibling();
         coins.Owner.SetAsLastSibling();
         loading.Owner.SetAsLastSibling();
+        // Over the loading cover too: a read-only folder is known before the first level has loaded.
+        notice.Owner.SetAsLastSibling();
 
         var pages = pagesRoot.AddComponent<PageController>();
         pages.entryPage = PageType.MainMenuPage;
