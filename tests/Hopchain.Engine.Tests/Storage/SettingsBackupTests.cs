@@ -1,4 +1,5 @@
 using System.Text;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Storage;
 
