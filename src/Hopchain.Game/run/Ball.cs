@@ -43,6 +43,7 @@ public class Ball : Component
         {
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
+            CameraShake.Cue(Engine, CameraShake.HitAmplitude);
         }
         if (tag == Tags.Board) StrikeBoard(point);
         Engine.Log.Info(other.Name);
@@ -50,6 +51,7 @@ public class Ball : Component
 
     private void StrikeBoard(Vector3 point)
     {
+        CameraShake.Cue(Engine, CameraShake.BoardAmplitude);
         obstacleCollision?.Invoke();
         if (BallsManager.Instance.IsAlive()) BallsManager.Instance.LevelFinish(point + GatherBeyondBoard);
         if (BallMovement.Instance.IsAlive()) BallMovement.Instance.Active = false;

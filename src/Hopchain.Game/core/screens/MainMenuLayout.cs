@@ -39,6 +39,9 @@ public static class MainMenuLayout
         var hintText = UiKit.Label(engine, hint, "HintText", UiKit.Center, Vector2.Zero, new Vector2(660f, 70f),
             "HOLD AND SLIDE TO STEER", 40f, Color.White, shadow: false);
         Motion.Blink(hintText);
+
+        // Last, so the unfolded switches draw over the level strip.
+        SettingsMenuLayout.Build(engine, root);
         return page;
     }
 
