@@ -9,11 +9,12 @@ namespace Hopchain.Game.Tests.Support;
 /// </summary>
 public sealed class GameWorld
 {
-    public GameWorld(float delta = 1f / 60f)
+    /// <param name="dataFolder">An earlier world's folder, to launch again over what it saved; a fresh one when null.</param>
+    public GameWorld(float delta = 1f / 60f, string? dataFolder = null)
     {
         ResetStaticSlots();
         Log = new MemoryLog();
-        Services = EngineServices.ForTests(Log);
+        Services = dataFolder is null ? EngineServices.ForTests(Log) : EngineServices.ForFolder(dataFolder, Log);
         Engine = new GameEngine(Services);
         Host = new HeadlessHost(Engine, delta);
     }
