@@ -1,6 +1,6 @@
 using System.Globalization;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Widgets;
 

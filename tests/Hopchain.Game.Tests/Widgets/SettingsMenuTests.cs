@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Widgets;
 
@@ -143,7 +144,7 @@ public class SettingsMenuTests
     [Fact]
     public void AMenuWithOnlyItsMainButton_JustTurnsTheButton()
     {
-        var w = new Support.GameWorld();
+        var w = new GameWorld();
         SettingsMenu menu = null!;
         w.Engine.Build(() =>
         {
