@@ -20,11 +20,16 @@ public static class StaticSlots
         CoinsManager.ForgetBalance();
         LevelProgress.instance = null;
         PlayPage.instance = null;
+        PauseMenu.instance = null;
+        QuitPrompt.instance = null;
         DataController.instance = null;
         AudioController.instance = null;
         SceneController.instance = null;
         SessionController.instance = null;
         PageController.instance = null;
+        SettingsMenu.instance = null;
+        TapGroup.instance = null;
+        Pagination.instance = null;
         BallMovement.Instance = null;
         BallsManager.Instance = null;
         GateEffectManager.Instance = null;
