@@ -9,6 +9,10 @@ using TarnCore.Menu;
 public static class LoadingLayout
 {
     public const string PageName = "Loading";
+    public const string BarName = "LoadingBar";
+
+    /// <summary>One fill of the loading bar, about the time the cover stays up.</summary>
+    public const float FillSeconds = 1.2f;
 
     // Warm to cool, and no blue: a blue ball vanishes into the blue sky behind it.
     private static readonly Color[] BallColors =
@@ -39,14 +43,16 @@ public static class LoadingLayout
         {
             var ball = UiKit.Picture(engine, row, "Ball" + (i + 1), UiKit.Left, new Vector2(i * 124f + 6f, 0f), new Vector2(96f, 96f),
                 ScreenStyle.Circle, BallColors[i]);
-            var bounce = ball.Owner.AddComponent<Pulse>();
-            bounce.scaleTo = new Vector3(1.25f, 1.25f, 1f);
-            bounce.duration = 0.3f;
-            bounce.delay = i * 0.09f;
+            Motion.Pulse(ball.Owner, peak: 1.25f, seconds: 0.3f, delay: i * 0.09f);
         }
 
-        UiKit.Label(engine, root, "Loading", UiKit.Bottom, new Vector2(0f, -260f), new Vector2(800f, 80f),
+        UiKit.Label(engine, root, "Loading", UiKit.Bottom, new Vector2(0f, -300f), new Vector2(800f, 80f),
             "LOADING…", 56f, Color.White);
+        // The cover stays about a second; one fill of the bar matches it.
+        var barSize = new Vector2(560f, 28f);
+        UiKit.Picture(engine, root, "BarBack", UiKit.Bottom, new Vector2(0f, -220f), barSize, ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.25f));
+        var fill = UiKit.Picture(engine, root, BarName, UiKit.Bottom, new Vector2(0f, -220f), barSize, ScreenStyle.Rounded, ScreenStyle.Gold);
+        Motion.Fill(fill, FillSeconds);
         return page;
     }
 }
