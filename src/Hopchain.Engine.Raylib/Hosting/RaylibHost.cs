@@ -16,15 +16,12 @@ using Raylib_cs;
 /// moment: components hear it and settings are saved.
 /// </summary>
 /// <remarks>
-/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta,
-/// capped → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
+/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta
+/// (the engine caps it) → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
 /// the same engine frame, so this adds drawing, sound and devices, nothing else.
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
-    /// <summary>Longest frame handed to the engine: a dragged window or a debugger pause must not leap the game.</summary>
-    public const float MaxFrameDelta = 0.1f;
-
     private static readonly int[] FontSizes = [32, 64, 128];
 
     private readonly WindowInput windowInput = new();
@@ -124,8 +121,9 @@ public sealed class RaylibHost : IDisposable
         window?.HandleFullscreenKeys();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float delta = MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-        InputState seen = windowInput.Read(delta);
+        // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
+        float delta = Raylib.GetFrameTime();
+        InputState seen = windowInput.Read();
         InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
         audio!.Update();
