@@ -88,7 +88,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "level-data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -142,6 +142,15 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SampleWindow.AllocationReport, StringComparison.Ordinal));
         Assert.Equal(SampleWindow.AllocationReport + "0", report.TrimEnd());
+    }
+
+    /// <summary>A data folder whose remembered window is 540 × 960, the size the picture checks are measured in.</summary>
+    private string PhoneSizedWindow(string name)
+    {
+        string data = Path.Combine(folder, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":0,"y":0,"width":540,"height":960,"fullscreen":false}""");
+        return data;
     }
 
     private static void AssertPixel(PngImage image, int x, int y, string what, Func<(byte R, byte G, byte B), bool> expected)
