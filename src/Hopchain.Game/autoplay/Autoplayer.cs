@@ -75,7 +75,8 @@ public sealed class Autoplayer
         }
 
         var head = BallMovement.Instance;
-        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active) return PressNext();
+        // A paused run (the window lost focus under the player) is resumed like any other button press.
+        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active || ScreenButtons.Paused) return PressNext();
         _pressFrame = 0;
         var at = head.sneakHead.Position;
         float target = head.ActiveLevelEnd ? BestBoard(at.X) : BestLane(at.X, at.Z, head.xClamp);
@@ -87,14 +88,17 @@ public sealed class Autoplayer
         float gain = head.slideSpeed > 0f ? head.slideSpeed : 1f;
         float axis = Math.Clamp(gap * SteeringGain / (gain * dt), -MaxAxis, MaxAxis);
         // The finger rests on open track, low on the screen, clear of the overlay's buttons.
-        var input = InputState.Holding(axis);
+        var input = InputState.Holding(PlayerInput.PointerDeltaFor(axis, _engine.ScreenSize.X, UnscaledDelta()));
         input.PointerPosition = _engine.ScreenSize * new System.Numerics.Vector2(0.5f, 0.75f);
         return input;
     }
 
+    // The frame time the next frame will run with, as far as the player can tell: the last one's.
+    private float UnscaledDelta() => _engine.Time.UnscaledDeltaTime > 0f ? _engine.Time.UnscaledDeltaTime : HeadlessHost.DefaultDelta;
+
     /// <summary>
     /// Between runs: taps the button that moves the game on from what is on screen (Play on the main menu,
-    /// Continue on the win page, Retry on the lose page), as a finger would: down one frame, up the next, and
+    /// Continue on the win page, Retry on the lose page, Resume on the pause overlay), as a finger would: down one frame, up the next, and
     /// again a little later while nothing happens (the loading cover is up or a page is still moving).
     /// A level played without the screens starts by itself, and there is no button to find.
     /// </summary>

@@ -20,6 +20,9 @@ public class GameController : Component
     public bool finish;
     private double m_StartedAt = -1;
 
+    /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
+    public bool IsRunning => m_StartedAt >= 0 && !finish;
+
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
     {
@@ -27,7 +30,7 @@ public class GameController : Component
         private set
         {
             m_NextLevel = value;
-            levelUI++;
+            levelUI = Counters.Add(levelUI, 1);
             Engine.Settings.SetInt(Key.NextLevel, m_NextLevel);
             Engine.Settings.SetInt(Key.LevelUI, levelUI);
         }
@@ -41,7 +44,8 @@ public class GameController : Component
     protected override void Start()
     {
         pageController = PageController.instance;
-        m_NextLevel = Engine.Settings.GetInt(Key.NextLevel, 1);
+        // The session start has already said so if the stored level names none; a level played without it has not.
+        m_NextLevel = StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 
@@ -82,7 +86,8 @@ public class GameController : Component
     {
         double seconds = m_StartedAt < 0 ? 0 : Time.GameTime - m_StartedAt;
         int balls = ballsManager.IsAlive() ? ballsManager.BallsCount : 0;
-        RunReport.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
+        // A scene built without the game installed (a test's own build list) has no one to tell.
+        HopchainGame.Of(Engine)?.Runs.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
     }
 
     private IEnumerator OnPlayerWin()

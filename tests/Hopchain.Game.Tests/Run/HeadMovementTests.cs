@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Run;
 
@@ -61,19 +61,42 @@ public class HeadMovementTests
         Assert.True(highest > 0.5f);
     }
 
-    [Fact]
-    public void AtAGap_NoNewHopStarts_AndTheHeadComesToRest()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AtAGap_NoNewHopStarts_AndTheHeadComesToRestOnItsLastLandingPoint(int framesPerSecond)
     {
-        var run = Playing(new RunOptions { BallColliders = false, RoadEnd = 6f });
+        var run = Playing(new RunOptions { BallColliders = false, RoadEnd = 6f }, 1f / framesPerSecond);
 
-        run.Step(300);
+        run.World.RunSeconds(5f);
         Vector3 resting = run.HeadPosition;
-        run.Step(60);
+        run.World.RunSeconds(1f);
 
         Assert.Equal(resting, run.HeadPosition);
+        // The step that ends the last hop lands it, whatever the frame time: on the hop line, on a landing point.
+        Assert.Equal(0f, resting.Y);
+        Assert.Equal(0f, resting.Z % run.Head.jumpDistance);
         Assert.InRange(resting.Z, 2f, 6f);
-        // The last hop step ran one frame short of the landing: the head rests just above its hop line.
-        Assert.InRange(resting.Y, 0f, 0.15f);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AfterALengthenedHop_TheHeadHopsOn(int framesPerSecond)
+    {
+        var run = Playing(new RunOptions { BallColliders = false, JumpDistance = 5f }, 1f / framesPerSecond);
+        run.World.RunSeconds(1f);
+
+        // Three hops' length, back to one while the long hop is under way.
+        run.Head.StepTo(3);
+        run.World.RunSeconds(6f);
+
+        Assert.Equal(5f, run.Head.JumpDistance);
+        Assert.True(run.HeadPosition.Z > 60f, $"the head stopped at z {run.HeadPosition.Z}");
     }
 
     [Theory]
@@ -88,10 +111,10 @@ public class HeadMovementTests
         var run = Playing();
         run.Head.currentPos.X = startX;
 
-        run.Step(InputState.Holding(axis));
+        run.Step(run.Steer(axis));
 
         Assert.Equal(expectedX, run.Head.currentPos.X, 4);
-        Assert.Equal(axis, run.Head.mouseX);
+        Assert.Equal(axis, run.Head.mouseX, 3);
     }
 
     [Fact]
@@ -99,7 +122,7 @@ public class HeadMovementTests
     {
         var run = Playing();
 
-        run.Step(new InputState { Focused = true, MouseX = 50f }, 10);
+        run.Step(new InputState { Focused = true, PointerDeltaX = 250f }, 10);
 
         Assert.Equal(0f, run.Head.currentPos.X);
     }
@@ -109,7 +132,7 @@ public class HeadMovementTests
     {
         var run = Playing();
 
-        run.Step(InputState.Holding(1.2f));
+        run.Step(run.Steer(1.2f));
         Assert.Equal(0f, run.HeadPosition.X);
         run.Step();
 
