@@ -7,15 +7,22 @@ public static class ChildProcess
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
-    public static Result Run(string assembly, IEnumerable<string> arguments, string? display = null, int timeoutSeconds = 120)
+    /// <param name="wrapper">A command the program runs under (its arguments first, the program after them).</param>
+    public static Result Run(string assembly, IEnumerable<string> arguments, string? display = null, int timeoutSeconds = 120,
+        IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(DotnetPath())
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetPath())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (wrapper is { Count: > 0 })
+        {
+            for (int i = 1; i < wrapper.Count; i++) start.ArgumentList.Add(wrapper[i]);
+            start.ArgumentList.Add(DotnetPath());
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
