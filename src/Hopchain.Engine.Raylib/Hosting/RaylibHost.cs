@@ -25,7 +25,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Longest frame handed to the engine: a dragged window or a debugger pause must not leap the game.</summary>
     public const float MaxFrameDelta = 0.1f;
 
-    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
+    private const string NoWindowStart = "cannot open the game window";
+    private const string NoWindow = NoWindowStart + ": no display or no OpenGL 3.3 (use --headless to run without one)";
 
     private static readonly int[] FontSizes = [32, 64, 128];
 
@@ -72,9 +73,8 @@ public sealed class RaylibHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                throw new WindowUnavailableException(NoWindow);
+            if (DisplayCheck.Problem() is string noDisplay)
+                throw new WindowUnavailableException($"{NoWindowStart}: {noDisplay} (use --headless to run without one)");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             ConfigFlags flags = 0;
             if (Options.Resizable)
