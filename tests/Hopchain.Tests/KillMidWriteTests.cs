@@ -18,7 +18,7 @@ public sealed class KillMidWriteTests
     public void TwoHundredKillsMidSave_LeaveNoTornFile_AndLoseNoCompletedSave()
     {
         var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        Parallel.For(0, Loops, new ParallelOptions { MaxDegreeOfParallelism = 4 }, loop =>
+        Parallel.For(0, Loops, new ParallelOptions { MaxDegreeOfParallelism = Loops }, loop =>
         {
             using var folder = new TempFolder();
             var random = new Random(1000 + loop);
@@ -48,14 +48,21 @@ public sealed class KillMidWriteTests
         if (settingsFound < completed || playerFound < completed)
             return $"saved {completed} before the kill, found settings {settingsFound} and player data {playerFound}";
 
-        // Read what it prints while it runs, so its pipe never fills; kill it somewhere in its saves.
+        // Read what it prints while it runs, so its pipe never fills; once it is saving, kill it a random
+        // moment later, somewhere in one of its saves.
         int last = completed;
+        using var saving = new ManualResetEventSlim();
         var reader = Task.Run(() =>
         {
             for (string? line; (line = child.StandardOutput.ReadLine()) != null;)
-                if (line.StartsWith("saved ")) last = Math.Max(last, int.Parse(line[6..]));
+            {
+                if (!line.StartsWith("saved ")) continue;
+                last = Math.Max(last, int.Parse(line[6..]));
+                saving.Set();
+            }
         });
-        Thread.Sleep(random.Next(1, 40));
+        saving.Wait(TimeSpan.FromSeconds(60));
+        Thread.Sleep(random.Next(0, 15));
         try { child.Kill(); } catch (InvalidOperationException) { }
         child.WaitForExit();
         reader.Wait();

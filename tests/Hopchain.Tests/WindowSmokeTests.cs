@@ -30,6 +30,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Program_RunsSixtyFramesInAWindow_AndSavesTheLastOne()
     {
         string shot = Path.Combine(folder, "shots", "program.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
 
         var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], display.Display);
 

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Hopchain.Engine.Raylib.Hosting;
 
@@ -55,31 +54,71 @@ public static class DisplayCheck
         }
     }
 
+    /// <summary>
+    /// Connects to the X server's socket and leaves before saying anything. Opening a real Xlib connection would
+    /// be a full client, and when it closes an Xvfb with no other client resets itself, refusing the window
+    /// library's own connection a moment later; a connection that never got past its setup does not count.
+    /// </summary>
     private static string? X11Problem(string display)
     {
         string shown = QuotedText.Shown(display);
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr library))
-            return $"DISPLAY is '{shown}' but libX11 is not installed";
+        if (!TryParseDisplay(display, out string? host, out int number, out string? socketPath))
+            return $"DISPLAY '{shown}' is not a display name (like ':0')";
         try
         {
-            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(library, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(library, "XCloseDisplay"));
-            IntPtr connection = open(display);
-            if (connection == IntPtr.Zero)
-                return $"no X server answers at DISPLAY '{shown}'";
-            close(connection);
-            return null;
+            if (socketPath is not null || string.IsNullOrEmpty(host) || host == "unix")
+            {
+                string path = socketPath ?? $"/tmp/.X11-unix/X{number}";
+                // A leading NUL names Linux's abstract socket namespace, where an X server listens too.
+                if (TryUnix(path) || (OperatingSystem.IsLinux() && TryUnix("\0" + path)))
+                    return null;
+            }
+            else
+            {
+                using var tcp = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                if (tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected)
+                    return null;
+            }
         }
-        finally
+        catch (Exception ex) when (ex is SocketException or AggregateException or ArgumentException)
         {
-            // libX11 stays loaded for the window library, which opens it too; freeing our handle only drops a count.
-            NativeLibrary.Free(library);
+        }
+        return $"no X server answers at DISPLAY '{shown}'";
+    }
+
+    private static bool TryUnix(string path)
+    {
+        try
+        {
+            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            probe.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
         }
     }
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int XCloseDisplay(IntPtr display);
+    /// <summary>"[host]:number[.screen]", or a socket path before the colon (as macOS's launchd sets it).</summary>
+    internal static bool TryParseDisplay(string display, out string? host, out int number, out string? socketPath)
+    {
+        host = null;
+        socketPath = null;
+        number = 0;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        if (!int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number))
+            return false;
+        host = display[..colon];
+        if (host.StartsWith('/'))
+        {
+            socketPath = display[..(dot >= 0 ? colon + 1 + dot : display.Length)];
+            host = null;
+        }
+        return true;
+    }
 }
