@@ -5,6 +5,7 @@ using Hopchain.Tests.Window;
 namespace Hopchain.Tests;
 
 /// <summary>A data folder that cannot take a save shows the bar at the top of the real window from the start.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class SaveProblemWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly TempFolder folder = new();
