@@ -13,6 +13,7 @@ public sealed record ProgramOptions
     public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -26,6 +27,7 @@ public sealed record ProgramOptions
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
+          --version           print the game's version
           --help              show this help
         """;
 
@@ -41,6 +43,9 @@ public sealed record ProgramOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
