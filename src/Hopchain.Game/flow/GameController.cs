@@ -30,7 +30,7 @@ public class GameController : Component
         private set
         {
             m_NextLevel = value;
-            levelUI++;
+            levelUI = Counters.Add(levelUI, 1);
             Engine.Settings.SetInt(Key.NextLevel, m_NextLevel);
             Engine.Settings.SetInt(Key.LevelUI, levelUI);
         }

@@ -313,6 +313,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectContainedExceptions]
     public void AFailingSceneLoadedListener_IsLogged_AndTheOthersStillHear()
     {
         var f = new EngineFixture();
@@ -334,6 +335,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectContainedExceptions]
     public void AFailingComponent_IsLogged_AndTheOthersStillRun()
     {
         var f = new EngineFixture();
