@@ -41,7 +41,8 @@ public static class Program
         if (options.Level > levels)
             return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
                 : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
-        engine.Scenes.LoadScene(options.Level ?? 0);
+        if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
+        else engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
         try
