@@ -144,7 +144,7 @@ public class RigidBallTests
         Assert.InRange(ball.Position.Z - z0, 4f - 4f / fps - 0.01f, 4f + 4f / fps + 0.01f);
         Assert.Equal(0f, ball.Position.X);
 
-        w.Step(new InputState { Focused = true, PointerHeld = true, MouseX = 0.5f }, fps);
+        w.Step(InputState.Holding(PlayerInput.PointerDeltaFor(0.5f, w.Engine.ScreenSize.X, 1f / fps)), fps);
         Assert.Equal(2f, ball.Position.X, 3); // 0.5 × 5 a second would be 2.5: the lane ends at 2
     }
 
