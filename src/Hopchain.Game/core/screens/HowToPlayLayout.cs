@@ -182,13 +182,14 @@ public static class HowToPlayLayout
         var chain = UiKit.Place(engine, picture, "Chain", UiKit.Center, Vector2.Zero, new Vector2(ball, ball + gap));
         UiKit.Picture(engine, chain, "Lead", UiKit.Top, Vector2.Zero, new Vector2(ball), ScreenStyle.Circle, ScreenStyle.Blue);
         UiKit.Picture(engine, chain, "Tail", UiKit.Top, new Vector2(0f, gap), new Vector2(ball), ScreenStyle.Circle, ScreenStyle.Blue.WithAlpha(0.8f));
-        // The holder's centre sits half a gap below the lead ball's centre; world y grows upwards.
+        // Local positions count from the picture's pivot, its top edge, with y growing upwards; the holder's
+        // centre sits half a gap below the lead ball's centre.
         float lead = gap * 0.5f;
         var run = chain.AddComponent<PositionTween>();
         run.keys =
         [
-            new Vec3Keyframe { value = new Vector3(0f, -PictureHalfHeight + ball - lead + gap, 0f), nTime = 0f },
-            new Vec3Keyframe { value = new Vector3(0f, leadTo - lead, 0f), nTime = 1f },
+            new Vec3Keyframe { value = new Vector3(0f, -2f * PictureHalfHeight + ball - lead + gap, 0f), nTime = 0f },
+            new Vec3Keyframe { value = new Vector3(0f, leadTo - PictureHalfHeight - lead, 0f), nTime = 1f },
         ];
         run.duration = 2.2f;
     }
