@@ -14,6 +14,7 @@ public sealed record ProgramOptions
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public bool Diagnostics { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -27,6 +28,8 @@ public sealed record ProgramOptions
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
+          --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
+                              it holds the whole run to 10 frames a second
           --version           print the game's version
           --help              show this help
         """;
@@ -52,6 +55,9 @@ public sealed record ProgramOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--diagnostics":
+                    options = options with { Diagnostics = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;
