@@ -15,6 +15,7 @@ public sealed record ProgramOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
     public bool Diagnostics { get; init; }
+    public bool FrameStats { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -30,6 +31,7 @@ public sealed record ProgramOptions
           --screenshot FILE   save the last frame as a PNG (window mode)
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
+          --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
           --version           print the game's version
           --help              show this help
         """;
@@ -58,6 +60,9 @@ public sealed record ProgramOptions
                     break;
                 case "--diagnostics":
                     options = options with { Diagnostics = true };
+                    break;
+                case "--frame-stats":
+                    options = options with { FrameStats = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;

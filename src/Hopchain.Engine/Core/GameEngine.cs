@@ -67,6 +67,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunFrame(float realDelta, in InputState input)
     {
+        Statistics?.FrameBegins();
         Time.BeginFrame(realDelta);
         Input.Snapshot(input, ScreenSize.X, Time.UnscaledDeltaTime);
         if (input.Focused != _lastFocused)
@@ -100,6 +101,9 @@ public sealed partial class GameEngine
         Rendering.Advance(Time.FrameDelta);
         Settings.Flush();
     }
+
+    /// <summary>When set, every frame is timed and its allocations counted (the program's --frame-stats).</summary>
+    public FrameStatistics? Statistics { get; set; }
 
     public void RequestQuit() => QuitRequested = true;
 
