@@ -25,7 +25,8 @@ public sealed record ProgramOptions
           --data-dir DIR      keep settings, saves, log and analytics in DIR
           --level N           play level N (1 = the first level) straight away, without the menus
           --headless          run without a window, as fast as possible
-          --fps N             with --headless: step a fixed frame time of 1/N seconds (default 60)
+          --fps N             step a fixed frame time of 1/N seconds: headless (default 60), or in the window
+                              each frame advances 1/N s of game time whatever the clock says
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
@@ -110,11 +111,6 @@ public sealed record ProgramOptions
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     return null;
             }
-        }
-        if (options.Fps is not null && !options.Headless)
-        {
-            error = "--fps sets the frame time of a headless run: it needs --headless";
-            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

@@ -33,7 +33,6 @@ public class ProgramOptionsTests
     [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
     [InlineData("--headless --fps 0", "--fps: '0' is not a whole number of at least 1")]
     [InlineData("--headless --fps 1001", "--fps: 1001 is more than 1000")]
-    [InlineData("--fps 30", "--fps sets the frame time of a headless run: it needs --headless")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]

@@ -89,7 +89,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
+        // A fixed frame time: a busy machine's slow frames would otherwise carry the snake on into the first gates.
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
