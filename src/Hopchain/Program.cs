@@ -31,7 +31,7 @@ public static class Program
             return Fail(e.Message, 2);
         }
 
-        var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         var game = HopchainGame.Install(engine);
