@@ -66,7 +66,7 @@ public sealed partial class GameEngine : IDisposable
     /// One frame, in this order: input snapshot → pending scene load → scene starts → fixed physics steps
     /// (per step: physics-step moments, world step, contact callbacks, routines waiting for a step) →
     /// interface pointer events → frame moments → routines due → tweens → late-frame moments → real-time
-    /// timers → deferred destroys → settings flush. The host draws after this returns.
+    /// timers → deferred destroys → settings and log flush. The host draws after this returns.
     /// </summary>
     public void RunFrame(float realDelta, in InputState input)
     {
@@ -102,6 +102,7 @@ public sealed partial class GameEngine : IDisposable
         Lifecycle.FlushDestroys();
         Rendering.Advance(Time.FrameDelta);
         Settings.Flush();
+        Log.Flush();
     }
 
     public void RequestQuit() => QuitRequested = true;
@@ -114,6 +115,7 @@ public sealed partial class GameEngine : IDisposable
         QuitRequested = true;
         Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
         Settings.Save();
+        Log.Flush();
     }
 
     /// <summary>
@@ -125,6 +127,7 @@ public sealed partial class GameEngine : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Physics.Dispose();
+        Log.Flush();
     }
 
     private void BroadcastFocus(bool focused)
