@@ -7,7 +7,7 @@ namespace Hopchain.Tests.Window;
 /// A private X display for the window tests: starts <c>Xvfb :N</c> on a display number nobody uses and
 /// kills it afterwards, so tests never touch a real desktop or another helper's display.
 /// </summary>
-public sealed partial class XvfbDisplay : IDisposable
+public sealed class XvfbDisplay : IDisposable
 {
     private const int SignalTerminate = 15;
 
@@ -79,8 +79,9 @@ public sealed partial class XvfbDisplay : IDisposable
         xvfb.Dispose();
     }
 
-    [LibraryImport("libc.so.6", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    // A plain import: the generated kind needs unsafe code, which only the host project may compile.
+    [DllImport("libc.so.6", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }
 
 /// <summary>A test that needs an X display; skipped with the reason when Xvfb is not installed.</summary>
