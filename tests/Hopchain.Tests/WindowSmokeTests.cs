@@ -12,26 +12,26 @@ namespace Hopchain.Tests;
 /// </summary>
 public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 {
-    private readonly XvfbDisplay display;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
+    private readonly XvfbDisplay _display;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests(XvfbDisplay display)
     {
-        this.display = display;
-        Directory.CreateDirectory(folder);
+        _display = display;
+        Directory.CreateDirectory(_folder);
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
     [WindowFact]
     public void Program_RunsSixtyFramesInAWindow_AndSavesTheLastOne()
     {
-        string shot = Path.Combine(folder, "shots", "program.png");
+        string shot = Path.Combine(_folder, "shots", "program.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -43,9 +43,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void Program_AtLevelOne_ShowsTheRoad_TheSnake_AndItsCount()
     {
-        string shot = Path.Combine(folder, "level1.png");
+        string shot = Path.Combine(_folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "level-data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "level-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -65,10 +65,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void SampleScene_ShowsItsColoursWhereTheyBelong()
     {
-        string shot = Path.Combine(folder, "sample.png");
-        string data = Path.Combine(folder, "sample-data");
+        string shot = Path.Combine(_folder, "sample.png");
+        string data = Path.Combine(_folder, "sample-data");
 
-        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -94,7 +94,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     public void SteadyFrames_OfTheSampleScene_AllocateNothing()
     {
         var run = ChildProcess.Run("Hopchain.Sample.dll",
-            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(folder, "alloc-data")], display.Display);
+            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(_folder, "alloc-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SampleWindow.AllocationReport, StringComparison.Ordinal));
@@ -138,11 +138,11 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 /// <summary>The program's command line needs no display: bad options end it with one line before any window opens.</summary>
 public sealed class ProgramCommandLineTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public sealed class ProgramCommandLineTests : IDisposable
         string Fill(string text) => text.Replace("{levels}", $"{levels}").Replace("{past}", $"{levels + 1}");
         commandLine = Fill(commandLine);
         expected = Fill(expected);
-        var arguments = commandLine.Split(' ').Concat(["--data-dir", folder]);
+        var arguments = commandLine.Split(' ').Concat(["--data-dir", _folder]);
 
         var run = ChildProcess.Run("Hopchain.dll", arguments);
 
@@ -171,8 +171,8 @@ public sealed class ProgramCommandLineTests : IDisposable
     [Fact]
     public void WithoutADisplay_TheWindowFailsWithOneLine_AndHeadlessStillRuns()
     {
-        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", folder]);
-        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", folder]);
+        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", _folder]);
+        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", _folder]);
 
         Assert.Equal(1, window.ExitCode);
         Assert.Equal("cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)", window.StandardError.Trim());

@@ -24,8 +24,8 @@ public sealed class WindowInput
     /// <summary>The frame time that <see cref="MouseXPerWindowWidth"/> is tuned for (60 frames a second).</summary>
     public const float ReferenceFrameTime = 1f / 60f;
 
-    private Vector2 lastPosition;
-    private bool tracking;
+    private Vector2 _lastPosition;
+    private bool _tracking;
 
     /// <summary>
     /// Reads the devices; call once per frame after raylib polled events (after EndDrawing).
@@ -43,16 +43,16 @@ public sealed class WindowInput
 
         // The first frame reports the pointer's jump from nowhere to where it is, not a movement.
         float width = Raylib.GetScreenWidth();
-        if (tracking && width > 0f)
+        if (_tracking && width > 0f)
         {
             // The game turns the axis into a sideways step of axis × speed × frame time, so at 30 frames a
             // second the same drag would steer twice as far as at 60. Dividing by the frame time here keeps a
             // drag of the pointer worth the same steering at any frame rate.
             float perFrame = frameDelta > 0f ? ReferenceFrameTime / frameDelta : 1f;
-            state.MouseX = (position.X - lastPosition.X) / width * MouseXPerWindowWidth * perFrame;
+            state.MouseX = (position.X - _lastPosition.X) / width * MouseXPerWindowWidth * perFrame;
         }
-        lastPosition = position;
-        tracking = true;
+        _lastPosition = position;
+        _tracking = true;
 
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyPressed(raylibKey))
@@ -61,5 +61,5 @@ public sealed class WindowInput
     }
 
     /// <summary>Forgets the last pointer position, so the next frame reports no movement.</summary>
-    public void Reset() => tracking = false;
+    public void Reset() => _tracking = false;
 }

@@ -10,21 +10,21 @@ public sealed class Log : ILog, IDisposable
     public const string FileName = "hopchain.log";
     internal const long RotateAboveBytes = 1024 * 1024;
 
-    private readonly object gate = new();
-    private readonly TextWriter stdout;
-    private readonly TextWriter stderr;
-    private StreamWriter? file;
+    private readonly object _gate = new();
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private StreamWriter? _file;
 
     /// <param name="filePath">The log file, or null for a console-only log (used before the data folder is known).</param>
     public Log(string? filePath) : this(filePath, Console.Out, Console.Error) { }
 
     internal Log(string? filePath, TextWriter stdout, TextWriter stderr)
     {
-        this.stdout = stdout;
-        this.stderr = stderr;
+        _stdout = stdout;
+        _stderr = stderr;
         FilePath = filePath;
         if (filePath != null)
-            file = OpenFile(filePath);
+            _file = OpenFile(filePath);
     }
 
     public string? FilePath { get; }
@@ -41,21 +41,21 @@ public sealed class Log : ILog, IDisposable
 
     public void Dispose()
     {
-        lock (gate)
+        lock (_gate)
         {
-            file?.Dispose();
-            file = null;
+            _file?.Dispose();
+            _file = null;
         }
     }
 
     // The engine logs from the frame thread only, but a log is a service any code may call; the lock keeps lines whole.
     private void Write(LogLevel level, string message)
     {
-        lock (gate)
+        lock (_gate)
         {
             if (EchoToConsole && level >= ConsoleLevel)
                 Echo(level, message);
-            if (file != null)
+            if (_file != null)
                 Append(level, message);
         }
     }
@@ -69,15 +69,15 @@ public sealed class Log : ILog, IDisposable
             switch (level)
             {
                 case LogLevel.Information:
-                    stdout.WriteLine(message);
+                    _stdout.WriteLine(message);
                     break;
                 case LogLevel.Warning:
-                    stderr.Write("warning: ");
-                    stderr.WriteLine(message);
+                    _stderr.Write("warning: ");
+                    _stderr.WriteLine(message);
                     break;
                 default:
-                    stderr.Write("error: ");
-                    stderr.WriteLine(message);
+                    _stderr.Write("error: ");
+                    _stderr.WriteLine(message);
                     break;
             }
         }
@@ -93,17 +93,17 @@ public sealed class Log : ILog, IDisposable
         DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'");
         try
         {
-            file!.Write(stamp[..written]);
-            file.Write(' ');
-            file.Write(LevelName(level));
-            file.Write(' ');
-            file.WriteLine(message);
+            _file!.Write(stamp[..written]);
+            _file.Write(' ');
+            _file.Write(LevelName(level));
+            _file.Write(' ');
+            _file.WriteLine(message);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {
             // Disk full or the file vanished: stop writing to it rather than fail every line.
-            file?.Dispose();
-            file = null;
+            _file?.Dispose();
+            _file = null;
             ReportFileProblem($"stopped writing log file '{FilePath}': {ex.Message}");
         }
     }
@@ -131,8 +131,8 @@ public sealed class Log : ILog, IDisposable
     {
         try
         {
-            stderr.Write("warning: ");
-            stderr.WriteLine(message);
+            _stderr.Write("warning: ");
+            _stderr.WriteLine(message);
         }
         catch (IOException)
         {
