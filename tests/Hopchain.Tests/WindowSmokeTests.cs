@@ -1,4 +1,5 @@
 using Hopchain.Engine;
+using Hopchain.Engine.Raylib.Hosting;
 using Hopchain.Sample;
 using Hopchain.Tests.Window;
 
@@ -12,40 +13,82 @@ namespace Hopchain.Tests;
 /// </summary>
 public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 {
-    private readonly XvfbDisplay _display;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
+    private readonly XvfbDisplay display;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests(XvfbDisplay display)
     {
-        _display = display;
-        Directory.CreateDirectory(_folder);
+        this.display = display;
+        Directory.CreateDirectory(folder);
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
     [WindowFact]
-    public void Program_RunsSixtyFramesInAWindow_AndSavesTheLastOne()
+    public void Program_OpensAPortraitWindowFittedToTheScreen_AndRemembersIt()
     {
-        string shot = Path.Combine(_folder, "shots", "program.png");
+        string shot = Path.Combine(folder, "shots", "program.png");
+        string data = Path.Combine(folder, "data");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], _display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        // The test screen is 1280 × 1024: a 9:16 window with room left for a panel and a title bar.
+        Assert.Equal((508, 904), (image.Width, image.Height));
         // Whatever the start scene shows by then, it is a drawn picture, not a cleared window.
         Assert.True(DistinctColours(image) > 200, $"only {DistinctColours(image)} colours in the picture");
+        Assert.True(WindowPlacement.TryRead(File.ReadAllBytes(Path.Combine(data, WindowPlacement.FileName)), out var kept, out string problem), problem);
+        Assert.Equal((508, 904, false), (kept.Width, kept.Height, kept.Fullscreen));
+    }
+
+    [WindowFact]
+    public void Program_OpensTheWindowAsItWasLeft()
+    {
+        string shot = Path.Combine(folder, "left.png");
+        string data = Path.Combine(folder, "left-data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":100,"y":50,"width":450,"height":800,"fullscreen":false}""");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "30", "--screenshot", shot, "--data-dir", data], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.Equal((450, 800), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+    }
+
+    [WindowFact]
+    public void Fullscreen_FillsTheScreen_WithTheCoinCounterInItsCorner()
+    {
+        string shot = Path.Combine(folder, "full.png");
+        string data = Path.Combine(folder, "full-data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":100,"y":50,"width":450,"height":800,"fullscreen":true}""");
+
+        // Past the loading cover: the main menu over the waiting level.
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "150", "--screenshot", shot, "--data-dir", data], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        Assert.Equal((1280, 1024), (image.Width, image.Height));
+        // The counter's coin near the screen's top-right corner, not at the portrait column's edge (x = 928).
+        Assert.True(CountInBox(image, 1080, 40, 1140, 90, c => c.R > 200 && c.G > 140 && c.B < 110) > 200, "no gold coin in the top-right corner");
+        AssertPixel(image, 200, 300, "sky beside the column", c => c.B > 200 && c.B > c.R + 40);
+        // The menu's Play button stays in the middle column.
+        AssertPixel(image, 640, 810, "green play button", c => c.G > 170 && c.G > c.R + 90 && c.G > c.B + 50);
+        // Leaving fullscreen goes back to the window it came from, so that is what is remembered.
+        Assert.True(WindowPlacement.TryRead(File.ReadAllBytes(Path.Combine(data, WindowPlacement.FileName)), out var kept, out _));
+        Assert.Equal(new WindowPlacement(100, 50, 450, 800, true), kept);
     }
 
     [WindowFact]
     public void Program_AtLevelOne_ShowsTheRoad_TheSnake_AndItsCount()
     {
-        string shot = Path.Combine(_folder, "level1.png");
+        string shot = Path.Combine(folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "level-data")], _display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -65,10 +108,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void SampleScene_ShowsItsColoursWhereTheyBelong()
     {
-        string shot = Path.Combine(_folder, "sample.png");
-        string data = Path.Combine(_folder, "sample-data");
+        string shot = Path.Combine(folder, "sample.png");
+        string data = Path.Combine(folder, "sample-data");
 
-        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], _display.Display);
+        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -94,11 +137,20 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     public void SteadyFrames_OfTheSampleScene_AllocateNothing()
     {
         var run = ChildProcess.Run("Hopchain.Sample.dll",
-            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(_folder, "alloc-data")], _display.Display);
+            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(folder, "alloc-data")], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SampleWindow.AllocationReport, StringComparison.Ordinal));
         Assert.Equal(SampleWindow.AllocationReport + "0", report.TrimEnd());
+    }
+
+    /// <summary>A data folder whose remembered window is 540 × 960, the size the picture checks are measured in.</summary>
+    private string PhoneSizedWindow(string name)
+    {
+        string data = Path.Combine(folder, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":0,"y":0,"width":540,"height":960,"fullscreen":false}""");
+        return data;
     }
 
     private static void AssertPixel(PngImage image, int x, int y, string what, Func<(byte R, byte G, byte B), bool> expected)
@@ -138,11 +190,11 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 /// <summary>The program's command line needs no display: bad options end it with one line before any window opens.</summary>
 public sealed class ProgramCommandLineTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
     [Theory]
@@ -158,7 +210,7 @@ public sealed class ProgramCommandLineTests : IDisposable
         string Fill(string text) => text.Replace("{levels}", $"{levels}").Replace("{past}", $"{levels + 1}");
         commandLine = Fill(commandLine);
         expected = Fill(expected);
-        var arguments = commandLine.Split(' ').Concat(["--data-dir", _folder]);
+        var arguments = commandLine.Split(' ').Concat(["--data-dir", folder]);
 
         var run = ChildProcess.Run("Hopchain.dll", arguments);
 
@@ -171,8 +223,8 @@ public sealed class ProgramCommandLineTests : IDisposable
     [Fact]
     public void WithoutADisplay_TheWindowFailsWithOneLine_AndHeadlessStillRuns()
     {
-        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", _folder]);
-        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", _folder]);
+        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", folder]);
+        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", folder]);
 
         Assert.Equal(1, window.ExitCode);
         Assert.Equal("cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)", window.StandardError.Trim());

@@ -16,28 +16,24 @@ using Raylib_cs;
 /// moment: components hear it and settings are saved.
 /// </summary>
 /// <remarks>
-/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta,
-/// capped → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
+/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta
+/// (the engine caps it) → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
 /// the same engine frame, so this adds drawing, sound and devices, nothing else.
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
-    /// <summary>Longest frame handed to the engine: a dragged window or a debugger pause must not leap the game.</summary>
-    public const float MaxFrameDelta = 0.1f;
-
-    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
-
     private static readonly int[] FontSizes = [32, 64, 128];
 
-    private readonly WindowInput _windowInput = new();
-    private FontCache? _fonts;
-    private ShapeTextures? _shapes;
-    private SceneRenderer? _scene;
-    private UiRenderer? _ui;
-    private AudioPlayer? _audio;
-    private bool _ownsWindow;
-    private int _appliedFrameRate = int.MinValue;
-    private bool _disposed;
+    private readonly WindowInput windowInput = new();
+    private DesktopWindow? window;
+    private FontCache? fonts;
+    private ShapeTextures? shapes;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private AudioPlayer? audio;
+    private bool ownsWindow;
+    private int appliedFrameRate = int.MinValue;
+    private bool disposed;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
@@ -58,8 +54,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run since the window opened.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Whether this host's window draws with 4× multisampling (false for a window it did not open).</summary>
+    public bool Multisampled => window?.Multisampled ?? false;
+
     /// <summary>Balls and particles drawn in the last frame.</summary>
-    public int LastSphereCount => _scene?.LastSphereCount ?? 0;
+    public int LastSphereCount => scene?.LastSphereCount ?? 0;
 
     /// <summary>
     /// Opens the window (unless one is open already, as in the frame-time harness) and loads what drawing
@@ -71,32 +70,16 @@ public sealed class RaylibHost : IDisposable
             return;
         if (!Raylib.IsWindowReady())
         {
-            // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                throw new WindowUnavailableException(NoWindow);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            ConfigFlags flags = 0;
-            if (Options.Resizable)
-                flags |= ConfigFlags.ResizableWindow;
-            if (Options.VSync && !Options.Uncapped)
-                flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-            if (!Raylib.IsWindowReady())
-                throw new WindowUnavailableException(NoWindow);
-            // Escape belongs to the game, not to raylib's built-in close.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (Options.Resizable)
-                Raylib.SetWindowMinSize(180, 320);
-            _ownsWindow = true;
+            window = new DesktopWindow(Options, Engine.Log);
+            window.Open();
+            ownsWindow = true;
         }
-        _fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
-        var measure = new TextMeasure(_fonts);
-        _shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
-        _scene = new SceneRenderer(_shapes, measure);
-        _ui = new UiRenderer(_shapes, measure);
-        _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
+        fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
+        var measure = new TextMeasure(fonts);
+        shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
+        scene = new SceneRenderer(shapes, measure);
+        ui = new UiRenderer(shapes, measure);
+        audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IsOpen = true;
     }
@@ -135,13 +118,15 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
+        window?.HandleFullscreenKeys();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float delta = MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-        InputState window = _windowInput.Read(delta);
-        InputState input = InputSource is null ? window : InputSource.Next(Engine, window);
+        // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
+        float delta = Raylib.GetFrameTime();
+        InputState seen = windowInput.Read();
+        InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
-        _audio!.Update();
+        audio!.Update();
         FramesRun++;
         return DrawOnly(screenshotPath);
     }
@@ -149,8 +134,8 @@ public sealed class RaylibHost : IDisposable
     private bool DrawOnly(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        _scene!.Draw(Engine);
-        _ui!.Draw(Engine);
+        scene!.Draw(Engine);
+        ui!.Draw(Engine);
         bool saved = true;
         if (screenshotPath is not null)
         {
@@ -165,24 +150,27 @@ public sealed class RaylibHost : IDisposable
     private void ApplyFrameRate()
     {
         int target = Options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
-        if (target == _appliedFrameRate)
+        if (target == appliedFrameRate)
             return;
         Raylib.SetTargetFPS(target);
-        _appliedFrameRate = target;
+        appliedFrameRate = target;
     }
 
     public void Dispose()
     {
-        if (_disposed)
+        if (disposed)
             return;
-        _disposed = true;
-        _audio?.Dispose();
-        _ui = null;
-        _scene?.Dispose();
-        _shapes?.Dispose();
-        _fonts?.Dispose();
-        if (_ownsWindow && Raylib.IsWindowReady())
+        disposed = true;
+        audio?.Dispose();
+        ui = null;
+        scene?.Dispose();
+        shapes?.Dispose();
+        fonts?.Dispose();
+        if (ownsWindow && Raylib.IsWindowReady())
+        {
+            window?.SavePlacement();
             Raylib.CloseWindow();
+        }
         IsOpen = false;
     }
 }
