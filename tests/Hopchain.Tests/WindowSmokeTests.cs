@@ -13,27 +13,27 @@ namespace Hopchain.Tests;
 /// </summary>
 public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 {
-    private readonly XvfbDisplay display;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
+    private readonly XvfbDisplay _display;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopchain-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests(XvfbDisplay display)
     {
-        this.display = display;
-        Directory.CreateDirectory(folder);
+        _display = display;
+        Directory.CreateDirectory(_folder);
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
     [WindowFact]
     public void Program_OpensAPortraitWindowFittedToTheScreen_AndRemembersIt()
     {
-        string shot = Path.Combine(folder, "shots", "program.png");
-        string data = Path.Combine(folder, "data");
+        string shot = Path.Combine(_folder, "shots", "program.png");
+        string data = Path.Combine(_folder, "data");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -48,12 +48,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void Program_OpensTheWindowAsItWasLeft()
     {
-        string shot = Path.Combine(folder, "left.png");
-        string data = Path.Combine(folder, "left-data");
+        string shot = Path.Combine(_folder, "left.png");
+        string data = Path.Combine(_folder, "left-data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":100,"y":50,"width":450,"height":800,"fullscreen":false}""");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "30", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "30", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         Assert.Equal((450, 800), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
@@ -62,13 +62,13 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void Fullscreen_FillsTheScreen_WithTheCoinCounterInItsCorner()
     {
-        string shot = Path.Combine(folder, "full.png");
-        string data = Path.Combine(folder, "full-data");
+        string shot = Path.Combine(_folder, "full.png");
+        string data = Path.Combine(_folder, "full-data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":100,"y":50,"width":450,"height":800,"fullscreen":true}""");
 
         // Past the loading cover: the main menu over the waiting level.
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "150", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "150", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -86,9 +86,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void Program_AtLevelOne_ShowsTheRoad_TheSnake_AndItsCount()
     {
-        string shot = Path.Combine(folder, "level1.png");
+        string shot = Path.Combine(_folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -108,10 +108,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void SampleScene_ShowsItsColoursWhereTheyBelong()
     {
-        string shot = Path.Combine(folder, "sample.png");
-        string data = Path.Combine(folder, "sample-data");
+        string shot = Path.Combine(_folder, "sample.png");
+        string data = Path.Combine(_folder, "sample-data");
 
-        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -137,7 +137,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     public void SteadyFrames_OfTheSampleScene_AllocateNothing()
     {
         var run = ChildProcess.Run("Hopchain.Sample.dll",
-            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(folder, "alloc-data")], display.Display);
+            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(_folder, "alloc-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SampleWindow.AllocationReport, StringComparison.Ordinal));
@@ -147,7 +147,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     /// <summary>A data folder whose remembered window is 540 × 960, the size the picture checks are measured in.</summary>
     private string PhoneSizedWindow(string name)
     {
-        string data = Path.Combine(folder, name);
+        string data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":0,"y":0,"width":540,"height":960,"fullscreen":false}""");
         return data;
@@ -190,11 +190,11 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 /// <summary>The program's command line needs no display: bad options end it with one line before any window opens.</summary>
 public sealed class ProgramCommandLineTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hopchain-cli-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
     [Theory]
@@ -210,7 +210,7 @@ public sealed class ProgramCommandLineTests : IDisposable
         string Fill(string text) => text.Replace("{levels}", $"{levels}").Replace("{past}", $"{levels + 1}");
         commandLine = Fill(commandLine);
         expected = Fill(expected);
-        var arguments = commandLine.Split(' ').Concat(["--data-dir", folder]);
+        var arguments = commandLine.Split(' ').Concat(["--data-dir", _folder]);
 
         var run = ChildProcess.Run("Hopchain.dll", arguments);
 
@@ -223,8 +223,8 @@ public sealed class ProgramCommandLineTests : IDisposable
     [Fact]
     public void WithoutADisplay_TheWindowFailsWithOneLine_AndHeadlessStillRuns()
     {
-        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", folder]);
-        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", folder]);
+        var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", _folder]);
+        var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", _folder]);
 
         Assert.Equal(1, window.ExitCode);
         Assert.Equal("cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)", window.StandardError.Trim());
