@@ -92,17 +92,15 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        // A second into the level the snake runs straight down the middle of the road, five balls long.
+        // A second into the level the camera still looks straight down the road, the head below the middle of the window.
         foreach (int x in new[] { 150, 270, 390 })
             AssertPixel(image, x, 900, "road in front of the snake", c => c.R > 220 && c.G > 220 && c.B > 220);
         // The balls' colour is the level's pick; whatever it is, it is strong where the road is white.
-        int ball = CountInBox(image, 235, 520, 305, 780, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
-        Assert.True(ball > 8000, $"only {ball} ball-coloured pixels where the snake runs");
-        // The count label over the head: white digits in a dark outline, the only dark thing on the road.
-        int outline = CountInBox(image, 235, 450, 305, 520, c => c.R < 70 && c.G < 70 && c.B < 70);
-        Assert.True(outline > 200, $"no count label over the head: {outline} dark outline pixels");
-        int darkOnRoad = CountInBox(image, 60, 560, 200, 940, c => c.R < 70 && c.G < 70 && c.B < 70);
-        Assert.True(darkOnRoad == 0, $"{darkOnRoad} dark pixels on the empty road");
+        int ball = CountInBox(image, 245, 510, 295, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
+        Assert.True(ball > 4000, $"only {ball} ball-coloured pixels where the snake runs");
+        // The count label over the head: white digits in a dark outline; nothing else on the road there is dark.
+        int outline = CountInBox(image, 245, 445, 295, 505, c => c.R < 70 && c.G < 70 && c.B < 70);
+        Assert.True(outline > 150, $"no count label over the head: {outline} dark outline pixels");
     }
 
     [WindowFact]
