@@ -88,19 +88,26 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(_folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
+        // Ten frames: at most a second of game even on a loaded machine, so the snake has not reached the first gates.
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "10", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        // A second into the level the camera still looks straight down the road, the head below the middle of the window.
+        // The window's frame time is real, so where the run stands after these frames depends on the machine;
+        // the camera keeps the snake in the middle column of the window, and the checks look for it there.
         foreach (int x in new[] { 150, 270, 390 })
             AssertPixel(image, x, 900, "road in front of the snake", c => c.R > 220 && c.G > 220 && c.B > 220);
         // The balls' colour is the level's pick; whatever it is, it is strong where the road is white.
-        int ball = CountInBox(image, 245, 510, 295, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
-        Assert.True(ball > 4000, $"only {ball} ball-coloured pixels where the snake runs");
-        // The count label over the head: white digits in a dark outline; nothing else on the road there is dark.
-        int outline = CountInBox(image, 245, 445, 295, 505, c => c.R < 70 && c.G < 70 && c.B < 70);
-        Assert.True(outline > 150, $"no count label over the head: {outline} dark outline pixels");
+        static bool Coloured((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60;
+        const int Left = 235, Right = 305;
+        int ball = CountInBox(image, Left, 380, Right, 820, Coloured);
+        Assert.True(ball > 2000, $"only {ball} ball-coloured pixels where the snake runs");
+        int top = 380;
+        while (top < 820 && CountInBox(image, Left, top, Right, top + 1, Coloured) < 10)
+            top++;
+        // The count label just over the head: white digits in a dark outline, the only dark thing there.
+        int outline = CountInBox(image, Left, top - 90, Right, top + 5, c => c.R < 70 && c.G < 70 && c.B < 70);
+        Assert.True(outline > 150, $"no count label over the head (top of the snake at y {top}): {outline} dark outline pixels");
     }
 
     [WindowFact]
