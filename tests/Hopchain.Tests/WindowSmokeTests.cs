@@ -114,9 +114,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void Diagnostics_ShowsTheFrameRateAtTen_OverTheBouncingBallAndItsDots()
     {
-        string shot = Path.Combine(folder, "diagnostics.png");
+        string shot = Path.Combine(_folder, "diagnostics.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--diagnostics", "--frames", "15", "--screenshot", shot, "--data-dir", PhoneSizedWindow("diagnostics-data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--diagnostics", "--frames", "15", "--screenshot", shot, "--data-dir", PhoneSizedWindow("diagnostics-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
