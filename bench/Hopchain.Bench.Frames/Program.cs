@@ -10,22 +10,28 @@ using Raylib_cs;
 // the same way (sphere impostors), all in one window and one run, uncapped.
 //   dotnet run -c Release --project bench/Hopchain.Bench.Frames [-- --frames N] [--multisampling off|4x]
 // Without --multisampling it measures both, one after the other.
+//   ... -- --picture FILE [--balls N]   saves frame 60 of the track-and-balls scene at fixed 1/60 s steps
+//   instead of measuring, the same picture every run: compare two builds with tools/compare-pictures.sh.
 // Under Xvfb: DISPLAY=:97 dotnet run ...   (software GL; absolute numbers are the machine's, ratios travel)
 
 const int WarmupFrames = 30;
 int[] ballCounts = [100, 500, 2000];
 int frames = 300;
 string? mode = null;
+string? picture = null;
+int pictureBalls = 500;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out int n) && n > 0) frames = n;
     else if (args[i] == "--multisampling" && args[i + 1] is "off" or "4x") mode = args[i + 1];
+    else if (args[i] == "--picture") picture = args[i + 1];
+    else if (args[i] == "--balls" && int.TryParse(args[i + 1], out int b) && b >= 0) pictureBalls = b;
 }
 
 // Both ways the game may open its window, plain and with the 4x multisampled edges it asks for (a GPU
 // without them falls back to plain); the difference is what anti-aliasing costs on this machine. One
 // process each: GLFW cannot open a second display connection after closing its first.
-if (mode is null)
+if (mode is null && picture is null)
 {
     foreach (string each in new[] { "off", "4x" })
     {
@@ -43,6 +49,8 @@ if (mode is null)
 bool multisampled = mode == "4x";
 // Rows of ten, like a crowd on the road; a line of 2,000 would run off into the fog.
 const int PerRow = 10;
+if (picture is not null)
+    return SavePicture(picture, pictureBalls, PerRow);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(multisampled ? ConfigFlags.Msaa4xHint : 0);
@@ -106,4 +114,17 @@ FrameStats MeasureBare(int balls)
         allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
     return (stats, allocated / (double)frames);
+}
+
+static int SavePicture(string file, int balls, int perRow)
+{
+    string folder = Path.Combine(Path.GetTempPath(), "hopchain-bench-picture");
+    Directory.CreateDirectory(folder);
+    using var engine = new GameEngine(EngineServices.ForFolder(folder, new MemoryLog()));
+    engine.Scenes.AddToBuild(SampleScene.TrackAndBalls(balls, perRow));
+    engine.Scenes.LoadScene(0);
+    using var host = new RaylibHost(engine, new HostOptions { Uncapped = true, Audio = false, Antialiasing = false, FixedFrameTime = 1f / 60f });
+    host.Run(60, Path.GetFullPath(file));
+    Console.WriteLine($"saved {file} ({balls} balls, frame 60)");
+    return 0;
 }
