@@ -76,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         }
         fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
         var measure = new TextMeasure(fonts);
-        shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
+        shapes = new ShapeTextures(Engine.Rendering.Art, Options.AssetsFolder, Engine.Log);
         scene = new SceneRenderer(shapes, measure);
         ui = new UiRenderer(shapes, measure);
         audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
