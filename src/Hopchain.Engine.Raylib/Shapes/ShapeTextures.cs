@@ -13,18 +13,18 @@ public readonly record struct ShapeTexture(Texture2D Texture, bool NineSlice);
 /// </summary>
 public sealed unsafe class ShapeTextures : IDisposable
 {
-    private readonly Dictionary<string, (SpritePicture Picture, ShapeTexture Texture)> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ShapeTexture?> files = new(StringComparer.Ordinal);
-    private readonly SpriteArt art;
-    private readonly string assetsFolder;
-    private readonly ILog? log;
-    private bool disposed;
+    private readonly Dictionary<string, (SpritePicture Picture, ShapeTexture Texture)> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShapeTexture?> _files = new(StringComparer.Ordinal);
+    private readonly SpriteArt _art;
+    private readonly string _assetsFolder;
+    private readonly ILog? _log;
+    private bool _disposed;
 
     public ShapeTextures(SpriteArt art, string assetsFolder, ILog? log = null)
     {
-        this.art = art;
-        this.assetsFolder = assetsFolder;
-        this.log = log;
+        _art = art;
+        _assetsFolder = assetsFolder;
+        _log = log;
         Square = Get(SpriteShapes.Square);
     }
 
@@ -44,27 +44,27 @@ public sealed unsafe class ShapeTextures : IDisposable
     /// <summary>The painted picture for a name, painted now if this is its first draw (or it was registered anew).</summary>
     public ShapeTexture Get(string name)
     {
-        if (!art.TryGet(name, out SpritePicture picture))
+        if (!_art.TryGet(name, out SpritePicture picture))
             return Square;
-        if (byName.TryGetValue(name, out var painted))
+        if (_byName.TryGetValue(name, out var painted))
         {
             if (ReferenceEquals(painted.Picture, picture))
                 return painted.Texture;
             Raylib.UnloadTexture(painted.Texture.Texture);
         }
         var texture = Paint(picture);
-        byName[name] = (picture, texture);
+        _byName[name] = (picture, texture);
         return texture;
     }
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        foreach (var painted in byName.Values)
+        _disposed = true;
+        foreach (var painted in _byName.Values)
             Raylib.UnloadTexture(painted.Texture.Texture);
-        foreach (ShapeTexture? file in files.Values)
+        foreach (ShapeTexture? file in _files.Values)
             if (file is ShapeTexture loaded)
                 Raylib.UnloadTexture(loaded.Texture);
     }
@@ -95,9 +95,9 @@ public sealed unsafe class ShapeTextures : IDisposable
     // A file is tried once; a missing or broken one is reported once and the shape name used from then on.
     private ShapeTexture? File(string relativePath)
     {
-        if (files.TryGetValue(relativePath, out ShapeTexture? cached))
+        if (_files.TryGetValue(relativePath, out ShapeTexture? cached))
             return cached;
-        string path = Path.Combine(assetsFolder, relativePath);
+        string path = Path.Combine(_assetsFolder, relativePath);
         ShapeTexture? result = null;
         if (System.IO.File.Exists(path))
         {
@@ -110,8 +110,8 @@ public sealed unsafe class ShapeTextures : IDisposable
             }
         }
         if (result is null)
-            log?.Warning($"{path}: sprite image missing or unreadable; drawing its shape instead");
-        files[relativePath] = result;
+            _log?.Warning($"{path}: sprite image missing or unreadable; drawing its shape instead");
+        _files[relativePath] = result;
         return result;
     }
 }
