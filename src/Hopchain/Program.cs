@@ -32,6 +32,8 @@ public static class Program
         }
 
         var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        // Everything a run's outcome draws (gate counts, the snake's gradient) comes from the engine's generator.
+        if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);

@@ -10,6 +10,7 @@ public sealed record ProgramOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public int? Frames { get; init; }
+    public int? Seed { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
 
@@ -20,6 +21,7 @@ public sealed record ProgramOptions
           --headless          run without a window, as fast as possible
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
+          --seed N            draw gate counts and the snake's colours from seed N, so a run repeats exactly
           --screenshot FILE   save the last frame as a PNG (window mode)
           --help              show this help
         """;
@@ -59,6 +61,10 @@ public sealed record ProgramOptions
                 case "--level":
                     if (!TakeInt(args, ref i, arg, 0, out int level, out error)) return null;
                     options = options with { Level = level };
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, arg, 0, out int seed, out error)) return null;
+                    options = options with { Seed = seed };
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, arg, 1, out int frames, out error)) return null;

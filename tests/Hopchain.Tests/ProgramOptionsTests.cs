@@ -8,10 +8,10 @@ public class ProgramOptionsTests
     public void EveryOption_IsRead()
     {
         var options = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png"], out var error);
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--seed", "7"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png" }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Seed = 7 }, options);
     }
 
     [Theory]
@@ -22,6 +22,7 @@ public class ProgramOptionsTests
     [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
     [InlineData("--level -1", "--level: '-1' is not a whole number of at least 0")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--seed x", "--seed: 'x' is not a whole number of at least 0")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]
     public void BadInput_GetsOneClearLine(string commandLine, string expected)
