@@ -199,10 +199,10 @@ public sealed class Autoplayer
         {
             var owner = collider.Owner;
             var kind = owner.GetComponent<Gates>() is { } gate ? (gate.remove ? Kind.RemoveGate : Kind.AddGate)
-                : owner.Tag == ObstacleTemplate.Tag ? Kind.Block
-                : owner.Tag == GapTemplate.Tag ? Kind.Hole
-                : owner.Tag == JumpPadTemplate.DistanceTag ? Kind.LengthPad
-                : owner.Tag == JumpPadTemplate.JumpTag ? Kind.JumpPad
+                : owner.Tag == Tags.Obstacle ? Kind.Block
+                : owner.Tag == Tags.Fall ? Kind.Hole
+                : owner.Tag == Tags.DistanceJump ? Kind.LengthPad
+                : owner.Tag == Tags.Jump ? Kind.JumpPad
                 : (Kind?)null;
             if (kind is null) continue;
             var bounds = collider.Bounds;

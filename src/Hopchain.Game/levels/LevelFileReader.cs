@@ -23,10 +23,11 @@ internal static class LevelFileReader
 
     private static readonly (string, bool)[] GateKinds = [("add", false), ("remove", true)];
 
+    // A pad's kind in the file is spelt as the tag the pad will carry.
     private static readonly (string, JumpPadKind)[] PadKinds =
     [
-        ("jump", JumpPadKind.Jump),
-        ("distanceJump", JumpPadKind.DistanceJump),
+        (Tags.Jump, JumpPadKind.Jump),
+        (Tags.DistanceJump, JumpPadKind.DistanceJump),
     ];
 
     private static readonly (string, GateColor)[] GateColors =

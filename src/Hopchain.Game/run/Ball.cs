@@ -38,13 +38,13 @@ public class Ball : Component
         string tag = other.Tag;
         Vector3 point = collision.Point;
 
-        if (tag != "ball") PlayPaintEffect(point);
-        if (tag == "obstacle" && obstacleCollision is not null && KnockedHead.MarkFirst(other))
+        if (tag != Tags.Ball) PlayPaintEffect(point);
+        if (tag == Tags.Obstacle && obstacleCollision is not null && KnockedHead.MarkFirst(other))
         {
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
         }
-        if (tag == "board") StrikeBoard(point);
+        if (tag == Tags.Board) StrikeBoard(point);
         Engine.Log.Info(other.Name);
     }
 
@@ -64,16 +64,16 @@ public class Ball : Component
         var movement = BallMovement.Instance;
         switch (volume.Tag)
         {
-            case "levelEnd":
+            case Tags.LevelEnd:
                 if (movement.IsAlive()) movement.StartLevelEnd();
                 break;
-            case "jump":
+            case Tags.Jump:
                 if (movement.IsAlive() && PadOf(volume) is { } pad) movement.JumpTo(pad.JumpHight);
                 break;
-            case "distanceJump":
+            case Tags.DistanceJump:
                 if (movement.IsAlive() && PadOf(volume) is { } stretch) movement.StepTo(stretch.JumpDistance);
                 break;
-            case "fall":
+            case Tags.Fall:
                 Fall(movement);
                 break;
         }

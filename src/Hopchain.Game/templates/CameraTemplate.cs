@@ -27,7 +27,7 @@ public static class CameraTemplate
     public static Camera Place(GameEngine engine, SceneObject? target)
     {
         var root = engine.CreateObject(Name);
-        root.Tag = Camera.MainCameraTag;
+        root.Tag = Tags.MainCamera;
         root.SetPositionAndRotation(Offset, Euler.FromDegrees(Pitch, 0f, 0f));
         var camera = root.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;

@@ -54,6 +54,24 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void EveryTriggerOfTheTrack_ReachesTheHeightOfItsKind()
+    {
+        // Low volumes must stay out of the trailing body's reach; tall ones must catch every ball of it.
+        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        string[] low = ["levelEnd", "jump", "distanceJump", "fall"];
+        var triggers = run.Engine.FindObjectsOfType<Collider>().Where(c => c.IsTrigger && c.Owner.Tag != "ball").ToList();
+        Assert.Equal(3 + 22 + 2 + 2 + 2 + 2 + 1, triggers.Count);
+        Assert.All(triggers, c =>
+        {
+            var bounds = c.Bounds;
+            bool isLow = low.Contains(c.Owner.Tag);
+            Assert.Equal(isLow ? TrackVolumes.LowTop : TrackVolumes.TallTop, bounds.Max.Y, 3);
+            float bottom = c.Owner.Tag == "fall" ? GapTemplate.PitFloorY : RoadTemplate.TopY;
+            Assert.Equal(bottom, bounds.Min.Y, 3);
+        });
+    }
+
+    [Fact]
     public void EveryBallOfTheChain_IsAFrozenBody_WithOneSolidSphere()
     {
         var run = new LevelRun(LevelFixtures.LevelsFolder);
