@@ -4,7 +4,7 @@ using Hopchain.Engine.Raylib.Hosting;
 namespace Hopchain;
 
 /// <summary>
-/// The launcher: reads the options, makes the engine in the data folder, registers the game's scenes,
+/// The launcher: reads the options, makes the engine in the data folder, installs the game on it,
 /// picks the headless or the window host and runs it. Exit codes: 0 after a run, 2 for bad options or an
 /// unusable data folder or level, 1 when the window cannot be opened.
 /// </summary>
@@ -36,9 +36,8 @@ public static class Program
         if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
-        TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
-        RunReport.Ended += outcome => Console.WriteLine(outcome.ToString());
-        GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
+        var game = HopchainGame.Install(engine);
+        game.Runs.Ended += outcome => Console.WriteLine(outcome.ToString());
         int first = options.Level ?? 0;
         if (first >= engine.Scenes.SceneCount)
             return Fail($"--level: {first} is not in the build (build indexes 0 to {engine.Scenes.SceneCount - 1})", 2);

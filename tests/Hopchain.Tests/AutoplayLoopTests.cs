@@ -49,8 +49,9 @@ public class AutoplayLoopTests
     /// <summary>A second launch on the same data folder, in this process: start scene, loading cover, main menu.</summary>
     private static string? MainMenuLevelTextAfterLaunch(string data)
     {
+        StaticSlots.Reset();
         var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
-        GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
+        HopchainGame.Install(engine);
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);
         bool shown = host.RunUntil(() => PageController.instance.IsAlive() && PageController.instance.PageIsOn(PageType.MainMenuPage)

@@ -24,29 +24,4 @@ public sealed class EngineServices
         var analytics = new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.FileName), log);
         return new EngineServices(dataFolder, log, settings, analytics);
     }
-
-    /// <summary>
-    /// A throwaway folder with a memory log, for tests and tools. All of a process's folders sit under one
-    /// per-process folder in the system temp folder, removed when the process exits, so test runs leave
-    /// nothing behind.
-    /// </summary>
-    public static EngineServices ForTests(MemoryLog? log = null)
-    {
-        string folder = Path.Combine(TestRoot.Value, Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        return ForFolder(folder, log ?? new MemoryLog());
-    }
-
-    private static readonly Lazy<string> TestRoot = new(() =>
-    {
-        string root = Path.Combine(Path.GetTempPath(), $"hopchain-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(root);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(root, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        };
-        return root;
-    });
 }

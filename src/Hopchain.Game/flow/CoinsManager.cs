@@ -30,6 +30,9 @@ public class CoinsManager : Component
 
     public static int GetCoins() => coins;
 
+    /// <summary>Back to no balance, as a new process starts; the next manager loads the saved one (<see cref="StaticSlots"/>).</summary>
+    internal static void ForgetBalance() => coins = 0;
+
     public static bool CanSpendCoins(int _amount) => coins >= _amount;
 
     protected override void Awake()

@@ -82,7 +82,8 @@ public class GameController : Component
     {
         double seconds = m_StartedAt < 0 ? 0 : Time.GameTime - m_StartedAt;
         int balls = ballsManager.IsAlive() ? ballsManager.BallsCount : 0;
-        RunReport.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
+        // A scene built without the game installed (a test's own build list) has no one to tell.
+        HopchainGame.Of(Engine)?.Runs.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
     }
 
     private IEnumerator OnPlayerWin()

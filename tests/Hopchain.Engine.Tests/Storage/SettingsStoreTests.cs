@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Storage;
 

@@ -1,5 +1,5 @@
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Menu;
 
 namespace Hopchain.Game.Tests.Levels;
@@ -32,7 +32,7 @@ internal sealed class LevelRun
         AddPages(World.Engine);
         // As the session start would: the level about to load is the one stored as next.
         World.Engine.Settings.SetInt("nextLevel", buildIndex);
-        GameScenes.Register(World.Engine, levelsFolder);
+        HopchainGame.Install(World.Engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
         World.Engine.Scenes.LoadScene(buildIndex);
         // The load, then the head's first-hop frame.
         World.Step(2);

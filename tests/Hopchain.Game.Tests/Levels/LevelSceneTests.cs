@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Levels;
 
@@ -92,7 +92,7 @@ public class LevelSceneTests
     public void TheStartScene_LeadsIntoLevelOne()
     {
         var world = new GameWorld();
-        GameScenes.Register(world.Engine, LevelFixtures.TourFolder);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.TourFolder });
         world.Engine.Scenes.LoadScene(0);
 
         Assert.True(world.RunUntil(() => world.Engine.Scenes.ActiveScene.BuildIndex == 1, maxFrames: 300));
@@ -105,7 +105,7 @@ public class LevelSceneTests
     public void WithoutScreens_TheLevelStartsItself()
     {
         var world = new GameWorld();
-        GameScenes.Register(world.Engine, LevelFixtures.TourFolder);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.TourFolder });
         world.Engine.Scenes.LoadScene(1);
 
         world.Step(4);
@@ -120,7 +120,7 @@ public class LevelSceneTests
         foreach (string name in new[] { "level10.json", "level2.json", "level1.json", "bonus.json" }) folder.Write(name, "{}");
         var world = new GameWorld();
 
-        var files = GameScenes.Register(world.Engine, folder.Path);
+        var files = HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = folder.Path }).LevelFiles;
 
         Assert.Equal(["level1", "level2", "level10", "bonus"], files.Select(Path.GetFileNameWithoutExtension));
         var scenes = world.Engine.Scenes;
@@ -134,7 +134,7 @@ public class LevelSceneTests
         var world = new GameWorld();
         string missing = Path.Combine(Path.GetTempPath(), "hopchain-no-such-folder");
 
-        GameScenes.Register(world.Engine, missing);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = missing });
 
         Assert.Equal(1, world.Engine.Scenes.SceneCount);
         Assert.Contains($"Levels folder '{missing}' does not exist; no level is in the build.", world.LogMessages);
@@ -148,7 +148,7 @@ public class LevelSceneTests
         LevelFixtures.Set(level, "gateRows[2].type", "\"Tripple\"");
         folder.Write("level1.json", level.ToJsonString());
         var world = new GameWorld();
-        GameScenes.Register(world.Engine, folder.Path);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = folder.Path });
         world.Engine.Scenes.LoadScene(1);
 
         world.Step(5);

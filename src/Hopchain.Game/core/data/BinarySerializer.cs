@@ -33,6 +33,15 @@ public static class BinarySerializer
         platformLog = log;
     }
 
+    /// <summary>Back to no platform and no file in use, as a new process starts (<see cref="StaticSlots"/>).</summary>
+    internal static void ForgetPlatform()
+    {
+        platformDataPath = null;
+        platformLog = null;
+        inUse = false;
+        store = null;
+    }
+
     public static string persistentDataPath
     {
         get

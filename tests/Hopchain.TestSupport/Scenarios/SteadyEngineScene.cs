@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopchain.Engine;
 
-namespace Hopchain.Bench.Scenarios;
+namespace Hopchain.TestSupport.Scenarios;
 
 /// <summary>
 /// The engine's steady-state load: 500 objects in all, 300 of them frozen physics balls that code moves
@@ -56,7 +56,7 @@ public static class SteadyEngineScene
     {
         public float Phase;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var p = Owner.Position;
             Owner.Position = new Vector3(MathF.Sin((float)Time.GameTime * 2f + Phase) * 2f, p.Y, p.Z);

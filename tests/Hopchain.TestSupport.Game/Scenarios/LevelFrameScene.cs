@@ -1,8 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Hopchain.Engine;
 
-namespace Hopchain.Bench.Scenarios;
+namespace Hopchain.TestSupport.Scenarios;
 
 /// <summary>
 /// Level 1, built from its shipped file, played by the built-in autoplayer with a snake of a given size up to
@@ -82,7 +81,7 @@ public sealed class LevelFrameScene
     public static LevelFrameScene Build(int balls)
     {
         if (balls < 1) throw new ArgumentOutOfRangeException(nameof(balls), balls, "A snake has at least one ball.");
-        ResetStaticSlots();
+        StaticSlots.Reset();
         var loaded = LevelLoader.Load(LevelOnePath);
         if (!loaded.Ok) throw new InvalidOperationException(loaded.Error);
 
@@ -97,9 +96,8 @@ public sealed class LevelFrameScene
         string folder = Path.Combine(Path.GetTempPath(), "hopchain-bench-" + Guid.NewGuid().ToString("N"));
         var services = new EngineServices(folder, log, new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log), NullAnalytics.Instance);
         var engine = new GameEngine(services) { Random = new Random(Seed) };
-        // As in the game's build list: the start scene at 0, never loaded here, so the level starts itself.
-        engine.Scenes.AddToBuild(new SceneDefinition(StartScene.Name, StartScene.Build));
-        engine.Scenes.AddToBuild(new SceneDefinition("level1", e => LevelSceneBuilder.Build(e, level)));
+        // The start scene at 0 is never loaded here, so the level starts itself.
+        HopchainGame.Install(engine, new HopchainGameOptions { Levels = [level] });
         engine.Scenes.LoadScene(1);
 
         var scene = new LevelFrameScene(engine, balls, runIn);
@@ -159,21 +157,6 @@ public sealed class LevelFrameScene
             Flags = [.. file.Flags.Select(f => f with { Z = f.Z + runIn })],
             End = file.End with { Z = file.End.Z + runIn },
         };
-    }
-
-    /// <summary>Empties the game's static slots: a scene built before would otherwise still hold them.</summary>
-    public static void ResetStaticSlots()
-    {
-        var gameAssembly = typeof(GameAssemblyMarker).Assembly;
-        foreach (var type in gameAssembly.GetTypes())
-        {
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if ((field.Name is "instance" or "Instance" or "<Instance>k__BackingField" or "<instance>k__BackingField") &&
-                    !field.IsInitOnly && !field.FieldType.IsValueType)
-                    field.SetValue(null, null);
-            }
-        }
     }
 
     /// <summary>

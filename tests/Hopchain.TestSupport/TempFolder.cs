@@ -1,14 +1,16 @@
-namespace Hopchain.Game.Tests.Data;
+namespace Hopchain.TestSupport;
 
 /// <summary>A fresh folder per test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = Directory.CreateTempSubdirectory("hopchain-data-test-").FullName;
+        Path = Directory.CreateTempSubdirectory("hopchain-test-").FullName;
     }
 
     public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
 
     public void Dispose()
     {

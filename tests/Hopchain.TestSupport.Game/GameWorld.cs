@@ -1,0 +1,13 @@
+namespace Hopchain.TestSupport;
+
+/// <summary>
+/// A headless world for one game test. The game's static slots are emptied first: they would otherwise
+/// still hold the previous test's live objects.
+/// </summary>
+public sealed class GameWorld : HeadlessWorld
+{
+    public GameWorld(float delta = 1f / 60f) : base(delta)
+    {
+        StaticSlots.Reset();
+    }
+}
