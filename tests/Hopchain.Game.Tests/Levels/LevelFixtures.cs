@@ -13,7 +13,7 @@ internal static class LevelFixtures
     /// Three fixed levels kept beside the tests: the first meets every element of the track once, so tests of
     /// whole runs can name where things stand, however the shipped levels are redesigned.
     /// </summary>
-    public static string TourFolder => Path.Combine(AppContext.BaseDirectory, "tour");
+    public static string TourFolder => Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
 
     public static string Level(int number) => Path.Combine(LevelsFolder, $"level{number}.json");
 
