@@ -38,10 +38,12 @@ public static class Program
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         var game = HopchainGame.Install(engine);
         game.Runs.Ended += outcome => Console.WriteLine(outcome.ToString());
-        int first = options.Level ?? 0;
-        if (first >= engine.Scenes.SceneCount)
-            return Fail($"--level: {first} is not in the build (build indexes 0 to {engine.Scenes.SceneCount - 1})", 2);
-        engine.Scenes.LoadScene(first);
+        // Level N is build index N: the start scene stands at 0, before the first level.
+        int levels = engine.Scenes.SceneCount - 1;
+        if (options.Level > levels)
+            return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
+                : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
+        engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
         try
@@ -63,7 +65,8 @@ public static class Program
     private static void RunHeadless(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
     {
         Func<int, InputState>? script = autoplayer is null ? null : _ => autoplayer.NextInput();
-        var host = new HeadlessHost(engine, HeadlessHost.DefaultDelta, script);
+        float delta = options.Fps is int fps ? 1f / fps : HeadlessHost.DefaultDelta;
+        var host = new HeadlessHost(engine, delta, script);
         if (options.Frames is int frames)
             host.Run(frames);
         else

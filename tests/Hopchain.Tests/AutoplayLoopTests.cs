@@ -46,6 +46,27 @@ public class AutoplayLoopTests
         }
     }
 
+    [Fact]
+    public void Fps_SetsTheFrameTimeOfAHeadlessRun()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "hopchain-fps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // 1,300 frames are 65 s of game at 20 frames a second, longer than any level; at the usual 60, under 22 s.
+            string[] run = ["--headless", "--autoplay", "--level", "1", "--frames", "1300", "--data-dir", data];
+            var slow = ChildProcess.Run("Hopchain.dll", [.. run, "--fps", "20"]);
+            var usual = ChildProcess.Run("Hopchain.dll", run);
+
+            Assert.True(slow.ExitCode == 0, slow.StandardError);
+            Assert.Matches(@"^run level=1 result=won seconds=[\d.]+ balls=\d+$", slow.StandardOutput.Trim());
+            Assert.DoesNotContain("run level=", usual.StandardOutput);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>A second launch on the same data folder, in this process: start scene, loading cover, main menu.</summary>
     private static string? MainMenuLevelTextAfterLaunch(string data)
     {

@@ -1,4 +1,5 @@
 using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Engine;
 using Hopchain.Tests.Window;
 
 namespace Hopchain.Tests;
@@ -124,9 +125,16 @@ public sealed class ProgramCommandLineTests : IDisposable
     [Theory]
     [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
     [InlineData("--fast", "unknown option '--fast' (see --help)")]
-    [InlineData("--level 999", "--level: 999 is not in the build")]
+    [InlineData("--level 999", "--level: 999 is not a level of this build (levels 1 to {levels})")]
+    [InlineData("--level {past}", "--level: {past} is not a level of this build (levels 1 to {levels})")]
+    [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
     public void BadCommandLine_ExitsWithTwoAndOneLine(string commandLine, string expected)
     {
+        // The level files the program finds beside itself, as the build copies them beside the tests too.
+        int levels = LevelFiles.InFolder(GameScenes.DefaultLevelsFolder, new MemoryLog()).Count;
+        string Fill(string text) => text.Replace("{levels}", $"{levels}").Replace("{past}", $"{levels + 1}");
+        commandLine = Fill(commandLine);
+        expected = Fill(expected);
         var arguments = commandLine.Split(' ').Concat(["--data-dir", folder]);
 
         var run = ChildProcess.Run("Hopchain.dll", arguments);

@@ -20,6 +20,8 @@ public static class StaticSlots
         CoinsManager.ForgetBalance();
         LevelProgress.instance = null;
         PlayPage.instance = null;
+        PauseMenu.instance = null;
+        QuitPrompt.instance = null;
         DataController.instance = null;
         AudioController.instance = null;
         SceneController.instance = null;

@@ -20,6 +20,9 @@ public class GameController : Component
     public bool finish;
     private double m_StartedAt = -1;
 
+    /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
+    public bool IsRunning => m_StartedAt >= 0 && !finish;
+
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
     {

@@ -10,7 +10,8 @@ using TarnCore.Session;
 /// scene controller and the session controller. All three survive every later load, and the session
 /// controller loads the stored level behind the loading page as soon as the scene starts.
 /// <para>Draw order on the canvas, back to front: the main menu, the overlay, the win and lose pages, the
-/// coin counter (seen over all of them), the flying coins, and the loading cover over everything.</para>
+/// coin counter (seen over all of them), the flying coins, the pause overlay and the quit question, and
+/// the loading cover over everything.</para>
 /// </summary>
 public static class StartScene
 {
@@ -46,11 +47,15 @@ public static class StartScene
         var coins = CoinsLayout.Build(engine, pagesRoot);
         var win = WinPageLayout.Build(engine, pagesRoot, rise, coins, strip, sounds);
         var lose = LosePageLayout.Build(engine, pagesRoot, rise, sounds);
+        var pause = PauseMenuLayout.Build(engine, pagesRoot);
+        var quit = QuitPromptLayout.Build(engine, pagesRoot);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);
 
         // The counter and its coins draw over every page but the cover.
         pagesRoot.FindChild(CoinsLayout.BarName)!.SetAsLastSibling();
         coins.Owner.SetAsLastSibling();
+        pause.Owner.SetAsLastSibling();
+        quit.Owner.SetAsLastSibling();
         loading.Owner.SetAsLastSibling();
 
         var pages = pagesRoot.AddComponent<PageController>();

@@ -25,9 +25,10 @@ internal sealed class LevelRun
 {
     public const int Seed = 20261223;
 
-    public LevelRun(string levelsFolder, int buildIndex = 1, int seed = Seed)
+    public LevelRun(string levelsFolder, int buildIndex = 1, int seed = Seed, int framesPerSecond = 60)
     {
-        World = new GameWorld();
+        FramesPerSecond = framesPerSecond;
+        World = new GameWorld(1f / framesPerSecond);
         World.Engine.Random = new Random(seed);
         AddPages(World.Engine);
         // As the session start would: the level about to load is the one stored as next.
@@ -39,6 +40,7 @@ internal sealed class LevelRun
     }
 
     public GameWorld World { get; }
+    public int FramesPerSecond { get; }
     public GameEngine Engine => World.Engine;
     public CountingPage Lose { get; private set; } = null!;
     public CountingPage Win { get; private set; } = null!;
@@ -46,6 +48,7 @@ internal sealed class LevelRun
     public GameController Controller => GameController.instance!;
     public BallsManager Body => BallsManager.Instance!;
     public BallMovement Head => BallMovement.Instance!;
+    public CameraFollow Follow => CameraFollow.OnMainCamera(Engine)!;
     public float HeadZ => Head.sneakHead.IsAlive() ? Head.sneakHead.Position.Z : float.NaN;
 
     public bool Ended => Lose.Shown + Win.Shown > 0;
@@ -58,11 +61,11 @@ internal sealed class LevelRun
     /// <summary>Steps frames with input from <paramref name="input"/> until a result page shows (then two seconds more), or time runs out.</summary>
     public bool PlayUntilEnd(Func<InputState> input, float maxSeconds)
     {
-        int frames = (int)(maxSeconds * 60f);
+        int frames = (int)(maxSeconds * FramesPerSecond);
         for (int i = 0; i < frames && !Ended; i++) World.Step(input());
         EndZ = HeadZ;
         // Stay on: anything that would end the run a second time has its chance now.
-        for (int i = 0; i < 120; i++) World.Step(input());
+        for (int i = 0; i < 2 * FramesPerSecond; i++) World.Step(input());
         return Ended;
     }
 
