@@ -13,6 +13,9 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     public int? Fps { get; init; }
     public string? Screenshot { get; init; }
+    public string? LevelsDir { get; init; }
+    public bool CheckLevels { get; init; }
+    public int? CheckLevel { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
@@ -28,6 +31,10 @@ public sealed record ProgramOptions
           --frames N          quit after N frames
           --seed N            draw gate counts and the snake's colours from seed N, so a run repeats exactly
           --screenshot FILE   save the last frame as a PNG (window mode)
+          --levels DIR        play (or check) the level files of DIR instead of the shipped ones
+          --check-levels      prove every level: the built-in player wins it at 20, 30, 60 and 144 fps in
+                              25 to 60 s, and from level 5 on a player who never steers loses it
+          --check-level N     the same proof for level N alone
           --help              show this help
         """;
 
@@ -67,6 +74,17 @@ public sealed record ProgramOptions
                     if (!TakeInt(args, ref i, arg, 1, out int level, out error)) return null;
                     options = options with { Level = level };
                     break;
+                case "--levels":
+                    if (!TakeValue(args, ref i, arg, out string? levels, out error)) return null;
+                    options = options with { LevelsDir = levels };
+                    break;
+                case "--check-levels":
+                    options = options with { CheckLevels = true };
+                    break;
+                case "--check-level":
+                    if (!TakeInt(args, ref i, arg, 1, out int checkLevel, out error)) return null;
+                    options = options with { CheckLevel = checkLevel };
+                    break;
                 case "--seed":
                     if (!TakeInt(args, ref i, arg, 0, out int seed, out error)) return null;
                     options = options with { Seed = seed };
@@ -88,6 +106,13 @@ public sealed record ProgramOptions
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     return null;
             }
+        }
+        if ((options.CheckLevels || options.CheckLevel is not null) &&
+            (options.Level is not null || options.Autoplay || options.Headless || options.Frames is not null ||
+             options.Fps is not null || options.Seed is not null || options.Screenshot is not null))
+        {
+            error = "--check-levels and --check-level play with their own frame rates and seeds: they take only --levels and --data-dir";
+            return null;
         }
         if (options.Fps is not null && !options.Headless)
         {
