@@ -280,6 +280,7 @@ def designs():
     L.single(R, 2, 4, LANE).single(A, 3, 6, -LANE).rest(10).single(R, 2, 4, -LANE).single(A, 3, 6, LANE)
     L.rest(10).flag().single(A, 4, 6, 0).rest(10).single(R, 3, 5, -LANE).single(R, 3, 5, LANE).rest(5)
     L.paint("Yellow").rest(10).single(A, 4, 7, -LANE).single(A, 4, 7, LANE).rest(20)
+    L.paint("Blue").single(A, 4, 6, 0).rest(10).single(R, 2, 4, -LANE).single(A, 4, 7, LANE).rest(10)
     levels.append(L)
 
     # 2: rows. Pairs to choose from, single gates in a random lane, then rows of one and two.
@@ -289,6 +290,7 @@ def designs():
     L.rows("TowByOne", 4, 2, (A, 3, 5), (R, 2, 4)).rest(10).flag()
     L.pick((3, 6), (2, 4), n=3).paint("Blue").rest(5)
     L.rows("OneByOne", 3, 2, (A, 3, 6), (R, 2, 4)).rest(10).pick((4, 7), (3, 5), n=2).rest(10)
+    L.rows("TowByOne", 4, 2, (A, 4, 6), (R, 2, 4)).rest(10).pick((4, 7), (2, 5), n=2).rest(10)
     levels.append(L)
 
     # 3: blocks. Standing blocks first, a slalom, then a block that slides.
@@ -297,6 +299,7 @@ def designs():
     L.slalom(4).rest(10).pick((3, 5), (1, 3), n=2).paint("Pink").rest(10)
     L.block(0, 3).rest(10).single(A, 3, 5, -2.0).rest(10).slider(-1.5, 1.5, 1.2, 1.6).rest(10)
     L.single(A, 3, 5, 2.0).rest(10).slalom(3, first=-1).flag().rest(10).pick((3, 6), (2, 4), n=2).rest(10)
+    L.block(-LANE, 2.8).rest(5).single(A, 4, 6, LANE).rest(5).slider(1.5, -1.5, 1.2, 1.8).rest(10)
     levels.append(L)
 
     # 4: pads. A bounce, a jump over a wall, a lengthening pad over a gap, all in plain sight.
@@ -305,8 +308,273 @@ def designs():
     L.pick((3, 5), (1, 3), n=2).rest(10).leap(0).splash(30).rest(10).single(A, 3, 5, -LANE)
     L.rest(10).vault(-LANE).rest(10).paint("Yellow").leap(LANE).rest(10)
     L.pick((3, 6), (2, 4), n=2).rest(10).leap(-LANE).rest(10).pick((4, 7), (2, 5)).rest(10)
+    L.bounce(LANE).rest(5).pick((4, 6), (2, 4)).rest(10)
     levels.append(L)
 
+
+    # Group 2: the pieces meet. From here on a level is steered or lost.
+    # 5: holes join the gates; a first hole on each side, then holes between choices.
+    L = Level(5, "Lantern Road", 5, ["Red", "Yellow"], "Triangle", [1, 3, 5, 3, 1], height=6)
+    L.rest(10).pick((2, 4), (1, 3), n=2).rest(5).hole(1).rest(5).hole(-1).rest(10).paint("Red")
+    L.rows("OneByOne", 3, 2, (A, 3, 5), (R, 1, 3)).rest(10).holes(1, -1).rest(10).splash(40)
+    L.pick((3, 5), (2, 4), n=3).rest(5).flag().slalom(3).rest(10).paint("Yellow")
+    L.rows("TowByOne", 4, 2, (A, 3, 6), (R, 2, 4)).rest(10).hole(1, 3.6).rest(10).pick((4, 7), (2, 5), n=2).rest(10)
+    L.splash(30).rows("OneByOne", 3, 2, (A, 4, 6), (R, 2, 4)).rest(10)
+    levels.append(L)
+
+    # 6: weave: blocks and holes on alternate sides, gates in the gaps between them.
+    L = Level(6, "Zig and Zag", 5, ["Pink", "Yellow"], "Cubic", [2, 6, 2], height=8)
+    L.rest(10).pick((2, 5), (1, 3), n=2).rest(5).slalom(3).hole(1).single(A, 3, 5, -LANE)
+    L.rest(5).holes(-1, 1).rest(5).paint("Pink").rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 4)).rest(10)
+    L.vault(0).rest(10).slalom(4, first=-1).rest(5).pick((3, 6), (2, 4), n=2).rest(5).flag()
+    L.hole(-1).single(A, 3, 5, LANE).hole(1).single(A, 3, 5, -LANE).rest(10).paint("Yellow")
+    L.pick((4, 7), (3, 5), n=2).rest(10)
+    L.hole(1).rest(5).pick((4, 7), (2, 5)).rest(10)
+    levels.append(L)
+
+    # 7: a breather: wide rows, one hole in the middle of the road, water to splash through.
+    L = Level(7, "Evening Stroll", 6, ["Yellow", "Red"], "Triangle", [1, 2, 4, 2, 1], height=5)
+    L.rest(10).splash(30).pick((2, 4), (1, 2), n=3).rest(10).bounce(LANE).rest(5).paint("Yellow")
+    L.rows("TowByOne", 4, 2, (A, 3, 5), (R, 1, 3)).rest(10).hole(0, 2.4).rest(10)
+    L.splash(40).rows("OneByOne", 4, 2, (A, 3, 6), (R, 1, 3)).rest(10).flag().pick((3, 6), (2, 3), n=2)
+    L.rest(10).ditch().rest(10).paint("Red").pick((4, 7), (2, 4), n=2).rest(15)
+    L.splash(50).rows("TowByOne", 4, 2, (A, 3, 6), (R, 1, 3)).rest(10).bounce(0).rest(5).pick((4, 6), (2, 3)).rest(10)
+    levels.append(L)
+
+    # 8: hardest of the evening: lengthening pads off the centre line, a sliding block, two removes to choose from.
+    L = Level(8, "Last Light", 5, ["Red", "Pink", "Yellow"], "Cubic", [2, 5, 12, 5, 2], height=9, length=24)
+    L.rest(10).pick((3, 5), (1, 3), n=2).rest(10).leap(LANE).rest(5).paint("Red")
+    L.rows("OneByOne", 3, 2, (A, 3, 6), (R, 2, 4)).rest(5).slider(-1.4, 1.4, 1.2, 1.4).rest(10)
+    L.pick((4, 6), (2, 4), n=2).rest(5).holes(1, -1, 1).rest(5).leap(-LANE).rest(5).paint("Pink")
+    L.rows("TowByTow", 1, 2, (R, 2, 3), (R, 4, 6)).rest(5).slalom(3).rest(5).pick((4, 7), (2, 5), n=2)
+    L.rest(5).flag().vault(-LANE).rest(5).paint("Yellow").pick((5, 8), (3, 5)).rest(10)
+    L.hole(-1).rest(5).rows("OneByOne", 3, 2, (A, 4, 7), (R, 3, 5)).rest(10)
+    levels.append(L)
+
+    # Group 3: ice. Sliding blocks and narrow ledges.
+    # 9: sliders sweep one half of the road: keep to the other.
+    L = Level(9, "Frost Gate", 6, ["Blue", "Green"], "Triangle", [1, 4, 8, 4, 1], height=6)
+    L.rest(10).pick((3, 5), (1, 3), n=2).rest(5).slider(-2.0, -0.6, 1.4, 1.2).rest(5).slider(2.0, 0.6, 1.4, 1.0)
+    L.rest(5).hole(0, 2.2).rest(5).paint("Blue").rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 4)).rest(10)
+    L.hole(1, 3.6).rest(5).hole(-1, 3.6).rest(10).pick((3, 6), (2, 4), n=2).rest(5).splash(30).slalom(3)
+    L.rest(5).flag().leap(0).rest(5).paint("Green").rows("TowByOne", 4, 2, (A, 3, 6), (R, 2, 4)).rest(10)
+    L.slider(-1.6, 1.6, 1.0, 1.8).rest(10).pick((4, 7), (2, 5), n=2).rest(10)
+    L.hole(-1, 3.6).rest(5).pick((4, 7), (3, 5)).rest(10)
+    levels.append(L)
+
+    # 10: ledges: holes leave a strip on one side; gates tempt the other.
+    L = Level(10, "Ice Ledges", 6, ["Green", "Blue", "Pink"], "Cubic", [3, 6, 3], height=8)
+    L.rest(10).pick((3, 5), (1, 3), n=2).rest(5).hole(1, 4.0).single(A, 3, 5, LANE).rest(5).hole(-1, 4.0)
+    L.single(A, 3, 5, -LANE).rest(5).paint("Green").rows("TowByTow", 3, 2, (A, 3, 6), (R, 2, 4)).rest(5)
+    L.slider(-1.2, 1.2, 1.4, 1.3).rest(10).holes(1, -1, 1, -1).rest(5).paint("Blue")
+    L.rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 5)).rest(10).vault(LANE).rest(5).leap(-LANE, 3).rest(5)
+    L.flag().pick((4, 7), (3, 5), n=2).rest(5).paint("Pink").pick((5, 8), (3, 6)).rest(10)
+    L.slider(1.2, -1.2, 1.4, 1.1).rest(10).holes(1, -1).rest(5).rows("OneByOne", 3, 2, (A, 4, 7), (R, 3, 5)).rest(10)
+    levels.append(L)
+
+    # 11: a breather on the ice: long rows, slow sliders, one hole at the centre.
+    L = Level(11, "Snow Drift", 7, ["Blue", "Yellow"], "Triangle", [1, 3, 6, 3, 1], height=5)
+    L.rest(10).splash(40).pick((2, 4), (1, 3), n=3).rest(10).slider(-2.2, -1.0, 1.0, 2.0).rest(5)
+    L.rows("TowByOne", 6, 2, (A, 3, 5), (R, 1, 3)).rest(10).hole(0, 2.4).rest(5).paint("Blue")
+    L.bounce(0, 3).rest(5).rows("OneByOne", 4, 2, (A, 3, 6), (R, 1, 3)).rest(10).flag().ditch()
+    L.rest(5).pick((3, 6), (2, 4), n=3).rest(10).paint("Yellow").slider(1.0, 2.2, 1.0, 1.6).rest(10)
+    L.pick((4, 7), (2, 4), n=2).rest(15)
+    L.splash(40).rows("TowByTow", 3, 2, (A, 3, 6), (R, 1, 3)).rest(10)
+    levels.append(L)
+
+    # 12: the glacier's end: long leaps, sliders between holes, and two removes to choose from.
+    L = Level(12, "Crevasse", 6, ["Blue", "Green", "Red"], "Cubic", [2, 5, 15, 5, 2], height=10, length=26)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).leap(LANE, 3).rest(5).paint("Blue")
+    L.rows("TowByTow", 1, 2, (R, 1, 3), (R, 3, 5)).slider(-1.6, 1.6, 1.2, 1.2).rest(5).holes(-1, 1)
+    L.pick((4, 7), (2, 4), n=2).rest(5).hole(0, 2.8).rest(5).leap(-LANE).rest(5).paint("Green")
+    L.rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 5)).rest(5).slalom(4).rest(5).flag().vault(0)
+    L.rest(5).rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).rest(5).hole(1, 3.6).rest(5).paint("Red")
+    L.pick((5, 8), (3, 6), n=2).rest(10)
+    L.slalom(3, first=-1).rest(5).leap(0, 4).rest(5).pick((5, 8), (3, 6)).rest(10).hole(-1).rest(5).rows("OneByOne", 3, 2, (A, 4, 7), (R, 3, 6)).rest(10)
+    levels.append(L)
+
+    # Group 4: dunes. Long leaps, jumps off to one side, rows where both gates take.
+    # 13: leaps thrice as long, and what waits on the far side.
+    L = Level(13, "Dune Hopper", 7, ["Yellow", "Red"], "Triangle", [2, 4, 8, 4, 2], height=7)
+    L.rest(10).pick((3, 5), (1, 3), n=2).rest(5).leap(-LANE, 3).rest(5).pick((3, 6), (2, 4), n=2)
+    L.rest(5).paint("Yellow").hole(1).hole(-1).rest(5).rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 5)).rest(5)
+    L.splash(40).slalom(3).rest(5).leap(LANE, 3).rest(5).flag().rows("TowByTow", 1, 2, (R, 1, 3), (R, 3, 5))
+    L.rest(5).vault(-LANE).rest(5).paint("Red").rows("TowByOne", 4, 2, (A, 4, 6), (R, 2, 4)).rest(10)
+    L.hole(0, 2.6).rest(5).pick((4, 7), (3, 5), n=2).rest(5).slider(-1.5, 1.5, 1.0, 1.5).rest(10)
+    L.pick((5, 8), (3, 6)).rest(10)
+    levels.append(L)
+
+    # 14: caravan: gates in single file between sliding blocks.
+    L = Level(14, "Caravan", 6, ["Red", "Green", "Yellow"], "Cubic", [3, 7, 3], height=8)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).slider(-2.0, -0.4, 1.2, 1.2).single(A, 3, 5, LANE)
+    L.slider(2.0, 0.4, 1.2, 1.0).single(A, 3, 5, -LANE).rest(5).paint("Red").holes(-1, 1, -1).rest(5)
+    L.rows("OneByOne", 5, 2, (A, 3, 6), (R, 2, 5)).rest(5).leap(0, 3).rest(5).flag()
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 1, 2)).rest(5).slalom(4, width=3.4).rest(5).paint("Green")
+    L.pick((4, 7), (3, 5), n=3).rest(5).vault(LANE).rest(5).hole(1, 4.0).rest(5).paint("Yellow")
+    L.rows("TowByOne", 4, 2, (A, 4, 7), (R, 3, 5)).rest(10)
+    levels.append(L)
+
+    # 15: a breather: an oasis of wide rows, water and one hole to mind.
+    L = Level(15, "Oasis", 8, ["Green", "Blue"], "Triangle", [1, 3, 9, 3, 1], height=5)
+    L.rest(10).splash(50).pick((2, 5), (1, 3), n=4).rest(10).bounce(0, 3).rest(5).paint("Green")
+    L.rows("TowByOne", 6, 2, (A, 3, 6), (R, 1, 3)).rest(10).hole(0, 2.4).rest(5).splash(40)
+    L.rows("OneByOne", 5, 2, (A, 3, 6), (R, 1, 3)).rest(10).flag().ditch().rest(5).paint("Blue")
+    L.pick((3, 6), (2, 4), n=3).rest(10).leap(0).rest(5).pick((4, 7), (2, 4), n=2).rest(15)
+    levels.append(L)
+
+    # 16: the sandstorm: everything at once, and two-remove rows to pay for greed.
+    L = Level(16, "Sandstorm", 7, ["Red", "Yellow", "Pink"], "Cubic", [2, 5, 20, 5, 2], height=11, length=28)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).leap(LANE, 3).rest(5).paint("Red")
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(4).rest(5).holes(1, -1, 1).rest(5)
+    L.rows("OneByOne", 4, 2, (A, 4, 6), (R, 3, 5)).rest(5).slider(-1.6, 1.6, 1.2, 1.1).rest(5)
+    L.leap(-LANE, 3).rest(5).paint("Yellow").pick((4, 7), (3, 5), n=2).rest(5).vault(LANE).rest(5)
+    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 7)).rest(5).hole(0, 2.8).hole(-1, 3.6).rest(5)
+    L.flag().paint("Pink").rows("TowByOne", 4, 2, (A, 4, 7), (R, 3, 6)).rest(5).slider(1.6, -1.6, 1.0, 1.3)
+    L.rest(5).pick((5, 8), (3, 6), n=2).rest(10)
+    levels.append(L)
+
+    # Group 5: jungle. Thick slaloms with the gates inside them, and the haze close in.
+    # 17: vines: slaloms and holes in turn.
+    L = Level(17, "Vine Run", 7, ["Green", "Yellow"], "Triangle", [1, 4, 10, 4, 1], height=6)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).slalom(4).hole(1).hole(-1).rest(5).paint("Green")
+    L.rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 5)).rest(5).slalom(5, width=3.2, first=-1).rest(5)
+    L.leap(LANE).rest(5).pick((4, 7), (2, 5), n=2).rest(5).splash(40).holes(-1, 1, -1).rest(5).flag()
+    L.rows("TowByOne", 4, 2, (A, 4, 6), (R, 3, 5)).rest(5).vault(0).rest(5).paint("Yellow")
+    L.slider(-1.8, 0.0, 1.2, 1.0).rest(5).pick((4, 7), (3, 5), n=2).rest(5).hole(0, 2.6).rest(5)
+    L.pick((5, 8), (3, 6)).rest(10)
+    levels.append(L)
+
+    # 18: the canopy: long leaps from pads on alternate sides.
+    L = Level(18, "Canopy", 7, ["Yellow", "Green", "Blue"], "Cubic", [3, 8, 3], height=9)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).leap(-LANE, 3).rest(5).leap(LANE, 2).rest(5).paint("Yellow")
+    L.rows("OneByOne", 5, 2, (A, 3, 6), (R, 2, 5)).rest(5).holes(1, -1).slalom(3).rest(5)
+    L.leap(0, 4).rest(5).rows("TowByTow", 1, 2, (R, 2, 4), (R, 3, 6)).rest(5).paint("Green")
+    L.slider(-1.5, 1.5, 1.2, 1.2).rest(5).pick((4, 7), (3, 5), n=2).rest(5).flag().vault(-LANE).rest(5)
+    L.leap(LANE, 3).rest(5).paint("Blue").rows("TowByOne", 4, 2, (A, 4, 7), (R, 3, 5)).rest(5)
+    L.hole(1, 3.6).rest(5).pick((5, 8), (3, 6), n=2).rest(10)
+    levels.append(L)
+
+    # 19: a breather: a clearing with wide rows and a stream.
+    L = Level(19, "Clearing", 8, ["Blue", "Green"], "Triangle", [2, 4, 6, 4, 2], height=5)
+    L.rest(10).splash(40).pick((3, 5), (1, 3), n=4).rest(10).bounce(-LANE).rest(5).paint("Blue")
+    L.rows("TowByOne", 6, 2, (A, 3, 6), (R, 1, 3)).rest(5).hole(0, 2.4).rest(5).slalom(3).rest(5)
+    L.splash(50).rows("OneByOne", 5, 2, (A, 3, 6), (R, 2, 4)).rest(10).flag().ditch().rest(5)
+    L.paint("Green").pick((4, 7), (2, 4), n=3).rest(10).leap(0, 3).rest(5).pick((4, 7), (2, 5), n=2)
+    L.rest(5).hole(1).rest(5).pick((5, 8), (3, 5)).rest(10)
+    levels.append(L)
+
+    # 20: the temple: narrow ledges, sliding blocks, two-remove rows and a long leap to finish.
+    L = Level(20, "Lost Temple", 7, ["Green", "Red", "Yellow"], "Cubic", [2, 6, 25, 6, 2], height=12, length=30)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).hole(1, 4.0).rest(5).hole(-1, 4.0).rest(5).paint("Green")
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 3, 5)).slider(-2.0, 0.0, 1.4, 0.9).rest(5)
+    L.slider(2.0, 0.0, 1.4, 1.1).rest(5).leap(LANE, 3).rest(5).rows("OneByOne", 4, 2, (A, 4, 7), (R, 3, 6))
+    L.rest(5).slalom(5, width=3.4).rest(5).paint("Red").holes(1, -1, 1, -1).rest(5).flag()
+    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 7)).rest(5).vault(LANE).rest(5).leap(-LANE, 4)
+    L.rest(5).paint("Yellow").pick((5, 8), (3, 6), n=2).rest(5).hole(0, 3.0).rest(5).pick((5, 9), (4, 7)).rest(10)
+    levels.append(L)
+
+    # Group 6: neon night. Fast leaps, sliders in pairs, dark road.
+    # 21: night lights: sliders in pairs, gates between.
+    L = Level(21, "Night Lights", 7, ["Pink", "Blue"], "Triangle", [2, 5, 10, 5, 2], height=7)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).slider(-2.0, -0.4, 1.2, 0.9).slider(2.0, 0.4, 1.2, 0.9)
+    L.rest(5).paint("Pink").rows("OneByOne", 4, 2, (A, 3, 6), (R, 2, 5)).rest(5).holes(1, -1, 1).rest(5)
+    L.leap(-LANE, 3).rest(5).pick((4, 7), (3, 5), n=2).rest(5).slalom(4).rest(5).flag()
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 3, 6)).rest(5).vault(0).rest(5).paint("Blue")
+    L.slider(-1.6, 1.6, 1.0, 1.0).rest(5).rows("TowByOne", 4, 2, (A, 4, 7), (R, 3, 5)).rest(5)
+    L.hole(0, 2.8).rest(5).pick((5, 8), (3, 6), n=2).rest(10)
+    levels.append(L)
+
+    # 22: the arcade: everything comes in threes.
+    L = Level(22, "Arcade", 7, ["Blue", "Pink", "Yellow"], "Cubic", [3, 9, 3], height=9)
+    L.rest(10).pick((3, 6), (1, 3), n=3).rest(5).holes(-1, 1, -1).rest(5).paint("Blue")
+    L.leap(LANE, 3).rest(5).leap(-LANE, 3).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 5)).rest(5)
+    L.slalom(6, width=3.2).rest(5).paint("Pink").rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).rest(5)
+    L.slider(-1.5, 1.5, 1.2, 1.0).rest(5).flag().vault(-LANE).rest(5).leap(0, 4).rest(5)
+    L.paint("Yellow").pick((5, 8), (3, 6), n=2).rest(5).hole(1, 3.8).rest(5).pick((5, 9), (4, 7)).rest(10)
+    levels.append(L)
+
+    # 23: a breather: a slow drive under the stars.
+    L = Level(23, "Starlight", 8, ["Yellow", "Pink"], "Triangle", [1, 4, 8, 4, 1], height=5)
+    L.rest(10).splash(40).pick((3, 5), (1, 3), n=4).rest(10).bounce(0, 3).rest(5).paint("Yellow")
+    L.rows("TowByOne", 6, 2, (A, 3, 6), (R, 1, 3)).rest(5).hole(0, 2.4).rest(5).slider(-2.2, -0.8, 1.0, 1.6)
+    L.rest(5).rows("OneByOne", 5, 2, (A, 3, 6), (R, 2, 4)).rest(10).flag().ditch().rest(5).paint("Pink")
+    L.pick((4, 7), (2, 4), n=3).rest(10).leap(-LANE).rest(5).pick((4, 7), (2, 5), n=2).rest(5)
+    L.hole(-1).rest(5).pick((5, 8), (3, 5)).rest(10)
+    levels.append(L)
+
+    # 24: midnight: the whole night in one run.
+    L = Level(24, "Midnight", 7, ["Pink", "Blue", "Red"], "Cubic", [2, 6, 30, 6, 2], height=12, length=30)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).leap(LANE, 4).rest(5).paint("Pink")
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(4).rest(5).holes(1, -1, 1, -1).rest(5)
+    L.slider(-2.0, 0.0, 1.4, 0.8).slider(2.0, 0.0, 1.4, 1.0).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 6))
+    L.rest(5).leap(-LANE, 3).rest(5).paint("Blue").hole(0, 3.0).vault(LANE).rest(5).flag()
+    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 8)).rest(5).slalom(5, width=3.4, first=-1).rest(5)
+    L.paint("Red").pick((5, 8), (3, 6), n=2).rest(5).hole(1, 4.0).rest(5).pick((5, 9), (4, 7)).rest(10)
+    levels.append(L)
+
+    # Group 7: candy. Bright, fast and full: colour gates at every turn.
+    # 25: sprinkles: colour after colour between holes.
+    L = Level(25, "Sprinkles", 8, ["Pink", "Yellow", "Green", "Blue"], "Triangle", [2, 5, 12, 5, 2], height=7)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).paint("Pink").holes(1, -1).paint("Yellow")
+    L.rows("OneByOne", 5, 2, (A, 3, 6), (R, 2, 5)).rest(5).slalom(4).rest(5).paint("Green")
+    L.leap(-LANE, 3).rest(5).pick((4, 7), (3, 5), n=2).rest(5).slider(-1.6, 1.6, 1.2, 1.0).rest(5)
+    L.flag().rows("TowByTow", 1, 2, (R, 2, 4), (R, 3, 5)).rest(5).paint("Blue").vault(-LANE).rest(5)
+    L.holes(-1, 1, -1).rest(5).rows("TowByOne", 4, 2, (A, 4, 7), (R, 3, 6)).rest(5).hole(0, 2.8)
+    L.rest(5).pick((5, 8), (3, 6), n=2).rest(10)
+    levels.append(L)
+
+    # 26: gumdrops: blocks on every side, pads to clear them.
+    L = Level(26, "Gumdrops", 8, ["Yellow", "Pink", "Green"], "Cubic", [3, 10, 3], height=9)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).vault(LANE).vault(-LANE).rest(5).paint("Yellow")
+    L.slalom(6, width=3.4).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 5)).rest(5)
+    L.leap(0, 4).rest(5).slider(-2.0, -0.4, 1.2, 0.8).slider(2.0, 0.4, 1.2, 0.8).rest(5).paint("Pink")
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).rest(5).holes(1, -1, 1).rest(5).flag()
+    L.leap(LANE, 3).rest(5).pick((5, 8), (3, 6), n=2).rest(5).paint("Green").hole(-1, 4.0).rest(5)
+    L.pick((5, 9), (4, 7)).rest(10)
+    levels.append(L)
+
+    # 27: a breather: a sugar-coated stroll.
+    L = Level(27, "Sugar Lane", 9, ["Pink", "Blue"], "Triangle", [1, 5, 10, 5, 1], height=5)
+    L.rest(10).splash(40).pick((3, 5), (1, 3), n=4).rest(10).bounce(LANE, 3).rest(5).paint("Pink")
+    L.rows("TowByOne", 6, 2, (A, 3, 6), (R, 1, 3)).rest(5).hole(0, 2.4).rest(5).slalom(3).rest(5)
+    L.rows("OneByOne", 5, 2, (A, 3, 6), (R, 2, 4)).rest(10).flag().ditch().rest(5).paint("Blue")
+    L.pick((4, 7), (2, 4), n=3).rest(10).leap(LANE, 3).rest(5).pick((4, 7), (2, 5), n=2).rest(5)
+    L.hole(1).rest(5).pick((5, 8), (3, 5)).rest(10)
+    levels.append(L)
+
+    # 28: the sugar rush: the fastest track yet.
+    L = Level(28, "Sugar Rush", 8, ["Green", "Pink", "Yellow", "Red"], "Cubic", [2, 8, 40, 8, 2], height=13, length=32)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).leap(-LANE, 4).rest(5).paint("Green")
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(5).rest(5).holes(1, -1, 1, -1).rest(5)
+    L.slider(-1.6, 1.6, 1.2, 0.8).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 6)).rest(5).paint("Pink")
+    L.leap(LANE, 4).rest(5).hole(0, 3.0).vault(-LANE).rest(5).flag()
+    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 8)).rest(5).slider(2.0, 0.0, 1.4, 0.8).slider(-2.0, 0.0, 1.4, 0.9)
+    L.rest(5).paint("Yellow").pick((5, 8), (3, 6), n=2).rest(5).hole(-1, 4.0).rest(5).paint("Red")
+    L.pick((5, 9), (4, 7)).rest(10)
+    levels.append(L)
+
+    # Group 8: embers. The last two: the longest leaps over the darkest road.
+    # 29: ashfall: holes and sliders under a red sky.
+    L = Level(29, "Ashfall", 8, ["Red", "Yellow"], "Triangle", [2, 6, 15, 6, 2], height=8)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).holes(1, -1, 1).rest(5).paint("Red")
+    L.slider(-2.0, -0.2, 1.2, 0.8).slider(2.0, 0.2, 1.2, 0.8).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 5))
+    L.rest(5).leap(LANE, 4).rest(5).slalom(6, width=3.4).rest(5).flag()
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).rest(5).vault(-LANE).rest(5).paint("Yellow")
+    L.holes(-1, 1, -1, 1).rest(5).rows("TowByOne", 4, 2, (A, 4, 7), (R, 3, 6)).rest(5).leap(-LANE, 3)
+    L.rest(5).hole(0, 3.0).rest(5).pick((5, 8), (3, 6), n=2).rest(10)
+    levels.append(L)
+
+    # 30: the caldera: every piece of the game, one last time.
+    L = Level(30, "Caldera", 8, ["Red", "Yellow", "Pink", "Green", "Blue"], "Cubic", [5, 20, 50, 20, 5], height=14, length=34)
+    L.rest(10).pick((3, 6), (1, 3), n=2).rest(5).leap(-LANE, 4).rest(5).paint("Red")
+    L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(5).rest(5).holes(1, -1, 1).rest(5).paint("Yellow")
+    L.slider(-2.0, 0.0, 1.4, 0.8).slider(2.0, 0.0, 1.4, 0.8).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 6))
+    L.rest(5).leap(LANE, 4).rest(5).hole(0, 3.0).vault(LANE).rest(5).flag().paint("Pink")
+    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 8)).rest(5).slalom(4, width=3.4, first=-1).rest(5)
+    L.holes(-1, 1).rest(5).paint("Green").rows("TowByOne", 4, 2, (A, 5, 8), (R, 3, 6)).rest(5)
+    L.leap(0, 3).rest(5).paint("Blue").pick((5, 9), (4, 7), n=2).rest(5).hole(1, 4.0).rest(5)
+    L.pick((6, 10), (4, 8)).rest(10)
+    levels.append(L)
     return levels
 
 
