@@ -47,6 +47,7 @@ public sealed class Autoplayer
 
     // How much of the body it minds when swinging across a lane: balls, and their spacing at speed.
     private const int TrailBalls = 14;
+    private const float BehindShare = 0.4f;
     private const float TrailSpacing = 0.9f;
 
     // Frames between tries at the play button.
@@ -190,7 +191,9 @@ public sealed class Autoplayer
         if (high < thing.Left || low > thing.Right) return 0f;
         return thing.Kind switch
         {
-            Kind.RemoveGate when thing.Gate is not null && thing.Volume.IsAlive() && thing.Volume.Enabled => -thing.Gate.count,
+            // Only the tail end of the body would brush it: a risk, not a sure loss, so a gate
+            // ahead in the head's own lane still outweighs it.
+            Kind.RemoveGate when thing.Gate is not null && thing.Volume.IsAlive() && thing.Volume.Enabled => BehindShare * -thing.Gate.count,
             Kind.Block => BlockCost * 0.5f,
             _ => 0f,
         };
