@@ -6,7 +6,7 @@ namespace Hopchain.TestSupport;
 /// </summary>
 public sealed class GameWorld : HeadlessWorld
 {
-    public GameWorld(float delta = 1f / 60f) : base(delta)
+    public GameWorld(float delta = 1f / 60f, string? dataFolder = null) : base(delta, dataFolder)
     {
         StaticSlots.Reset();
     }

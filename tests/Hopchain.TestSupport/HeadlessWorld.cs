@@ -9,10 +9,11 @@ namespace Hopchain.TestSupport;
 /// </summary>
 public class HeadlessWorld
 {
-    public HeadlessWorld(float delta = 1f / 60f)
+    /// <param name="dataFolder">An earlier world's data folder, to launch again over what it saved; a fresh one when null.</param>
+    public HeadlessWorld(float delta = 1f / 60f, string? dataFolder = null)
     {
         Log = new MemoryLog();
-        Services = TestServices.Create(Log);
+        Services = dataFolder is null ? TestServices.Create(Log) : EngineServices.ForFolder(dataFolder, Log);
         Engine = new GameEngine(Services);
         Host = new HeadlessHost(Engine, delta);
     }

@@ -6,14 +6,15 @@ namespace Hopchain.TestSupport;
 public static class TestServices
 {
     /// <summary>
-    /// A fresh folder per call. All of a process's folders sit under one per-process folder in the system
+    /// A fresh folder per call, watched for contained exceptions (<see cref="ContainedExceptionWatch"/>). All of a process's folders sit under one per-process folder in the system
     /// temp folder, removed when the process exits, so test runs leave nothing behind.
     /// </summary>
     public static EngineServices Create(MemoryLog? log = null)
     {
         string folder = Path.Combine(Root.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        return EngineServices.ForFolder(folder, log ?? new MemoryLog());
+        // Watched, so the running test fails on any exception an engine built on these services contains.
+        return EngineServices.ForFolder(folder, log ?? new MemoryLog()).Watched();
     }
 
     private static readonly Lazy<string> Root = new(() =>

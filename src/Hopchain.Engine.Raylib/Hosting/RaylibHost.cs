@@ -16,20 +16,16 @@ using Raylib_cs;
 /// moment: components hear it and settings are saved.
 /// </summary>
 /// <remarks>
-/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta,
-/// capped → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
+/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta
+/// (the engine caps it) → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
 /// the same engine frame, so this adds drawing, sound and devices, nothing else.
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
-    /// <summary>Longest frame handed to the engine: a dragged window or a debugger pause must not leap the game.</summary>
-    public const float MaxFrameDelta = 0.1f;
-
-    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
-
     private static readonly int[] FontSizes = [32, 64, 128];
 
     private readonly WindowInput windowInput = new();
+    private DesktopWindow? window;
     private FontCache? fonts;
     private ShapeTextures? shapes;
     private SceneRenderer? scene;
@@ -58,6 +54,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run since the window opened.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Whether this host's window draws with 4× multisampling (false for a window it did not open).</summary>
+    public bool Multisampled => window?.Multisampled ?? false;
+
     /// <summary>Balls and particles drawn in the last frame.</summary>
     public int LastSphereCount => scene?.LastSphereCount ?? 0;
 
@@ -71,24 +70,8 @@ public sealed class RaylibHost : IDisposable
             return;
         if (!Raylib.IsWindowReady())
         {
-            // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                throw new WindowUnavailableException(NoWindow);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            ConfigFlags flags = 0;
-            if (Options.Resizable)
-                flags |= ConfigFlags.ResizableWindow;
-            if (Options.VSync && !Options.Uncapped)
-                flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-            if (!Raylib.IsWindowReady())
-                throw new WindowUnavailableException(NoWindow);
-            // Escape belongs to the game, not to raylib's built-in close.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (Options.Resizable)
-                Raylib.SetWindowMinSize(180, 320);
+            window = new DesktopWindow(Options, Engine.Log);
+            window.Open();
             ownsWindow = true;
         }
         fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
@@ -135,11 +118,13 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
+        window?.HandleFullscreenKeys();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float delta = MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-        InputState window = windowInput.Read(delta);
-        InputState input = InputSource is null ? window : InputSource.Next(Engine, window);
+        // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
+        float delta = Raylib.GetFrameTime();
+        InputState seen = windowInput.Read();
+        InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
         audio!.Update();
         FramesRun++;
@@ -182,7 +167,10 @@ public sealed class RaylibHost : IDisposable
         shapes?.Dispose();
         fonts?.Dispose();
         if (ownsWindow && Raylib.IsWindowReady())
+        {
+            window?.SavePlacement();
             Raylib.CloseWindow();
+        }
         IsOpen = false;
     }
 }

@@ -27,6 +27,9 @@ public static class StaticSlots
         SceneController.instance = null;
         SessionController.instance = null;
         PageController.instance = null;
+        SettingsMenu.instance = null;
+        TapGroup.instance = null;
+        Pagination.instance = null;
         BallMovement.Instance = null;
         BallsManager.Instance = null;
         GateEffectManager.Instance = null;

@@ -45,7 +45,7 @@ public class CoinsManager : Component
 
     public void AddCoins(int _amount)
     {
-        coins += _amount;
+        coins = Counters.Add(coins, _amount);
         UpdateCoinsText(coins);
         SaveCoins();
     }
@@ -53,7 +53,7 @@ public class CoinsManager : Component
     /// <summary>Takes the coins whether or not the balance covers them; callers ask <see cref="CanSpendCoins"/> first.</summary>
     public void SpendCoins(int _amount)
     {
-        coins -= _amount;
+        coins = Counters.Subtract(coins, _amount);
         UpdateCoinsText(coins);
         SaveCoins();
     }

@@ -30,7 +30,7 @@ public class GameController : Component
         private set
         {
             m_NextLevel = value;
-            levelUI++;
+            levelUI = Counters.Add(levelUI, 1);
             Engine.Settings.SetInt(Key.NextLevel, m_NextLevel);
             Engine.Settings.SetInt(Key.LevelUI, levelUI);
         }
@@ -44,7 +44,8 @@ public class GameController : Component
     protected override void Start()
     {
         pageController = PageController.instance;
-        m_NextLevel = Engine.Settings.GetInt(Key.NextLevel, 1);
+        // The session start has already said so if the stored level names none; a level played without it has not.
+        m_NextLevel = StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 

@@ -46,6 +46,7 @@ public class Ball : Component
         {
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
+            CameraShake.Cue(Engine, CameraShake.HitAmplitude);
         }
         if (tag == Tags.Board) StrikeBoard(point);
         if (fallen && tag != Tags.Ball && point.Y < Owner.Position.Y) ComeToRest();
@@ -54,6 +55,7 @@ public class Ball : Component
 
     private void StrikeBoard(Vector3 point)
     {
+        CameraShake.Cue(Engine, CameraShake.BoardAmplitude);
         obstacleCollision?.Invoke();
         if (BallsManager.Instance.IsAlive()) BallsManager.Instance.LevelFinish(point + GatherBeyondBoard);
         if (BallMovement.Instance.IsAlive()) BallMovement.Instance.Active = false;

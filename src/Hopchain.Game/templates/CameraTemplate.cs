@@ -38,6 +38,8 @@ public static class CameraTemplate
         var follow = root.AddComponent<CameraFollow>();
         follow.target = target;
         follow.smothnes = Smoothness;
+        // After the follow, so within each late step the shake lies over where the follow put the camera.
+        root.AddComponent<CameraShake>();
         return camera;
     }
 }

@@ -141,7 +141,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void ABrokenLevel_LogsItsOneLineError_AndBuildsNothingPlayable()
+    public void ABrokenLevel_LogsItsOneLineError_AndIsNeitherBuiltNorAnnounced()
     {
         using var folder = new LevelFolder();
         var level = LevelFixtures.Small();
@@ -149,6 +149,10 @@ public class LevelSceneTests
         folder.Write("level1.json", level.ToJsonString());
         var world = new GameWorld();
         HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = folder.Path });
+        var announced = new List<string>();
+        string? refusal = null;
+        world.Engine.Scenes.SceneLoaded += (scene, _) => announced.Add(scene.Name);
+        world.Engine.Scenes.SceneLoadFailed += (_, reason) => refusal = reason;
         world.Engine.Scenes.LoadScene(1);
 
         world.Step(5);
@@ -159,6 +163,8 @@ public class LevelSceneTests
         Assert.Null(GameController.instance);
         Assert.Null(BallsManager.Instance);
         Assert.Empty(world.Engine.FindObjectsOfType<Collider>());
-        Assert.NotNull(world.Engine.Rendering.MainCamera);
+        Assert.Empty(announced);
+        Assert.Equal($"{shown}: gateRows[2].type: unknown row type 'Tripple'", refusal);
+        Assert.Equal(0, world.Engine.Scenes.ActiveScene.RootCount);
     }
 }

@@ -28,10 +28,11 @@ public static class WinPageLayout
         UiKit.Picture(engine, stars, "StarLeft", UiKit.Left, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
         UiKit.Picture(engine, stars, "StarRight", UiKit.Right, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
         var middle = UiKit.Picture(engine, stars, "StarMiddle", UiKit.Center, new Vector2(0f, -20f), new Vector2(230f, 230f), ScreenStyle.Star, Color.White);
-        middle.Owner.AddComponent<Pulse>().scaleTo = new Vector3(1.12f, 1.12f, 1f);
+        Motion.Pulse(middle.Owner, peak: 1.12f);
 
-        UiKit.Label(engine, root, "Title", UiKit.Top, new Vector2(0f, 570f), new Vector2(1000f, 150f),
+        var title = UiKit.Label(engine, root, "Title", UiKit.Top, new Vector2(0f, 570f), new Vector2(1000f, 150f),
             "LEVEL COMPLETE!", 100f, ScreenStyle.Gold);
+        Motion.Glow(title, ScreenStyle.GoldGlow);
 
         var card = UiKit.Picture(engine, root, "Card", UiKit.Center, CoinsLayout.RewardSpot - new Vector2(0f, 30f), new Vector2(800f, 330f),
             ScreenStyle.Panel, Color.White).Owner;
@@ -45,7 +46,7 @@ public static class WinPageLayout
 
         var next = UiKit.ChunkyButton(engine, root, ContinueButtonName, UiKit.Bottom, new Vector2(0f, -420f), new Vector2(620f, 190f),
             "CONTINUE", ScreenStyle.Green, ScreenStyle.GreenLip, page.Continue, textSize: 90f);
-        next.Owner.Parent!.AddComponent<Pulse>().delay = BurstDelay;
+        Motion.Pulse(next.Owner.Parent!, delay: BurstDelay);
 
         var shown = root.AddComponent<ShowEvent>();
         shown.OnShown.AddListener(strip.SetLevelProgress);

@@ -1,16 +1,24 @@
 using System.Numerics;
+using Hopchain.Engine;
+using Hopchain.Sample.Components;
 
-namespace Hopchain.Engine.Raylib.Demo;
+namespace Hopchain.Sample;
 
 /// <summary>
-/// The host's own sample scene: a road with rails, a line of lit balls, two rows of gates with numbers,
-/// an obstacle, a jump pad, paint marks, a popping particle burst and a screen panel with a button and
-/// text. It uses every kind of thing the host draws, so it is what the window test checks and what
-/// the frame-time harness measures.
+/// The sample scene: a road with rails, a line of lit balls, two rows of gates with numbers, an obstacle,
+/// a bobbing jump pad, paint marks, a popping particle burst, dust where the head ball lands, and a screen
+/// panel with a button and text. It uses every kind of thing the host draws, so it is what the window
+/// test checks and what the frame-time harness measures.
+///
+/// How a scene is made: a <see cref="SceneDefinition"/> names a build function; the engine calls it when
+/// the scene loads, and everything the function creates belongs to that scene. Objects come from
+/// <c>engine.CreateObject(name, parent)</c>, get a place (<c>LocalPosition</c>, <c>LocalRotation</c>,
+/// <c>LocalScale</c>) and carry components: renderers and colliders from the engine, behaviour of one's
+/// own (see Components/: a component, a routine, a tween and a trigger).
 /// </summary>
-public static class DemoScene
+public static class SampleScene
 {
-    public const string Name = "Demo";
+    public const string Name = "Sample";
 
     // Colours the window test looks for in the picture.
     public static readonly Color SkyTop = new(0.36f, 0.64f, 0.96f);
@@ -50,8 +58,9 @@ public static class DemoScene
         BuildDecor(engine, balls);
         BuildGates(engine, 14f, "+10", new Color(0.24f, 0.6f, 1f, 0.55f), "×2", new Color(1f, 0.42f, 0.3f, 0.55f));
         BuildGates(engine, 32f, "-5", new Color(1f, 0.3f, 0.45f, 0.55f), "+25", new Color(0.3f, 0.85f, 0.5f, 0.55f));
-        BuildBalls(engine, balls, perRow);
+        SceneObject? head = BuildBalls(engine, balls, perRow);
         BuildBurst(engine);
+        BuildLanding(engine, head);
         BuildInterface(engine);
     }
 
@@ -86,7 +95,8 @@ public static class DemoScene
 
     private static void BuildDecor(GameEngine engine, int balls)
     {
-        Shape(engine, "Jump pad", MeshKind.Plane, new Vector3(0f, 0.02f, 48f), new Vector3(2.4f, 1f, 1.8f), new Color(0.3f, 0.9f, 0.55f));
+        SceneObject pad = Shape(engine, "Jump pad", MeshKind.Plane, new Vector3(0f, 0.02f, 48f), new Vector3(2.4f, 1f, 1.8f), new Color(0.3f, 0.9f, 0.55f));
+        pad.AddComponent<PadBob>();
 
         // Paint left by balls that went through the gates, lying flat on the road.
         Splat(engine, new Vector3(-1.7f, 0.01f, 9.5f), 1.3f, new Color(0.24f, 0.6f, 1f, 0.8f));
@@ -103,7 +113,7 @@ public static class DemoScene
         mark.Color = new Color(0.35f, 0.4f, 0.55f, 0.5f);
 
         SceneObject count = engine.CreateObject("Ball count");
-        count.LocalPosition = DemoLayout.BallPosition(0, 1, 0f) with { Y = 1.05f };
+        count.LocalPosition = SampleLayout.BallPosition(0, 1, 0f) with { Y = 1.05f };
         TextLabel countLabel = count.AddComponent<TextLabel>();
         countLabel.Text = balls.ToString(System.Globalization.CultureInfo.InvariantCulture);
         countLabel.Size = 0.35f;
@@ -137,7 +147,8 @@ public static class DemoScene
         text.OutlineColor = new Color(0.1f, 0.15f, 0.3f, 0.85f);
     }
 
-    private static void BuildBalls(GameEngine engine, int count, int perRow)
+    /// <summary>Returns the head, the first ball, if there are any.</summary>
+    private static SceneObject? BuildBalls(GameEngine engine, int count, int perRow)
     {
         var materials = new Material[BallColours.Length];
         for (int i = 0; i < materials.Length; i++)
@@ -147,8 +158,8 @@ public static class DemoScene
         for (int i = 0; i < count; i++)
         {
             SceneObject ball = engine.CreateObject("Ball", chain);
-            ball.LocalPosition = DemoLayout.BallPosition(i, perRow, 0f);
-            ball.LocalScale = new Vector3(DemoLayout.BallRadius * 2f);
+            ball.LocalPosition = SampleLayout.BallPosition(i, perRow, 0f);
+            ball.LocalScale = new Vector3(SampleLayout.BallRadius * 2f);
             MeshRenderer renderer = ball.AddComponent<MeshRenderer>();
             renderer.Mesh = MeshKind.Sphere;
             // Balls share a material per colour; the head gets its own instance, as a repainted ball would.
@@ -157,9 +168,10 @@ public static class DemoScene
                 renderer.Material.Color = Color.White;
             balls[i] = ball;
         }
-        DemoBallWave wave = chain.AddComponent<DemoBallWave>();
+        BallWave wave = chain.AddComponent<BallWave>();
         wave.Balls = balls;
         wave.PerRow = perRow;
+        return count > 0 ? balls[0] : null;
     }
 
     private static void BuildBurst(GameEngine engine)
@@ -173,7 +185,34 @@ public static class DemoScene
         burst.Lifetime = 1f;
         burst.Size = 0.3f;
         burst.ConeAngle = 55f;
-        pop.AddComponent<DemoBurstLoop>();
+        pop.AddComponent<BurstLoop>();
+    }
+
+    /// <summary>A thin trigger on the road under the head ball, and the dust it throws up when the head lands.</summary>
+    private static void BuildLanding(GameEngine engine, SceneObject? head)
+    {
+        if (head is null) return;
+        // Moved by code every frame, so it needs a frozen body to meet the trigger (see LandingDust).
+        head.AddComponent<SphereCollider>();
+        head.AddComponent<Rigidbody>().FreezeAll = true;
+
+        Vector3 foot = SampleLayout.BallPosition(0, 1, 0f) with { Y = 0f };
+        SceneObject slab = engine.CreateObject("Landing");
+        slab.LocalPosition = foot;
+        BoxCollider volume = slab.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        // Its top is just above the road: only a ball at the bottom of its hop reaches it.
+        volume.Size = new Vector3(1f, 0.06f, 1f);
+
+        SceneObject puff = engine.CreateObject("Dust", slab);
+        ParticleBurst dust = puff.AddComponent<ParticleBurst>();
+        dust.Count = 8;
+        dust.StartColor = new Color(0.96f, 0.94f, 0.9f);
+        dust.Speed = 1.2f;
+        dust.Lifetime = 0.3f;
+        dust.Size = 0.08f;
+        dust.ConeAngle = 80f;
+        slab.AddComponent<LandingDust>().Dust = dust;
     }
 
     private static void BuildInterface(GameEngine engine)
@@ -183,7 +222,7 @@ public static class DemoScene
 
         SceneObject panel = Element(engine, canvasObject, "Top panel", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 250f));
         AddImage(panel, SpriteShapes.Panel, PanelColour);
-        Label(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(900f, 100f), "Hopchain demo", 76f,
+        Label(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(900f, 100f), "Hopchain sample", 76f,
             new Color(0.2f, 0.25f, 0.38f), TextAlign.Center);
 
         SceneObject coin = Element(engine, panel, "Coin", new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(84f, 84f));
@@ -210,7 +249,7 @@ public static class DemoScene
         play.AddComponent<Button>();
         Text playText = Label(engine, play, "Play label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 180f), "PLAY", 96f,
             Color.White, TextAlign.Center);
-        play.AddComponent<DemoClickCounter>().Label = playText;
+        play.AddComponent<ClickCounter>().Label = playText;
     }
 
     private static SceneObject Element(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -246,10 +285,10 @@ public static class DemoScene
     private static void Box(GameEngine engine, string name, Vector3 at, Vector3 size, Material material) =>
         Shape(engine, name, MeshKind.Box, at, size, material);
 
-    private static void Shape(GameEngine engine, string name, MeshKind kind, Vector3 at, Vector3 size, Color colour) =>
+    private static SceneObject Shape(GameEngine engine, string name, MeshKind kind, Vector3 at, Vector3 size, Color colour) =>
         Shape(engine, name, kind, at, size, new Material(name, colour));
 
-    private static void Shape(GameEngine engine, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
+    private static SceneObject Shape(GameEngine engine, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
     {
         SceneObject shape = engine.CreateObject(name);
         shape.LocalPosition = at;
@@ -257,6 +296,7 @@ public static class DemoScene
         MeshRenderer renderer = shape.AddComponent<MeshRenderer>();
         renderer.Mesh = kind;
         renderer.SharedMaterial = material;
+        return shape;
     }
 
     private static void Splat(GameEngine engine, Vector3 at, float size, Color colour)
