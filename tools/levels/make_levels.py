@@ -508,7 +508,7 @@ def designs():
     L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(4).rest(5).holes(1, -1, 1, -1).rest(5)
     L.slider(-2.0, 0.0, 1.4, 0.8).slider(2.0, 0.0, 1.4, 1.0).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 6))
     L.rest(5).leap(-LANE, 3).rest(5).paint("Blue").hole(0, 3.0).vault(LANE).rest(5).flag()
-    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 8)).rest(5).slalom(5, width=3.4, first=-1).rest(5)
+    L.pick((4, 6), (2, 4)).rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 7)).rest(5).slalom(5, width=3.4, first=-1).rest(5)
     L.paint("Red").pick((5, 8), (3, 6), n=2).rest(5).hole(1, 4.0).rest(5).pick((5, 9), (4, 7)).rest(10)
     levels.append(L)
 
@@ -548,7 +548,7 @@ def designs():
     L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(5).rest(5).holes(1, -1, 1, -1).rest(5)
     L.slider(-1.6, 1.6, 1.2, 0.8).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 6)).rest(5).paint("Pink")
     L.leap(LANE, 4).rest(5).hole(0, 3.0).vault(-LANE).rest(5).flag()
-    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 8)).rest(5).slider(2.0, 0.0, 1.4, 0.8).slider(-2.0, 0.0, 1.4, 0.9)
+    L.pick((4, 6), (2, 4)).rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 7)).rest(5).slider(2.0, 0.0, 1.4, 0.8).slider(-2.0, 0.0, 1.4, 0.9)
     L.rest(5).paint("Yellow").pick((5, 8), (3, 6), n=2).rest(5).hole(-1, 4.0).rest(5).paint("Red")
     L.pick((5, 9), (4, 7)).rest(10)
     levels.append(L)
@@ -570,10 +570,9 @@ def designs():
     L.rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 6)).slalom(5).rest(5).holes(1, -1, 1).rest(5).paint("Yellow")
     L.slider(-2.0, 0.0, 1.4, 0.8).slider(2.0, 0.0, 1.4, 0.8).rest(5).rows("OneByOne", 5, 2, (A, 4, 7), (R, 3, 6))
     L.rest(5).leap(LANE, 4).rest(5).hole(0, 3.0).vault(LANE).rest(5).flag().paint("Pink")
-    L.rows("TowByTow", 1, 2, (R, 3, 5), (R, 5, 8)).rest(5).slalom(4, width=3.4, first=-1).rest(5)
+    L.pick((4, 6), (2, 4)).rows("TowByTow", 1, 2, (R, 2, 4), (R, 4, 7)).rest(5).slalom(4, width=3.4, first=-1).rest(5)
     L.holes(-1, 1).rest(5).paint("Green").rows("TowByOne", 4, 2, (A, 5, 8), (R, 3, 6)).rest(5)
-    L.leap(0, 3).rest(5).paint("Blue").pick((5, 9), (4, 7), n=2).rest(5).hole(1, 4.0).rest(5)
-    L.pick((6, 10), (4, 8)).rest(10)
+    L.leap(0, 3).rest(5).paint("Blue").pick((5, 9), (4, 7), n=2).rest(5).pick((6, 10), (4, 8)).rest(10)
     levels.append(L)
     return levels
 
