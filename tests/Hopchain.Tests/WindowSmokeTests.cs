@@ -88,7 +88,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
+        // The first tour level: its snake starts five balls long, on the daytime look, whatever the shipped levels become.
+        string tour = Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--levels", tour, "--frames", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
