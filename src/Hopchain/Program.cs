@@ -20,6 +20,11 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         string levelsFolder = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : GameScenes.DefaultLevelsFolder;
         // The checks keep their player data in a folder of their own: never the player's.
@@ -27,14 +32,18 @@ public static class Program
         if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir);
 
         string dataFolder;
+        DataFolderLock folderLock;
         try
         {
             dataFolder = DataFolder.Resolve(options.DataDir);
+            // Before anything writes there, the log included: a second game would overwrite the first one's saves.
+            folderLock = DataFolderLock.Acquire(dataFolder);
         }
         catch (DataFolderException e)
         {
             return Fail(e.Message, 2);
         }
+        using var heldUntilExit = folderLock;
 
         var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         // Everything a run's outcome draws (gate counts, the snake's gradient) comes from the engine's generator.
@@ -48,7 +57,12 @@ public static class Program
         if (options.Level > levels)
             return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
                 : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
-        engine.Scenes.LoadScene(options.Level ?? 0);
+        // A level asked for by number that cannot load is an error of the command, not a run that never starts.
+        if (options.Level is int asked && asked >= 1 && asked <= game.LevelFiles.Count
+            && LevelLoader.Load(game.LevelFiles[asked - 1]) is { Ok: false } broken)
+            return Fail(broken.Error, 2);
+        if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
+        else engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
         try

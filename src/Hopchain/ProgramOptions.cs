@@ -17,6 +17,8 @@ public sealed record ProgramOptions
     public bool CheckLevels { get; init; }
     public int? CheckLevel { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Diagnostics { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -35,6 +37,9 @@ public sealed record ProgramOptions
           --check-levels      prove every level: the built-in player wins it at 20, 30, 60 and 144 fps in
                               25 to 60 s, and from level 5 on a player who never steers loses it
           --check-level N     the same proof for level N alone
+          --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
+                              it holds the whole run to 10 frames a second
+          --version           print the game's version
           --help              show this help
         """;
 
@@ -51,14 +56,26 @@ public sealed record ProgramOptions
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--diagnostics":
+                    options = options with { Diagnostics = true };
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;
+                    // An empty value (an unset shell variable, say) must not quietly mean the default folder.
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir: needs a folder, got an empty value";
+                        return null;
+                    }
                     options = options with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -66,6 +83,12 @@ public sealed record ProgramOptions
                     if (!file!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
                         error = $"--screenshot: '{file}' must name a .png file";
+                        return null;
+                    }
+                    // Found out now rather than after the run, when the picture could not be written.
+                    if (ScreenshotFolderProblem(file) is string problem)
+                    {
+                        error = $"--screenshot: {problem}";
                         return null;
                     }
                     options = options with { Screenshot = file };
@@ -125,6 +148,20 @@ public sealed record ProgramOptions
             return null;
         }
         return options;
+    }
+
+    private static string? ScreenshotFolderProblem(string file)
+    {
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{file}' is not a usable path ({ex.Message})";
+        }
+        return string.IsNullOrEmpty(folder) || Directory.Exists(folder) ? null : $"folder '{folder}' does not exist";
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)

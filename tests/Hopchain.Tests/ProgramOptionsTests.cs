@@ -8,10 +8,10 @@ public class ProgramOptionsTests
     public void EveryOption_IsRead()
     {
         var options = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--seed", "7", "--levels", "drafts"], out var error);
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--seed", "7", "--levels", "drafts", "--diagnostics"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Seed = 7, LevelsDir = "drafts" }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Seed = 7, LevelsDir = "drafts", Diagnostics = true }, options);
     }
 
     [Theory]
@@ -56,6 +56,19 @@ public class ProgramOptionsTests
     public void BadInput_GetsOneClearLine(string commandLine, string expected)
     {
         var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);
+
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+
+    // Arguments split at '|', so a value can be empty.
+    [Theory]
+    [InlineData("--data-dir|", "--data-dir: needs a folder, got an empty value")]
+    [InlineData("--data-dir| ", "--data-dir: needs a folder, got an empty value")]
+    [InlineData("--screenshot|/no-such-hopchain-folder/shot.png", "--screenshot: folder '/no-such-hopchain-folder' does not exist")]
+    public void ValuesThatCannotWork_AreRefusedBeforeTheRun(string commandLine, string expected)
+    {
+        var options = ProgramOptions.Parse(commandLine.Split('|'), out var error);
 
         Assert.Null(options);
         Assert.Equal(expected, error);

@@ -31,6 +31,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Program_OpensAPortraitWindowFittedToTheScreen_AndRemembersIt()
     {
         string shot = Path.Combine(folder, "shots", "program.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         string data = Path.Combine(folder, "data");
 
         var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
@@ -105,6 +106,25 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(outline > 200, $"no count label over the head: {outline} dark outline pixels");
         int darkOnRoad = CountInBox(image, 60, 560, 200, 940, c => c.R < 70 && c.G < 70 && c.B < 70);
         Assert.True(darkOnRoad == 0, $"{darkOnRoad} dark pixels on the empty road");
+    }
+
+    [WindowFact]
+    public void Diagnostics_ShowsTheFrameRateAtTen_OverTheBouncingBallAndItsDots()
+    {
+        string shot = Path.Combine(folder, "diagnostics.png");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--diagnostics", "--frames", "15", "--screenshot", shot, "--data-dir", PhoneSizedWindow("diagnostics-data")], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        // Gold digits on the navy counter panel in the top-left corner: the rate, held near 10 a second.
+        int digits = CountInBox(image, 30, 40, 170, 80, c => c.R > 200 && c.G > 160 && c.B < 120);
+        Assert.True(digits > 150, $"only {digits} gold digit pixels on the counter");
+        // The orange ball and the coloured dots of its arcs, above the road.
+        int ball = CountInBox(image, 0, 300, 540, 620, c => c.R > 220 && c.G is > 120 and < 200 && c.B < 80);
+        Assert.True(ball > 800, $"only {ball} orange ball pixels");
+        int dots = CountInBox(image, 150, 250, 540, 600, c => c.R > 220 && c.G < 120 && c.B > 80);
+        Assert.True(dots > 40, $"only {dots} pink dot pixels");
     }
 
     [WindowFact]
@@ -205,6 +225,7 @@ public sealed class ProgramCommandLineTests : IDisposable
     [InlineData("--level 999", "--level: 999 is not a level of this build (levels 1 to {levels})")]
     [InlineData("--level {past}", "--level: {past} is not a level of this build (levels 1 to {levels})")]
     [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
+    [InlineData("--screenshot /no-such-hopchain-folder/shot.png", "--screenshot: folder '/no-such-hopchain-folder' does not exist")]
     public void BadCommandLine_ExitsWithTwoAndOneLine(string commandLine, string expected)
     {
         // The level files the program finds beside itself, as the build copies them beside the tests too.
@@ -229,8 +250,18 @@ public sealed class ProgramCommandLineTests : IDisposable
         var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", folder]);
 
         Assert.Equal(1, window.ExitCode);
-        Assert.Equal("cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)", window.StandardError.Trim());
+        Assert.Equal("cannot open the game window: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without one)", window.StandardError.Trim());
         Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.StandardError}");
+    }
+
+    [Fact]
+    public void Version_PrintsTheGamesVersionLine_AndExitsZero()
+    {
+        var run = ChildProcess.Run("Hopchain.dll", ["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Hopchain 1\.0\.0( \(commit [0-9a-f]+\))?\n$", run.StandardOutput);
+        Assert.Equal("", run.StandardError);
     }
 
     [Fact]

@@ -9,7 +9,8 @@ using Raylib_cs;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
+    private const string NoWindowStart = "cannot open the game window";
+    private const string NoWindow = NoWindowStart + ": no display or no OpenGL 3.3 (use --headless to run without one)";
 
     private readonly HostOptions options;
     private readonly ILog log;
@@ -34,9 +35,8 @@ internal sealed class DesktopWindow
     public void Open()
     {
         // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException(NoWindow);
+        if (DisplayCheck.Problem() is string noDisplay)
+            throw new WindowUnavailableException($"{NoWindowStart}: {noDisplay} (use --headless to run without one)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (options.Resizable)
@@ -44,11 +44,18 @@ internal sealed class DesktopWindow
         if (options.VSync && !options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
 
-        Multisampled = options.Antialiasing && TryInit(flags | ConfigFlags.Msaa4xHint);
+        // Where OpenGL will be drawn on the CPU, four samples a pixel cost about two and a half times the
+        // frame: there smooth motion is worth more than smooth edges. (The window cannot be opened a second
+        // time to change its mind, so this is decided before it opens.)
+        bool askSamples = options.Antialiasing && GlRenderer.MayHaveGpu();
+        Multisampled = askSamples && TryInit(flags | ConfigFlags.Msaa4xHint);
         if (!Multisampled && !TryInit(flags))
             throw new WindowUnavailableException(NoWindow);
+        string? renderer = GlRenderer.Name();
         if (options.Antialiasing && !Multisampled)
-            log.Info("no 4x multisampling on this GPU: edges are drawn without it");
+            log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "no GPU device")})");
+        else if (Multisampled)
+            log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
 
         // Escape belongs to the game, not to raylib's built-in close.
         Raylib.SetExitKey(KeyboardKey.Null);
