@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Hopchain.Tests;
 
 /// <summary>The level check as a player of the command line runs it: every shipped level, in child processes.</summary>
+[Collection(RunsAlone.Name)]
 public class LevelCheckCommandTests
 {
     private readonly ITestOutputHelper _output;
