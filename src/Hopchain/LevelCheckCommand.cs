@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Hopchain.Engine;
 
 namespace Hopchain;
 
@@ -21,9 +22,9 @@ internal static partial class LevelCheckCommand
         try
         {
             var report = LevelCheck.Check(levelsFolder, level, data);
-            foreach (string line in report.Lines) Console.WriteLine(line);
-            foreach (string problem in report.Problems) Console.WriteLine(problem);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            foreach (string line in report.Lines) SafeConsole.WriteLine(line);
+            foreach (string problem in report.Problems) SafeConsole.WriteLine(problem);
+            SafeConsole.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{ResultPrefix}level={level} won={report.Won} lost={report.Lost} unsteered={(report.UnsteeredLost ? "lost" : "won")} problems={report.Problems.Count}"));
             return report.Passed ? 0 : 1;
         }
@@ -36,10 +37,10 @@ internal static partial class LevelCheckCommand
     public static int RunAll(string levelsFolder, string? dataDir)
     {
         var clock = Stopwatch.StartNew();
-        int levels = LevelFiles.InFolder(levelsFolder, new Hopchain.Engine.MemoryLog()).Count;
+        int levels = LevelFiles.InFolder(levelsFolder, new MemoryLog()).Count;
         if (levels == 0)
         {
-            Console.Error.WriteLine($"--check-levels: {levelsFolder} holds no level files");
+            SafeConsole.ErrorLine($"--check-levels: {levelsFolder} holds no level files");
             return 1;
         }
 
@@ -65,14 +66,14 @@ internal static partial class LevelCheckCommand
             var match = ResultLine().Match(outputs[i]);
             if (!match.Success)
             {
-                Console.WriteLine($"level {i + 1}: the check did not finish:");
-                Console.WriteLine(outputs[i].TrimEnd());
+                SafeConsole.WriteLine($"level {i + 1}: the check did not finish:");
+                SafeConsole.WriteLine(outputs[i].TrimEnd());
                 problems++;
                 failedLevels++;
                 continue;
             }
             foreach (string line in outputs[i].Split('\n'))
-                if (line.Length > 0 && !line.StartsWith(ResultPrefix, StringComparison.Ordinal)) Console.WriteLine(line.TrimEnd('\r'));
+                if (line.Length > 0 && !line.StartsWith(ResultPrefix, StringComparison.Ordinal)) SafeConsole.WriteLine(line.TrimEnd('\r'));
             won += int.Parse(match.Groups["won"].Value, CultureInfo.InvariantCulture);
             lost += int.Parse(match.Groups["lost"].Value, CultureInfo.InvariantCulture);
             if (match.Groups["unsteered"].Value == "lost") unsteeredLost++;
@@ -81,7 +82,7 @@ internal static partial class LevelCheckCommand
             if (found > 0) failedLevels++;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        SafeConsole.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"checked {levels} levels at {string.Join(", ", LevelCheck.FrameRates)} fps: {won} runs won, {lost} lost; " +
             $"never steering, {unsteeredLost} of {levels} lost; {(problems == 0 ? "all levels pass" : $"{problems} problems in {failedLevels} levels")} " +
             $"({clock.Elapsed.TotalSeconds:0.0} s, {workers} at a time)"));

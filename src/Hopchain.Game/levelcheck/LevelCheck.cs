@@ -56,7 +56,7 @@ public static class LevelCheck
         var log = new CheckLog();
         // Slots that keep their first live holder would otherwise still point into an earlier engine.
         StaticSlots.Reset();
-        var engine = new GameEngine(EngineServices.ForFolder(dataFolder, log));
+        using var engine = new GameEngine(EngineServices.ForFolder(dataFolder, log));
         HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
         foreach (int fps in FrameRates)
         {
