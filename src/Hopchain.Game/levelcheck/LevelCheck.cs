@@ -95,6 +95,8 @@ public static class LevelCheck
     {
         public string? FirstError { get; private set; }
 
+        public void Debug(string message) { }
+
         public void Info(string message) { }
 
         public void Warning(string message) { }
