@@ -89,7 +89,11 @@ public static class Program
     private static void RunWindow(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
     {
         // The player's window opens as they left it; the first time, fitted to the monitor.
-        var window = new HostOptions { PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName) };
+        var window = new HostOptions
+        {
+            PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
+            FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
+        };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);
     }

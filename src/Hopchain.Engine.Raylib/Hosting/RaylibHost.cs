@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
     private bool ownsWindow;
     private int appliedFrameRate = int.MinValue;
     private bool disposed;
+    private bool firstFrameDrawn;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
@@ -144,6 +145,11 @@ public sealed class RaylibHost : IDisposable
                 Engine.Log.Error($"{screenshotPath}: could not write the screenshot");
         }
         Raylib.EndDrawing();
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            Options.FirstFrameDrawn?.Invoke();
+        }
         return saved;
     }
 
