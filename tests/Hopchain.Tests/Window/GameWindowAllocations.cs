@@ -24,7 +24,7 @@ public static class GameWindowAllocations
     {
         string data = Path.Combine(Path.GetTempPath(), "hopchain-window-allocations");
         int warmup = 240, frames = 600;
-        bool verbose = false, headless = false, stack = false;
+        bool verbose = false, headless = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,7 +34,6 @@ public static class GameWindowAllocations
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--verbose": verbose = true; break;
                 case "--headless": headless = true; break;
-                case "--stack": stack = true; break;
                 default:
                     Console.Error.WriteLine($"{args[i]}: not understood");
                     return 2;
@@ -43,7 +42,7 @@ public static class GameWindowAllocations
 
         Directory.CreateDirectory(data);
         // The program's own log, file and all: the game logs every contact, so its lines are part of a frame.
-        var engine = new GameEngine(EngineServices.ForFolder(data, stack ? new StackLog() : null));
+        var engine = new GameEngine(EngineServices.ForFolder(data));
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         HopchainGame.Install(engine);
         engine.Scenes.LoadScene(0);
@@ -55,7 +54,6 @@ public static class GameWindowAllocations
 
         for (int i = 0; i < warmup; i++)
             frame();
-        using var types = stack ? new TypeSampler() : null;
         var bytes = new long[frames];
         for (int i = 0; i < frames; i++)
         {
@@ -74,7 +72,6 @@ public static class GameWindowAllocations
             quietest = Math.Min(quietest, sum);
         }
         foreach (long b in bytes) total += b;
-        if (types is not null) foreach (var kv in types.Counts.OrderByDescending(k => k.Value)) Console.WriteLine($"TYPE {kv.Value} {kv.Key}");
         Console.WriteLine($"frames with an allocation: {bytes.Count(b => b > 0)} of {frames}, {total} B in all");
         Console.WriteLine(Report + quietest.ToString(CultureInfo.InvariantCulture));
         return 0;
@@ -87,31 +84,6 @@ public static class GameWindowAllocations
             InputState input = player.NextInput();
             input.Focused = true;
             return input;
-        }
-    }
-}
-
-sealed class StackLog : ILog
-{
-    public void Info(string message) { }
-    public void Warning(string message) => Info(message);
-    public void Error(string message) => Info(message);
-}
-
-sealed class TypeSampler : System.Diagnostics.Tracing.EventListener
-{
-    public readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Counts = new();
-    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
-    {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
-    }
-    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-    {
-        if (e.EventName != null && e.EventName.StartsWith("GCAllocationTick") && e.Payload is not null)
-        {
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            if (i >= 0) Counts.AddOrUpdate((string)e.Payload[i]!, 1, (_, v) => v + 1);
         }
     }
 }
