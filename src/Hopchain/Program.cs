@@ -58,6 +58,7 @@ public static class Program
         else engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
+        if (options.FrameStats) engine.Statistics = new FrameStatistics();
         try
         {
             if (options.Headless)
@@ -71,6 +72,7 @@ public static class Program
             return Fail(e.Message, 1);
         }
         engine.Quit();
+        if (engine.Statistics is { } statistics) Console.WriteLine(statistics.Summary());
         return 0;
     }
 
@@ -93,6 +95,7 @@ public static class Program
         {
             PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
             FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
+            FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
         };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);
