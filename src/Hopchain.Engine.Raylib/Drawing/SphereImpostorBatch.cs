@@ -141,17 +141,21 @@ public sealed class SphereImpostorBatch : IDisposable
         Vector3 cameraUp = camera.Up;
         _lighting.SetViewPosition(eye);
 
+        // Balls off screen or past the far plane cost vertex work, a sort place and, near the
+        // screen's edge, shaded pixels that are then clipped; keep them at the back of the list.
+        int visible = PartitionVisible(new ViewVolume(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceFar()));
+
         // Far to near: a ball's soft edge then blends over the balls behind it, which are
         // already drawn, instead of hiding them with its depth.
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < visible; i++)
             _sortKeys[i] = -Vector3.DistanceSquared(_balls[i].Centre, eye);
-        Array.Sort(_sortKeys, _balls, 0, Count);
+        Array.Sort(_sortKeys, _balls, 0, visible);
 
         // Whatever raylib has queued is drawn first, so the balls keep their place in the draw order.
         Rlgl.DrawRenderBatchActive();
-        Span<Vertex> vertices = _quads.Reserve(Count);
+        Span<Vertex> vertices = _quads.Reserve(visible);
         int quads = 0;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < visible; i++)
         {
             if (EmitQuad(in _balls[i], eye, cameraUp, vertices.Slice(quads * 4, 4)))
                 quads++;
@@ -160,6 +164,21 @@ public sealed class SphereImpostorBatch : IDisposable
         Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         _quads.Draw(quads);
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Moves the balls <paramref name="volume"/> can see to the front; returns how many there are.</summary>
+    private int PartitionVisible(in ViewVolume volume)
+    {
+        int visible = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (!volume.Sees(_balls[i].Centre, _balls[i].Radius))
+                continue;
+            if (i != visible)
+                (_balls[visible], _balls[i]) = (_balls[i], _balls[visible]);
+            visible++;
+        }
+        return visible;
     }
 
     private static bool EmitQuad(in Ball ball, Vector3 eye, Vector3 cameraUp, Span<Vertex> corners)
