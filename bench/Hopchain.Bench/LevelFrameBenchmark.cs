@@ -26,26 +26,31 @@ public class LevelFrameBenchmark
     // Jitting, warm-up, measured iterations, the memory diagnoser's extra run, and one to spare.
     private const int Invocations = 1 + Warmups + Iterations + 1 + 1;
 
+    /// <summary>Plain road that lets one build of the scene last the whole job.</summary>
+    internal static float Lengthening => LevelFrameScene.LengtheningFor(Invocations * FramesPerInvocation);
+
     private LevelFrameScene _scene = null!;
 
     [Params(50, 300, 1000, 5000)]
     public int Balls { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _scene = LevelFrameScene.Build(Balls, LevelFrameScene.LengtheningFor(Invocations * FramesPerInvocation));
+    public void Setup() => _scene = LevelFrameScene.Build(Balls, lengthening: Lengthening);
 
     [GlobalCleanup]
     public void Cleanup() => _scene.Engine.Dispose();
 
     [Benchmark(OperationsPerInvoke = FramesPerInvocation)]
-    public void SteadyFrame()
+    public void SteadyFrame() => PlaySteadyFrames(_scene);
+
+    internal static void PlaySteadyFrames(LevelFrameScene scene)
     {
-        if (_scene.SteadyFramesLeft < FramesPerInvocation)
-            throw new InvalidOperationException($"the steady stretch ran out ({_scene.SteadyFramesLeft} frames left): lengthen it");
-        for (int i = 0; i < FramesPerInvocation; i++) _scene.Step();
+        if (scene.SteadyFramesLeft < FramesPerInvocation)
+            throw new InvalidOperationException($"the steady stretch ran out ({scene.SteadyFramesLeft} frames left): lengthen it");
+        for (int i = 0; i < FramesPerInvocation; i++) scene.Step();
     }
 
-    private sealed class SteadyStretchConfig : ManualConfig
+    internal sealed class SteadyStretchConfig : ManualConfig
     {
         public SteadyStretchConfig() =>
             AddJob(Job.Default.WithWarmupCount(Warmups).WithIterationCount(Iterations).WithInvocationCount(1).WithUnrollFactor(1));

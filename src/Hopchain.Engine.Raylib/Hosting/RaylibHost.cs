@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
     private bool _ownsWindow;
     private int _appliedFrameRate = int.MinValue;
     private bool _disposed;
+    private bool _firstFrameDrawn;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
@@ -76,7 +77,7 @@ public sealed class RaylibHost : IDisposable
         }
         _fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
         var measure = new TextMeasure(_fonts);
-        _shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
+        _shapes = new ShapeTextures(Engine.Rendering.Art, Options.AssetsFolder, Engine.Log);
         _scene = new SceneRenderer(_shapes, measure);
         _ui = new UiRenderer(_shapes, measure);
         _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
@@ -144,6 +145,11 @@ public sealed class RaylibHost : IDisposable
                 Engine.Log.Error($"{screenshotPath}: could not write the screenshot");
         }
         Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            Options.FirstFrameDrawn?.Invoke();
+        }
         return saved;
     }
 

@@ -87,15 +87,18 @@ public sealed class LevelFrameScene
     public static float LengtheningFor(int frames) =>
         MathF.Max(0f, frames * CruiseUnitsPerFrame - (SteadyToZ - SteadyFromZ)) + 20f;
 
-    public DiscardLog Log => (DiscardLog)Engine.Log;
+    /// <summary>The last warning or error, when the scene runs on its discarding log.</summary>
+    public string? LastProblem => (Engine.Log as DiscardLog)?.LastProblem;
 
     public static string LevelOnePath => Path.Combine(GameScenes.DefaultLevelsFolder, "level1.json");
 
     /// <summary>
     /// Builds level 1 with a snake of <paramref name="balls"/> and plays it to the start of the steady stretch,
     /// with <paramref name="lengthening"/> units of plain road let into the stretch (see <see cref="LengtheningFor"/>).
+    /// With <paramref name="log"/> the scene logs there (the real file log, to measure what it costs) instead of
+    /// dropping every line.
     /// </summary>
-    public static LevelFrameScene Build(int balls, float lengthening = 0f)
+    public static LevelFrameScene Build(int balls, ILog? log = null, float lengthening = 0f)
     {
         if (balls < 1) throw new ArgumentOutOfRangeException(nameof(balls), balls, "A snake has at least one ball.");
         StaticSlots.Reset();
@@ -109,7 +112,7 @@ public sealed class LevelFrameScene
         var level = WithRunIn(Lengthened(loaded.Level, LengtheningAtZ, lengthening), runIn)
             with { PoolSize = Math.Max(balls, loaded.Level.StartCount) };
 
-        var log = new DiscardLog();
+        log ??= new DiscardLog();
         // Nothing is saved on the way to the stretch or in it: the folder is only named, never made.
         string folder = Path.Combine(Path.GetTempPath(), "hopchain-bench-" + Guid.NewGuid().ToString("N"));
         var services = new EngineServices(folder, log, new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log), NullAnalytics.Instance);
@@ -141,7 +144,7 @@ public sealed class LevelFrameScene
         if (!InSteadyStretch || !Head.Active || count != Balls)
             throw new InvalidOperationException(
                 $"Level 1 with {Balls} balls did not reach its steady stretch whole: head at level z {LevelZ}, " +
-                $"active {Head.Active}, {count} balls; last problem logged: {Log.LastProblem ?? "none"}.");
+                $"active {Head.Active}, {count} balls; last problem logged: {LastProblem ?? "none"}.");
     }
 
     /// <summary>
