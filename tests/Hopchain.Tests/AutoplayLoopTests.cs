@@ -50,6 +50,8 @@ public class AutoplayLoopTests
     private static string? MainMenuLevelTextAfterLaunch(string data)
     {
         var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
+        // As the program does: the player-data files live in this launch's data folder, not the user's.
+        TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
         GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);

@@ -44,12 +44,16 @@ public class Ball : Component
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
         }
-        if (tag == "board") StrikeBoard(point);
+        if (tag == "board") StrikeBoard(other, point);
         Engine.Log.Info(other.Name);
     }
 
-    private void StrikeBoard(Vector3 point)
+    private void StrikeBoard(SceneObject board, Vector3 point)
     {
+        // Counted before the striking ball leaves the chain: it reached the board too.
+        var numbered = board.GetComponent<LevelEndBoard>();
+        if (numbered is not null && GameController.instance.IsAlive() && BallsManager.Instance.IsAlive())
+            GameController.instance.BoardStruck(BallsManager.Instance.BallsCount, numbered.number);
         obstacleCollision?.Invoke();
         if (BallsManager.Instance.IsAlive()) BallsManager.Instance.LevelFinish(point + GatherBeyondBoard);
         if (BallMovement.Instance.IsAlive()) BallMovement.Instance.Active = false;

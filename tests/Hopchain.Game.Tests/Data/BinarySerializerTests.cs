@@ -4,8 +4,8 @@ using TarnCore.Data;
 namespace Hopchain.Game.Tests.Data;
 
 /// <summary>
-/// The static entry point. Its folder is fixed at first use for the whole test run, so this is the only
-/// test that touches it, and it checks everything that depends on that in one go.
+/// The static entry point. Its folder is fixed at first use for the rest of a run of the program, so this
+/// test starts it afresh and checks everything that depends on that in one go.
 /// </summary>
 public class BinarySerializerTests
 {
@@ -13,6 +13,7 @@ public class BinarySerializerTests
     public void FilesLiveInGameDataUnderThePersistentDirectory_WhichIsFixedAtFirstUse()
     {
         using var folder = new TempFolder();
+        BinarySerializer.ForgetPlatform(); // as at the program's start: earlier tests' worlds used their own folders
         BinarySerializer.UsePlatform(folder.Path, new MemoryLog());
 
         bool savedBefore = BinarySerializer.HasSaved("playerdata.txt");

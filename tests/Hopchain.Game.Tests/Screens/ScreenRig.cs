@@ -62,7 +62,7 @@ internal sealed class ScreenRig
     /// <summary>Presses and releases the pointer over the named button of a page.</summary>
     public void Press(Page page, string buttonName)
     {
-        var button = ScreenButtons.Find(page.type, buttonName);
+        var button = ScreenButtons.Find(page, buttonName);
         Assert.True(button is not null, $"no button '{buttonName}' on {page.type}");
         Press(button!);
     }

@@ -1,21 +1,38 @@
 using System.Reflection;
 using Hopchain.Engine;
+using TarnCore.Data;
 
 namespace Hopchain.Game.Tests.Support;
 
 /// <summary>
 /// A fresh engine for one game test: empties the game's static slots (they would otherwise still hold the
-/// previous test's live objects), and steps frames through the headless host with scripted input.
+/// previous test's live objects), points the player-data files at the test's own folder, and steps frames
+/// through the headless host with scripted input.
 /// </summary>
 public sealed class GameWorld
 {
-    public GameWorld(float delta = 1f / 60f)
+    public GameWorld(float delta = 1f / 60f) : this(EngineServices.ForTests(new MemoryLog()), delta)
+    {
+    }
+
+    private GameWorld(EngineServices services, float delta)
     {
         ResetStaticSlots();
-        Log = new MemoryLog();
-        Services = EngineServices.ForTests(Log);
+        Log = (MemoryLog)services.Log;
+        Services = services;
+        // Each world is a fresh start of the program: its saved records live in its own data folder.
+        BinarySerializer.ForgetPlatform();
+        GameDataManager.Forget();
+        BinarySerializer.UsePlatform(services.DataFolder, Log);
         Engine = new GameEngine(Services);
         Host = new HeadlessHost(Engine, delta);
+    }
+
+    /// <summary>The next launch of the game over the data folder <paramref name="earlier"/> left behind.</summary>
+    public static GameWorld Relaunch(GameWorld earlier, float delta = 1f / 60f)
+    {
+        earlier.Engine.Quit();
+        return new GameWorld(EngineServices.ForFolder(earlier.Services.DataFolder, new MemoryLog()), delta);
     }
 
     public MemoryLog Log { get; }
