@@ -13,7 +13,7 @@ public static class SkinCatalog
 
     public static readonly BallSkin[] Skins =
     [
-        new("CLASSIC", 0, null, Blend("#FF5E7E", "#FFC145", "#3DA5FF", "#B46CFF")),
+        new("CLASSIC", 0, null, Steps("#FF5E7E", "#FFC145", "#3DA5FF", "#2EE59D", "#B46CFF")),
         Skin("OCEAN", 1500, Blend("#7DF9FF", "#00A3FF", "#1D3FBF")),
         Skin("LIME", 2000, Blend("#E4FF3D", "#2ED47A", "#0B8A6A")),
         Skin("SUNSET", 2500, Blend("#FFE259", "#FF7A45", "#D7263D")),
@@ -47,12 +47,19 @@ public static class SkinCatalog
     /// </summary>
     private static ColorGradient Stripes(string first, string second, int bands)
     {
-        var a = Color.FromHex(first);
-        var b = Color.FromHex(second);
+        var colours = new string[bands];
+        for (int i = 0; i < bands; i++) colours[i] = i % 2 == 0 ? first : second;
+        return Steps(colours);
+    }
+
+    /// <summary>Equal hard-edged bands of the colours, in order: a sample of separate colours, not a blend.</summary>
+    private static ColorGradient Steps(params string[] hex)
+    {
+        int bands = hex.Length;
         var keys = new GradientColorKey[bands * 2];
         for (int i = 0; i < bands; i++)
         {
-            var color = i % 2 == 0 ? a : b;
+            var color = Color.FromHex(hex[i]);
             keys[i * 2] = new GradientColorKey(i / (float)bands, color);
             keys[i * 2 + 1] = new GradientColorKey((i + 1) / (float)bands - 0.0001f, color);
         }

@@ -109,8 +109,9 @@ public class SkinShop : Component
         var repeated = new List<int>();
         var seen = new HashSet<int>();
         int kept = 0;
-        foreach (int index in owned)
+        for (int i = 0; i < before; i++)
         {
+            int index = owned[i];
             if (!SkinCatalog.Exists(index)) unknown.Add(index);
             else if (!seen.Add(index)) repeated.Add(index);
             else owned[kept++] = index;

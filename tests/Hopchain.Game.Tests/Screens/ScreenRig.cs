@@ -14,10 +14,11 @@ internal sealed class ScreenRig
 {
     public const float Delta = 0.05f;
 
+    /// <param name="world">A world to boot instead of a fresh one, such as a relaunch over an earlier world's data.</param>
     public ScreenRig(bool animatePages = false, int levels = 2, Action<GameWorld>? beforeStart = null,
-        Func<string, SceneDefinition>? level = null, float delta = Delta)
+        Func<string, SceneDefinition>? level = null, float delta = Delta, GameWorld? world = null)
     {
-        World = new GameWorld(delta);
+        World = world ?? new GameWorld(delta);
         World.Engine.Random = new Random(7);
         var scenes = World.Engine.Scenes;
         scenes.AddToBuild(new SceneDefinition(StartScene.Name, e => StartScene.Build(e, animatePages)));

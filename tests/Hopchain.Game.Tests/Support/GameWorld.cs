@@ -11,7 +11,9 @@ namespace Hopchain.Game.Tests.Support;
 /// </summary>
 public sealed class GameWorld
 {
-    public GameWorld(float delta = 1f / 60f) : this(EngineServices.ForTests(new MemoryLog()), delta)
+    private const float DefaultDelta = 1f / 60f;
+
+    public GameWorld(float delta = DefaultDelta) : this(EngineServices.ForTests(new MemoryLog()), delta)
     {
     }
 
@@ -29,7 +31,7 @@ public sealed class GameWorld
     }
 
     /// <summary>The next launch of the game over the data folder <paramref name="earlier"/> left behind.</summary>
-    public static GameWorld Relaunch(GameWorld earlier, float delta = 1f / 60f)
+    public static GameWorld Relaunch(GameWorld earlier, float delta = DefaultDelta)
     {
         earlier.Engine.Quit();
         return new GameWorld(EngineServices.ForFolder(earlier.Services.DataFolder, new MemoryLog()), delta);

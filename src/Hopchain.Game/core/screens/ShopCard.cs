@@ -18,15 +18,17 @@ public class ShopCard : Component
     public Text? ownedText;
     public SceneObject? selectedBadge;
 
-    private static readonly Color Affordable = ScreenStyle.Orange;
-    private static readonly Color TooDear = Color.FromHex("#9AA3B5");
+    /// <summary>The price's colour when the balance covers it, and when it does not.</summary>
+    public static readonly Color Affordable = ScreenStyle.Orange;
+    public static readonly Color TooDear = Color.FromHex("#9AA3B5");
 
     private Tween? m_Pop;
 
     public void Show(BallSkin skin, bool owned, bool selected, bool affordable)
     {
+        // Sampled as the chain is painted, ball i of n at i / n, so a striped skin alternates here as on the track.
         for (int i = 0; i < balls.Length; i++)
-            balls[i].Color = skin.Preview.Evaluate(balls.Length > 1 ? i / (float)(balls.Length - 1) : 0f);
+            balls[i].Color = skin.Preview.Evaluate(SnakeTemplate.GradientScale * i / balls.Length);
         if (nameText.IsAlive()) nameText.Content = skin.Name;
         if (ring.IsAlive()) ring.Owner.SetActive(selected);
         if (selectedBadge.IsAlive()) selectedBadge.SetActive(selected);

@@ -15,10 +15,12 @@ public static class ShopPageLayout
     public const int Columns = 3;
     public const int PreviewBalls = 5;
 
-    private static readonly Vector2 CardSize = new(310f, 300f);
+    private static readonly Vector2 CardSize = new(310f, 290f);
     private const float ColumnGap = 25f;
-    private const float RowGap = 24f;
-    private const float ShelfTop = 330f;
+    private const float RowGap = 22f;
+    // Under the coin counter, which stays in view over the shop so the player sees what a skin costs them.
+    private const float RibbonTop = 200f;
+    private const float ShelfTop = 380f;
 
     private static readonly Color Backdrop = Color.FromHex("#14203CF2");
     private static readonly Color CardFace = Color.FromHex("#F4F6FB");
@@ -38,8 +40,8 @@ public static class ShopPageLayout
         UiKit.Backdrop(engine, root, "Shade", Backdrop, catchesPointer: true);
 
         var ribbonSize = new Vector2(600f, 140f);
-        UiKit.Picture(engine, root, "RibbonLip", UiKit.Top, new Vector2(0f, 150f + ScreenStyle.LipDepth), ribbonSize, ScreenStyle.Rounded, ScreenStyle.PinkLip);
-        var ribbon = UiKit.Picture(engine, root, "Ribbon", UiKit.Top, new Vector2(0f, 150f), ribbonSize, ScreenStyle.Rounded, ScreenStyle.Pink).Owner;
+        UiKit.Picture(engine, root, "RibbonLip", UiKit.Top, new Vector2(0f, RibbonTop + ScreenStyle.LipDepth), ribbonSize, ScreenStyle.Rounded, ScreenStyle.PinkLip);
+        var ribbon = UiKit.Picture(engine, root, "Ribbon", UiKit.Top, new Vector2(0f, RibbonTop), ribbonSize, ScreenStyle.Rounded, ScreenStyle.Pink).Owner;
         UiKit.Label(engine, ribbon, "Title", UiKit.Center, new Vector2(0f, -4f), ribbonSize, "BALL SHOP", 96f, Color.White);
 
         page.cards = new ShopCard[SkinCatalog.Count];
@@ -75,19 +77,19 @@ public static class ShopPageLayout
         var card = holder.AddComponent<ShopCard>();
         card.ring = ring;
         card.balls = PreviewChain(engine, face);
-        card.nameText = UiKit.Label(engine, face, "Name", UiKit.Center, new Vector2(0f, 34f), new Vector2(300f, 60f),
+        card.nameText = UiKit.Label(engine, face, "Name", UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 60f),
             "", 42f, ScreenStyle.Navy, shadow: false);
 
-        var price = UiKit.Place(engine, face, "Price", UiKit.Center, new Vector2(0f, 100f), new Vector2(260f, 70f));
+        var price = UiKit.Place(engine, face, "Price", UiKit.Center, new Vector2(0f, 94f), new Vector2(260f, 70f));
         UiKit.Picture(engine, price, "Coin", UiKit.Left, new Vector2(6f, 0f), new Vector2(62f, 62f), ScreenStyle.Coin, Color.White);
         card.priceRow = price;
         card.priceText = UiKit.Label(engine, price, "Amount", UiKit.Right, new Vector2(-6f, 0f), new Vector2(180f, 70f),
             "", 50f, ScreenStyle.Orange, shadow: false);
 
-        card.ownedText = UiKit.Label(engine, face, "Owned", UiKit.Center, new Vector2(0f, 100f), new Vector2(260f, 70f),
+        card.ownedText = UiKit.Label(engine, face, "Owned", UiKit.Center, new Vector2(0f, 94f), new Vector2(260f, 70f),
             ShopCard.OwnedText, 44f, OwnedColor, shadow: false);
 
-        var badge = UiKit.Picture(engine, face, "Selected", UiKit.Center, new Vector2(0f, 100f), new Vector2(240f, 66f), ScreenStyle.Rounded, ScreenStyle.Green).Owner;
+        var badge = UiKit.Picture(engine, face, "Selected", UiKit.Center, new Vector2(0f, 94f), new Vector2(240f, 66f), ScreenStyle.Rounded, ScreenStyle.Green).Owner;
         UiKit.Label(engine, badge, "Caption", UiKit.Center, new Vector2(0f, -2f), new Vector2(240f, 66f), ShopCard.SelectedText, 36f, Color.White, shadow: false);
         card.selectedBadge = badge;
         return card;
@@ -104,7 +106,7 @@ public static class ShopPageLayout
         for (int i = PreviewBalls - 1; i >= 0; i--)
         {
             float x = (i - (PreviewBalls - 1) / 2f) * Step;
-            var ball = UiKit.Picture(engine, face, "Ball" + (i + 1), UiKit.Center, new Vector2(x, -66f), new Vector2(Size, Size), ScreenStyle.Circle, Color.White);
+            var ball = UiKit.Picture(engine, face, "Ball" + (i + 1), UiKit.Center, new Vector2(x, -62f), new Vector2(Size, Size), ScreenStyle.Circle, Color.White);
             UiKit.Picture(engine, ball.Owner, "Gloss", UiKit.Center, new Vector2(-12f, -13f), new Vector2(22f, 22f), ScreenStyle.Circle, new Color(1f, 1f, 1f, 0.55f));
             balls[i] = ball;
         }
