@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Sample;
 using Hopchain.Engine.Raylib.Drawing;
 
 namespace Hopchain.Bench.Frames;
@@ -19,8 +19,8 @@ internal sealed class BareLoop : IDisposable
     private readonly MeshLibrary meshes;
     private readonly SphereImpostorBatch impostors;
     private readonly BlobShadowBatch shadows;
-    private readonly SkyBackdrop sky = new(Colour(DemoScene.SkyTop), Colour(DemoScene.SkyBottom));
-    private readonly Color[] ballColours = new Color[DemoScene.BallColours.Length];
+    private readonly SkyBackdrop sky = new(Colour(SampleScene.SkyTop), Colour(SampleScene.SkyBottom));
+    private readonly Color[] ballColours = new Color[SampleScene.BallColours.Length];
     private readonly Camera3D camera;
 
     public BareLoop(int balls, int perRow)
@@ -31,15 +31,15 @@ internal sealed class BareLoop : IDisposable
         impostors = new SphereImpostorBatch(Math.Max(1, balls));
         shadows = new BlobShadowBatch(Math.Max(1, balls));
         for (int i = 0; i < ballColours.Length; i++)
-            ballColours[i] = Colour(DemoScene.BallColours[i]);
+            ballColours[i] = Colour(SampleScene.BallColours[i]);
         var light = SceneLight.Default with { FogColour = ColourMath.ToVector3(sky.Horizon), FogStart = 70f, FogEnd = 220f };
         lit.SetLight(light);
         impostors.SetLight(light);
-        Quaternion turn = Hopchain.Engine.Euler.FromDegrees(DemoScene.CameraPitch, 0f, 0f);
+        Quaternion turn = Hopchain.Engine.Euler.FromDegrees(SampleScene.CameraPitch, 0f, 0f);
         camera = new Camera3D
         {
-            Position = DemoScene.CameraPosition,
-            Target = DemoScene.CameraPosition + Vector3.Transform(Vector3.UnitZ, turn),
+            Position = SampleScene.CameraPosition,
+            Target = SampleScene.CameraPosition + Vector3.Transform(Vector3.UnitZ, turn),
             Up = Vector3.Transform(Vector3.UnitY, turn),
             FovY = 60f,
             Projection = CameraProjection.Perspective,
@@ -54,7 +54,7 @@ internal sealed class BareLoop : IDisposable
         sky.Draw();
         Raylib.BeginMode3D(camera);
         lit.SetViewPosition(camera.Position);
-        meshes.Draw(ShapeMesh.Box, Box(new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f)), Colour(DemoScene.RoadColour));
+        meshes.Draw(ShapeMesh.Box, Box(new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f)), Colour(SampleScene.RoadColour));
         for (int side = -1; side <= 1; side += 2)
             meshes.Draw(ShapeMesh.Box, Box(new Vector3(side * 3.15f, 0f, 62f), new Vector3(0.3f, 0.6f, 140f)), new Color(255, 128, 97, 255));
         meshes.Draw(ShapeMesh.Plane, Box(new Vector3(0f, -3f, 150f), new Vector3(400f, 1f, 400f)), new Color(107, 184, 230, 255));
@@ -65,11 +65,11 @@ internal sealed class BareLoop : IDisposable
         shadows.Clear();
         for (int i = 0; i < balls; i++)
         {
-            Vector3 centre = DemoLayout.BallPosition(i, perRow, time);
-            impostors.Add(centre, DemoLayout.BallRadius, ballColours[(i / 5) % ballColours.Length]);
-            float height = centre.Y - DemoLayout.BallRadius;
-            float fade = 1f - height / (4f * DemoLayout.BallRadius);
-            shadows.Add(new Vector3(centre.X, 0f, centre.Z), DemoLayout.BallRadius * (0.75f + 0.25f * fade), 0.42f * fade);
+            Vector3 centre = SampleLayout.BallPosition(i, perRow, time);
+            impostors.Add(centre, SampleLayout.BallRadius, ballColours[(i / 5) % ballColours.Length]);
+            float height = centre.Y - SampleLayout.BallRadius;
+            float fade = 1f - height / (4f * SampleLayout.BallRadius);
+            shadows.Add(new Vector3(centre.X, 0f, centre.Z), SampleLayout.BallRadius * (0.75f + 0.25f * fade), 0.42f * fade);
         }
         shadows.Draw();
         impostors.Draw(camera);

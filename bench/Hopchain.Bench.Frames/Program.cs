@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Hopchain.Bench;
 using Hopchain.Bench.Frames;
 using Hopchain.Engine;
-using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Sample;
 using Hopchain.Engine.Raylib.Hosting;
 using Raylib_cs;
 
@@ -24,8 +24,8 @@ string data = Path.Combine(Path.GetTempPath(), "hopchain-bench-frames");
 Directory.CreateDirectory(data);
 
 Console.WriteLine($"frames={frames} (after {WarmupFrames} warm-up) window=540x960 uncapped");
-// Allocation is the whole frame on the main thread (engine + host), track-and-balls scene / full demo.
-Console.WriteLine("balls  bare median/p99 ms  engine+host median/p99 ms  ratio median/p99  full demo median/p99 ms  alloc B/frame");
+// Allocation is the whole frame on the main thread (engine + host), track-and-balls scene / full sample.
+Console.WriteLine("balls  bare median/p99 ms  engine+host median/p99 ms  ratio median/p99  full sample median/p99 ms  alloc B/frame");
 foreach (int balls in ballCounts)
 {
     var bare = MeasureBare(balls);
@@ -57,7 +57,7 @@ FrameStats MeasureBare(int balls)
 {
     var stats = new FrameStats(frames);
     var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
-    engine.Scenes.AddToBuild(full ? DemoScene.Definition(balls, PerRow) : DemoScene.TrackAndBalls(balls, PerRow));
+    engine.Scenes.AddToBuild(full ? SampleScene.Definition(balls, PerRow) : SampleScene.TrackAndBalls(balls, PerRow));
     engine.Scenes.LoadScene(0);
     using var host = new RaylibHost(engine, new HostOptions { Uncapped = true, Audio = false });
     long allocated = 0;

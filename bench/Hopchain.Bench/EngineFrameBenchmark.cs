@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Hopchain.Bench.Scenarios;
+using Hopchain.TestSupport.Scenarios;
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Bench;
 
@@ -14,7 +15,7 @@ public class EngineFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var engine = new GameEngine(EngineServices.ForTests());
+        var engine = new GameEngine(TestServices.Create());
         _host = SteadyEngineScene.Build(engine);
         _host.Run(120);
     }

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Hopchain.Bench.Scenarios;
+using Hopchain.TestSupport.Scenarios;
 
 namespace Hopchain.Bench;
 

@@ -4,7 +4,7 @@ using Hopchain.Engine.Raylib.Hosting;
 namespace Hopchain;
 
 /// <summary>
-/// The launcher: reads the options, makes the engine in the data folder, registers the game's scenes,
+/// The launcher: reads the options, makes the engine in the data folder, installs the game on it,
 /// picks the headless or the window host and runs it. Exit codes: 0 after a run, 2 for bad options or an
 /// unusable data folder or level, 1 when the window cannot be opened.
 /// </summary>
@@ -34,13 +34,14 @@ public static class Program
         var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
-        TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
-        RunReport.Ended += outcome => Console.WriteLine(outcome.ToString());
-        GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
-        int first = options.Level ?? 0;
-        if (first >= engine.Scenes.SceneCount)
-            return Fail($"--level: {first} is not in the build (build indexes 0 to {engine.Scenes.SceneCount - 1})", 2);
-        engine.Scenes.LoadScene(first);
+        var game = HopchainGame.Install(engine);
+        game.Runs.Ended += outcome => Console.WriteLine(outcome.ToString());
+        // Level N is build index N: the start scene stands at 0, before the first level.
+        int levels = engine.Scenes.SceneCount - 1;
+        if (options.Level > levels)
+            return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
+                : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
+        engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
         try
@@ -62,7 +63,8 @@ public static class Program
     private static void RunHeadless(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
     {
         Func<int, InputState>? script = autoplayer is null ? null : _ => autoplayer.NextInput();
-        var host = new HeadlessHost(engine, HeadlessHost.DefaultDelta, script);
+        float delta = options.Fps is int fps ? 1f / fps : HeadlessHost.DefaultDelta;
+        var host = new HeadlessHost(engine, delta, script);
         if (options.Frames is int frames)
             host.Run(frames);
         else

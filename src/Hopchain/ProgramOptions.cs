@@ -10,14 +10,19 @@ public sealed record ProgramOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public int? Frames { get; init; }
+    public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
+    public const int MaxFps = 1000;
 
     public const string Usage = """
         Usage: Hopchain [options]
           --data-dir DIR      keep settings, saves, log and analytics in DIR
-          --level N           play build index N (1 = the first level) straight away, without the menus
+          --level N           play level N (1 = the first level) straight away, without the menus
           --headless          run without a window, as fast as possible
+          --fps N             with --headless: step a fixed frame time of 1/N seconds (default 60)
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
@@ -57,17 +62,31 @@ public sealed record ProgramOptions
                     options = options with { Screenshot = file };
                     break;
                 case "--level":
-                    if (!TakeInt(args, ref i, arg, 0, out int level, out error)) return null;
+                    if (!TakeInt(args, ref i, arg, 1, out int level, out error)) return null;
                     options = options with { Level = level };
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, arg, 1, out int frames, out error)) return null;
                     options = options with { Frames = frames };
                     break;
+                case "--fps":
+                    if (!TakeInt(args, ref i, arg, 1, out int fps, out error)) return null;
+                    if (fps > MaxFps)
+                    {
+                        error = $"--fps: {fps} is more than {MaxFps}";
+                        return null;
+                    }
+                    options = options with { Fps = fps };
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     return null;
             }
+        }
+        if (options.Fps is not null && !options.Headless)
+        {
+            error = "--fps sets the frame time of a headless run: it needs --headless";
+            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

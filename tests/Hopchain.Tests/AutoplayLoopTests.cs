@@ -46,13 +46,33 @@ public class AutoplayLoopTests
         }
     }
 
+    [Fact]
+    public void Fps_SetsTheFrameTimeOfAHeadlessRun()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "hopchain-fps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // 1,300 frames are 65 s of game at 20 frames a second, longer than any level; at the usual 60, under 22 s.
+            string[] run = ["--headless", "--autoplay", "--level", "1", "--frames", "1300", "--data-dir", data];
+            var slow = ChildProcess.Run("Hopchain.dll", [.. run, "--fps", "20"]);
+            var usual = ChildProcess.Run("Hopchain.dll", run);
+
+            Assert.True(slow.ExitCode == 0, slow.StandardError);
+            Assert.Matches(@"^run level=1 result=won seconds=[\d.]+ balls=\d+$", slow.StandardOutput.Trim());
+            Assert.DoesNotContain("run level=", usual.StandardOutput);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>A second launch on the same data folder, in this process: start scene, loading cover, main menu.</summary>
     private static string? MainMenuLevelTextAfterLaunch(string data)
     {
+        StaticSlots.Reset();
         var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
-        // As the program does: the player-data files live in this launch's data folder, not the user's.
-        TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
-        GameScenes.Register(engine, GameScenes.DefaultLevelsFolder);
+        HopchainGame.Install(engine);
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);
         bool shown = host.RunUntil(() => PageController.instance.IsAlive() && PageController.instance.PageIsOn(PageType.MainMenuPage)

@@ -14,13 +14,26 @@ public class ProgramOptionsTests
         Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png" }, options);
     }
 
+    [Fact]
+    public void Fps_IsReadWithHeadless()
+    {
+        var options = ProgramOptions.Parse(["--headless", "--fps", "144"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new ProgramOptions { Headless = true, Fps = 144 }, options);
+    }
+
     [Theory]
     [InlineData("--fast", "unknown option '--fast' (see --help)")]
     [InlineData("level", "unexpected argument 'level' (see --help)")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames ten", "--frames: 'ten' is not a whole number of at least 1")]
     [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
-    [InlineData("--level -1", "--level: '-1' is not a whole number of at least 0")]
+    [InlineData("--level -1", "--level: '-1' is not a whole number of at least 1")]
+    [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
+    [InlineData("--headless --fps 0", "--fps: '0' is not a whole number of at least 1")]
+    [InlineData("--headless --fps 1001", "--fps: 1001 is more than 1000")]
+    [InlineData("--fps 30", "--fps sets the frame time of a headless run: it needs --headless")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]

@@ -1,10 +1,12 @@
-using Hopchain.Engine.Raylib.Demo;
+using Hopchain.Engine;
+using Hopchain.Sample;
 using Hopchain.Tests.Window;
 
 namespace Hopchain.Tests;
 
 /// <summary>
-/// The window under Xvfb: the real program opens, runs its frames and saves the last one; the host's demo
+/// The window under Xvfb: the real program opens, runs its frames and saves the last one, and at level 1
+/// shows the road, the snake and its count where they belong; the sample
 /// scene (a scene that stays put while the game changes) shows its known colours where they belong, and
 /// its steady frames allocate nothing.
 /// </summary>
@@ -39,12 +41,34 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void DemoScene_ShowsItsColoursWhereTheyBelong()
+    public void Program_AtLevelOne_ShowsTheRoad_TheSnake_AndItsCount()
     {
-        string shot = Path.Combine(folder, "demo.png");
-        string data = Path.Combine(folder, "demo-data");
+        string shot = Path.Combine(folder, "level1.png");
 
-        var run = ChildProcess.Run("Hopchain.Tests.dll", [WindowTestEntry.DemoCommand, "--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "level-data")], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        // A second into the level the snake runs straight down the middle of the road, five balls long.
+        foreach (int x in new[] { 150, 270, 390 })
+            AssertPixel(image, x, 900, "road in front of the snake", c => c.R > 220 && c.G > 220 && c.B > 220);
+        // The balls' colour is the level's pick; whatever it is, it is strong where the road is white.
+        int ball = CountInBox(image, 235, 520, 305, 780, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
+        Assert.True(ball > 8000, $"only {ball} ball-coloured pixels where the snake runs");
+        // The count label over the head: white digits in a dark outline, the only dark thing on the road.
+        int outline = CountInBox(image, 235, 450, 305, 520, c => c.R < 70 && c.G < 70 && c.B < 70);
+        Assert.True(outline > 200, $"no count label over the head: {outline} dark outline pixels");
+        int darkOnRoad = CountInBox(image, 60, 560, 200, 940, c => c.R < 70 && c.G < 70 && c.B < 70);
+        Assert.True(darkOnRoad == 0, $"{darkOnRoad} dark pixels on the empty road");
+    }
+
+    [WindowFact]
+    public void SampleScene_ShowsItsColoursWhereTheyBelong()
+    {
+        string shot = Path.Combine(folder, "sample.png");
+        string data = Path.Combine(folder, "sample-data");
+
+        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -67,14 +91,14 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void SteadyFrames_OfTheDemoScene_AllocateNothing()
+    public void SteadyFrames_OfTheSampleScene_AllocateNothing()
     {
-        var run = ChildProcess.Run("Hopchain.Tests.dll",
-            [WindowTestEntry.DemoCommand, "--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(folder, "alloc-data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.Sample.dll",
+            ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(folder, "alloc-data")], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
-        string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(DemoWindow.AllocationReport, StringComparison.Ordinal));
-        Assert.Equal(DemoWindow.AllocationReport + "0", report.TrimEnd());
+        string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SampleWindow.AllocationReport, StringComparison.Ordinal));
+        Assert.Equal(SampleWindow.AllocationReport + "0", report.TrimEnd());
     }
 
     private static void AssertPixel(PngImage image, int x, int y, string what, Func<(byte R, byte G, byte B), bool> expected)
@@ -124,9 +148,16 @@ public sealed class ProgramCommandLineTests : IDisposable
     [Theory]
     [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
     [InlineData("--fast", "unknown option '--fast' (see --help)")]
-    [InlineData("--level 999", "--level: 999 is not in the build")]
+    [InlineData("--level 999", "--level: 999 is not a level of this build (levels 1 to {levels})")]
+    [InlineData("--level {past}", "--level: {past} is not a level of this build (levels 1 to {levels})")]
+    [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
     public void BadCommandLine_ExitsWithTwoAndOneLine(string commandLine, string expected)
     {
+        // The level files the program finds beside itself, as the build copies them beside the tests too.
+        int levels = LevelFiles.InFolder(GameScenes.DefaultLevelsFolder, new MemoryLog()).Count;
+        string Fill(string text) => text.Replace("{levels}", $"{levels}").Replace("{past}", $"{levels + 1}");
+        commandLine = Fill(commandLine);
+        expected = Fill(expected);
         var arguments = commandLine.Split(' ').Concat(["--data-dir", folder]);
 
         var run = ChildProcess.Run("Hopchain.dll", arguments);

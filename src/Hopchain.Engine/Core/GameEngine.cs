@@ -32,6 +32,7 @@ public sealed partial class GameEngine
     public ILog Log => Services.Log;
     public SettingsStore Settings => Services.Settings;
     public IAnalytics Analytics => Services.Analytics;
+    public ContainedExceptions ContainedExceptions => Services.ContainedExceptions;
     public string DataFolder => Services.DataFolder;
 
     /// <summary>The game's random draws; tests and replays seed it for repeatable runs.</summary>
@@ -125,5 +126,8 @@ public sealed partial class GameEngine
     }
 
     internal void ReportComponentException(Component component, string moment, Exception e) =>
-        Log.Error($"{component.GetType().Name} on '{component.Owner.Name}' failed in {moment}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Contain($"{component.GetType().Name} on '{component.Owner.Name}' failed in {moment}", e);
+
+    /// <summary>Counts and logs an exception the engine caught so the frame could go on.</summary>
+    internal void Contain(string where, Exception e) => ContainedExceptions.Add(Log, where, e);
 }

@@ -56,7 +56,7 @@ public sealed class RealTimeTimers
             if (timer.IsCancelled) continue;
             timer.HasFired = true;
             try { timer.Callback(); }
-            catch (Exception e) { _engine.Log.Error($"Timer callback failed: {e.Message}"); }
+            catch (Exception e) { _engine.Contain("Timer callback failed", e); }
         }
         _due.Clear();
     }

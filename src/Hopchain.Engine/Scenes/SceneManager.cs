@@ -3,13 +3,16 @@ namespace Hopchain.Engine;
 /// <summary>
 /// The build list and the one active scene. A load asked for during a frame happens at the start of the
 /// next frame: everything but the survivors is destroyed, the new scene is built whole, and only then do
-/// its components wake, so all of them are created before any reaches Start.
+/// its components wake, so all of them are created before any reaches Start. A build that throws or is
+/// refused leaves an empty scene that is never announced as loaded, so no loading cover lifts over half a level.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameEngine _engine;
     private readonly List<SceneDefinition> _buildList = new();
     private int _pendingIndex = -1;
+    private Scene? _building;
+    private string? _buildRefusal;
 
     internal SceneManager(GameEngine engine)
     {
@@ -29,6 +32,15 @@ public sealed class SceneManager
 
     /// <summary>Raised after a scene is built and its components are awake and enabled, before they start.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>
+    /// Raised instead of <see cref="SceneLoaded"/> when a scene's build threw or was refused: the scene is
+    /// empty and not loaded. The text is one line for the player's notice; the log has the details.
+    /// </summary>
+    public event Action<Scene, string>? SceneLoadFailed;
+
+    /// <summary>The build list index of the last scene whose build failed, or -1 after a good load.</summary>
+    public int LastFailedIndex { get; private set; } = -1;
 
     public void AddToBuild(SceneDefinition scene) => _buildList.Add(scene);
 
@@ -91,15 +103,55 @@ public sealed class SceneManager
         var definition = _buildList[index];
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;
+        _building = scene;
+        _buildRefusal = null;
+        bool threw = false;
         _engine.Lifecycle.BeginBuild();
         try { definition.Build(_engine); }
-        catch (Exception e) { _engine.Log.Error($"Scene '{definition.Name}' failed to build: {e.Message}"); }
-        finally { _engine.Lifecycle.EndBuild(); }
+        catch (Exception e)
+        {
+            threw = true;
+            _engine.Contain($"Scene '{definition.Name}' failed to build", e);
+        }
+        finally
+        {
+            _building = null;
+            // Half a scene must not come to life: what the build made before it stopped goes before it wakes.
+            if (threw || _buildRefusal is not null)
+                while (scene.Roots.Count > 0) _engine.Lifecycle.DestroyNow(scene.Roots[^1]);
+            _engine.Lifecycle.EndBuild();
+        }
 
+        if (threw || _buildRefusal is not null)
+        {
+            scene.IsLoaded = false;
+            string reason = _buildRefusal ?? $"Scene '{definition.Name}' failed to build";
+            if (_buildRefusal is not null) _engine.Log.Error(_buildRefusal);
+            LastFailedIndex = index;
+            NotifyFailed(scene, reason);
+            return;
+        }
+        LastFailedIndex = -1;
         NotifyLoaded(scene, LoadSceneMode.Single);
     }
 
-    // Like a failing component, a failing listener is logged and the others still hear of the load.
+    /// <summary>
+    /// Called by a scene's build when it cannot go on (a level file that does not load): the scene is not
+    /// announced as loaded, whatever the build already made is removed, and <see cref="SceneLoadFailed"/> is
+    /// raised with <paramref name="reason"/>, which is also logged as one error line. The build returns
+    /// after calling this.
+    /// </summary>
+    public void RefuseBuild(string reason)
+    {
+        if (_building is null)
+        {
+            _engine.Log.Error(reason);
+            return;
+        }
+        _buildRefusal ??= reason;
+    }
+
+    // Like a failing component, a failing listener is counted and logged, and the others still hear of the load.
     private void NotifyLoaded(Scene scene, LoadSceneMode mode)
     {
         var listeners = SceneLoaded;
@@ -107,7 +159,18 @@ public sealed class SceneManager
         foreach (var listener in listeners.GetInvocationList())
         {
             try { ((Action<Scene, LoadSceneMode>)listener)(scene, mode); }
-            catch (Exception e) { _engine.Log.Error($"A scene-loaded listener failed for '{scene.Name}': {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { _engine.Contain($"A scene-loaded listener failed for '{scene.Name}'", e); }
+        }
+    }
+
+    private void NotifyFailed(Scene scene, string reason)
+    {
+        var listeners = SceneLoadFailed;
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<Scene, string>)listener)(scene, reason); }
+            catch (Exception e) { _engine.Contain($"A scene-failed listener failed for '{scene.Name}'", e); }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Hopchain.Engine;
 
@@ -35,9 +36,20 @@ internal static class SettingsFile
         json.WriteEndObject();
     }
 
-    /// <summary>Fills the dictionaries, or answers false with a short description of what is wrong.</summary>
+    /// <summary>
+    /// Fills the dictionaries, or answers false with a short description of what is wrong. Only what the
+    /// writer writes is accepted: one flipped bit that turns "ints" into "hnts" must read as a damaged file,
+    /// not as a file without progress that the next save would quietly replace.
+    /// </summary>
     public static bool TryRead(byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
+        // The JSON reader leaves bytes inside strings to be decoded later, where bad ones throw.
+        if (!Utf8.IsValid(content))
+        {
+            problem = "it is not valid UTF-8 text";
+            return false;
+        }
+
         JsonDocument document;
         try
         {
@@ -45,81 +57,117 @@ internal static class SettingsFile
         }
         catch (JsonException ex)
         {
-            problem = "not valid JSON: " + ex.Message;
+            problem = "not valid JSON: " + QuotedText.Shown(ex.Message);
             return false;
         }
 
         using (document)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                problem = "the top level is not an object";
+                return TryReadRoot(document.RootElement, ints, floats, out problem);
+            }
+            // An escaped half of a surrogate pair ("\ud800") is valid JSON but not text; decoding it throws.
+            catch (InvalidOperationException)
+            {
+                problem = "it holds a name or value that is not valid Unicode text";
                 return false;
             }
-            if (!root.TryGetProperty("version", out JsonElement version)
-                || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out int number)
-                || number != Version)
-            {
-                problem = $"expected \"version\": {Version}";
-                return false;
-            }
-            return TryReadInts(root, ints, out problem) && TryReadFloats(root, ints, floats, out problem);
         }
     }
 
-    private static bool TryReadInts(JsonElement root, Dictionary<string, int> ints, out string problem)
+    private static bool TryReadRoot(JsonElement root, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
-        problem = "";
-        if (!TryGetSection(root, "ints", out JsonElement section, ref problem))
-            return problem.Length == 0;
-        foreach (JsonProperty entry in section.EnumerateObject())
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "the top level is not an object";
+            return false;
+        }
+
+        JsonElement? version = null, intSection = null, floatSection = null;
+        foreach (JsonProperty member in root.EnumerateObject())
+        {
+            ref JsonElement? slot = ref version;
+            switch (member.Name)
+            {
+                case "version": break;
+                case "ints": slot = ref intSection; break;
+                case "floats": slot = ref floatSection; break;
+                default:
+                    problem = $"unknown member \"{QuotedText.Shown(member.Name)}\" at the top level";
+                    return false;
+            }
+            if (slot is not null)
+            {
+                problem = $"\"{QuotedText.Shown(member.Name)}\" appears twice";
+                return false;
+            }
+            slot = member.Value;
+        }
+
+        if (version is not { ValueKind: JsonValueKind.Number } v || !v.TryGetInt32(out int number) || number != Version)
+        {
+            problem = $"expected \"version\": {Version}";
+            return false;
+        }
+        return TryReadInts(intSection, ints, out problem) && TryReadFloats(floatSection, ints, floats, out problem);
+    }
+
+    private static bool TryReadInts(JsonElement? section, Dictionary<string, int> ints, out string problem)
+    {
+        if (!TryCheckSection(section, "ints", out problem))
+            return false;
+        foreach (JsonProperty entry in section!.Value.EnumerateObject())
         {
             if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
             {
-                problem = $"\"ints\".\"{entry.Name}\" is not a 32-bit integer";
+                problem = $"\"ints\".\"{QuotedText.Shown(entry.Name)}\" is not a 32-bit integer";
                 return false;
             }
-            ints[entry.Name] = value;
+            if (!ints.TryAdd(entry.Name, value))
+            {
+                problem = $"\"ints\".\"{QuotedText.Shown(entry.Name)}\" appears twice";
+                return false;
+            }
         }
         return true;
     }
 
-    private static bool TryReadFloats(JsonElement root, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
+    private static bool TryReadFloats(JsonElement? section, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
-        problem = "";
-        if (!TryGetSection(root, "floats", out JsonElement section, ref problem))
-            return problem.Length == 0;
-        foreach (JsonProperty entry in section.EnumerateObject())
+        if (!TryCheckSection(section, "floats", out problem))
+            return false;
+        foreach (JsonProperty entry in section!.Value.EnumerateObject())
         {
             if (!TryReadFloat(entry.Value, out float value))
             {
-                problem = $"\"floats\".\"{entry.Name}\" is not a number";
+                problem = $"\"floats\".\"{QuotedText.Shown(entry.Name)}\" is not a number";
                 return false;
             }
             // A key holds one typed value; the store never writes a key into both sections.
             if (ints.ContainsKey(entry.Name))
             {
-                problem = $"\"{entry.Name}\" is both an int and a float";
+                problem = $"\"{QuotedText.Shown(entry.Name)}\" is both an int and a float";
                 return false;
             }
-            floats[entry.Name] = value;
+            if (!floats.TryAdd(entry.Name, value))
+            {
+                problem = $"\"floats\".\"{QuotedText.Shown(entry.Name)}\" appears twice";
+                return false;
+            }
         }
         return true;
     }
 
-    /// <summary>False with an empty problem when the section is simply absent.</summary>
-    private static bool TryGetSection(JsonElement root, string name, out JsonElement section, ref string problem)
+    // The writer always writes both sections, so a missing one is as telling as a misspelt one.
+    private static bool TryCheckSection(JsonElement? section, string name, out string problem)
     {
-        if (!root.TryGetProperty(name, out section))
-            return false;
-        if (section.ValueKind != JsonValueKind.Object)
-        {
+        problem = "";
+        if (section is null)
+            problem = $"the \"{name}\" section is missing";
+        else if (section.Value.ValueKind != JsonValueKind.Object)
             problem = $"\"{name}\" is not an object";
-            return false;
-        }
-        return true;
+        return problem.Length == 0;
     }
 
     private static bool TryReadFloat(JsonElement element, out float value)

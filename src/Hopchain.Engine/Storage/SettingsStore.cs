@@ -7,27 +7,50 @@ namespace Hopchain.Engine;
 /// of a frame and at quit. Nothing here throws into the game: load and save problems
 /// become log lines and the in-memory values stay usable.
 /// </summary>
+/// <remarks>
+/// Every successful load also keeps the file as settings.json.bak, so a damaged settings.json (moved aside,
+/// never overwritten) falls back to the last good copy before defaults: one flipped bit never costs all
+/// progress. When saves fail the store says so once (<see cref="SaveProblem"/>) and keeps retrying.
+/// </remarks>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Real files are well under a kilobyte; a bigger one is not ours and is not read into memory.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>How long a failed save waits before the next frame tries again.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(10);
 
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly ILog log;
     private readonly TimeProvider clock;
+    private readonly SettingsDisk disk;
     private bool dirty;
+    private DateTimeOffset retryAt;
 
     public SettingsStore(string filePath, ILog log) : this(filePath, log, TimeProvider.System) { }
 
-    internal SettingsStore(string filePath, ILog log, TimeProvider clock)
+    internal SettingsStore(string filePath, ILog log, TimeProvider clock, SettingsDisk? disk = null)
     {
         FilePath = filePath;
         this.log = log;
         this.clock = clock;
+        this.disk = disk ?? SettingsDisk.Real;
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
+
+    public string BackupPath => FilePath + ".bak";
+
+    /// <summary>
+    /// Null while saving works; otherwise the one line the player should see ("progress cannot be saved: disk
+    /// full"). The game reads it every frame to show it on screen.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         ints.TryGetValue(key, out int value) ? value : defaultValue;
@@ -63,10 +86,13 @@ public sealed class SettingsStore
             dirty = true;
     }
 
-    /// <summary>Saves if anything changed since the last save. Allocates nothing when clean.</summary>
+    /// <summary>
+    /// Saves if anything changed since the last save and no failed save is still waiting out its
+    /// <see cref="RetryDelay"/>. Allocates nothing when clean.
+    /// </summary>
     public void Flush()
     {
-        if (dirty)
+        if (dirty && (SaveProblem is null || clock.GetUtcNow() >= retryAt))
             Save();
     }
 
@@ -76,16 +102,43 @@ public sealed class SettingsStore
     /// </summary>
     public void Save()
     {
-        // A failed save is retried on the next change or explicit Save, not every frame:
-        // a full disk would otherwise cost a failing write and an error line per frame.
-        dirty = false;
         try
         {
-            SafeFile.Replace(FilePath, stream => SettingsFile.Write(stream, ints, floats));
+            disk.Replace(FilePath, stream => SettingsFile.Write(stream, ints, floats));
+            dirty = false;
+            if (SaveProblem is not null)
+            {
+                SaveProblem = null;
+                log.Info($"Settings saved to '{FilePath}' again");
+            }
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
-            log.Error($"Cannot save settings to '{FilePath}': {ex.Message}");
+            // Kept dirty and tried again after a pause: a full disk would otherwise cost a failing
+            // write per frame, and the progress is still worth saving once space is freed.
+            retryAt = clock.GetUtcNow() + RetryDelay;
+            ReportProblem(ex, "save");
+        }
+    }
+
+    /// <summary>Warns once per run of failures: the first failure is news, the next hundred are not.</summary>
+    private void ReportProblem(Exception ex, string doing)
+    {
+        if (SaveProblem is not null)
+            return;
+        SaveProblem = SaveFailure.Describe(ex);
+        log.Error($"{SaveProblem}: cannot {doing} '{FilePath}' ({ex.Message}); trying again every {RetryDelay.TotalSeconds:0} s");
+    }
+
+    private void CheckWritable()
+    {
+        try
+        {
+            disk.CheckWritable(FilePath);
+        }
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+        {
+            ReportProblem(ex, "write beside");
         }
     }
 
@@ -94,40 +147,78 @@ public sealed class SettingsStore
         // A .tmp left by a crash before the rename is never trusted: the rename is the
         // commit point, so settings.json is the last complete save.
         SafeFile.TryDelete(SafeFile.TempPathOf(FilePath));
+        SafeFile.TryDelete(SafeFile.TempPathOf(BackupPath));
 
-        byte[] content;
-        try
+        var main = SettingsFileRead.From(FilePath, ints, floats);
+        if (main.Kind == SettingsFileRead.Outcome.Loaded)
         {
-            content = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
-        {
-            MoveAside("cannot be read: " + ex.Message);
+            KeepBackup(main.Content!);
             return;
         }
 
-        if (!SettingsFile.TryRead(content, ints, floats, out string problem))
+        string aside = main.Kind == SettingsFileRead.Outcome.Damaged ? MoveAside(FilePath) : "";
+        var backup = SettingsFileRead.From(BackupPath, ints, floats);
+        string what = main.Kind == SettingsFileRead.Outcome.Damaged
+            ? $"Settings file '{FilePath}' is unusable ({main.Problem}); {aside}"
+            : $"Settings file '{FilePath}' is missing";
+
+        switch (backup.Kind)
         {
-            ints.Clear();
-            floats.Clear();
-            MoveAside(problem);
+            case SettingsFileRead.Outcome.Loaded:
+                Restore(backup.Content!);
+                log.Warning($"{what}; using the backup '{BackupPath}'");
+                break;
+            case SettingsFileRead.Outcome.Damaged:
+                log.Warning($"{what}; the backup is unusable too ({backup.Problem}), {MoveAside(BackupPath)}; using defaults");
+                break;
+            default:
+                // A fresh install has neither file: nothing to say.
+                if (main.Kind == SettingsFileRead.Outcome.Damaged)
+                    log.Warning($"{what}; using defaults");
+                break;
         }
     }
 
-    private void MoveAside(string problem)
+    // Only rewritten when it differs, so an ordinary start costs one small read and no write.
+    private void KeepBackup(byte[] content)
     {
         try
         {
-            string aside = SafeFile.MoveAside(FilePath, clock.GetUtcNow());
-            log.Warning($"Settings file '{FilePath}' is unusable ({problem}); moved it to '{aside}' and using defaults");
+            if (File.Exists(BackupPath) && new FileInfo(BackupPath).Length == content.Length
+                && File.ReadAllBytes(BackupPath).AsSpan().SequenceEqual(content))
+                return;
+            disk.Replace(BackupPath, stream => stream.Write(content));
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
-            log.Warning($"Settings file '{FilePath}' is unusable ({problem}) and could not be moved aside ({ex.Message}); using defaults");
+            ReportProblem(ex, "keep a backup of");
+        }
+    }
+
+    // The backup becomes settings.json at once, so a crash before the first save cannot lose it.
+    private void Restore(byte[] content)
+    {
+        try
+        {
+            disk.Replace(FilePath, stream => stream.Write(content));
+        }
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+        {
+            dirty = true;
+            ReportProblem(ex, "restore");
+        }
+    }
+
+    /// <summary>"moved it to '…'", or why it could not be; the file is never simply overwritten.</summary>
+    private string MoveAside(string path)
+    {
+        try
+        {
+            return $"moved it to '{SafeFile.MoveAside(path, clock.GetUtcNow())}'";
+        }
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+        {
+            return $"it could not be moved aside ({ex.Message})";
         }
     }
 }

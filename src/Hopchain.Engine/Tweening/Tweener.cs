@@ -85,7 +85,7 @@ public sealed class Tweener
             {
                 // A broken setter or callback must not take the frame down with it.
                 tween.Kill();
-                _engine.Log.Error($"{tween} stopped after an error: {e.GetType().Name}: {e.Message}");
+                _engine.Contain($"{tween} stopped after an error", e);
             }
             if (tween.IsActive) _tweens[kept++] = tween;
         }

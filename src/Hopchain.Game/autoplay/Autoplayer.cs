@@ -75,7 +75,8 @@ public sealed class Autoplayer
         }
 
         var head = BallMovement.Instance;
-        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active) return PressNext();
+        // A paused run (the window lost focus under the player) is resumed like any other button press.
+        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active || ScreenButtons.Paused) return PressNext();
         _pressFrame = 0;
         var at = head.sneakHead.Position;
         float target = head.ActiveLevelEnd ? BestBoard(at.X) : BestLane(at.X, at.Z, head.xClamp);
@@ -94,7 +95,7 @@ public sealed class Autoplayer
 
     /// <summary>
     /// Between runs: taps the button that moves the game on from what is on screen (Play on the main menu,
-    /// Continue on the win page, Retry on the lose page), as a finger would: down one frame, up the next, and
+    /// Continue on the win page, Retry on the lose page, Resume on the pause overlay), as a finger would: down one frame, up the next, and
     /// again a little later while nothing happens (the loading cover is up or a page is still moving).
     /// A level played without the screens starts by itself, and there is no button to find.
     /// </summary>
@@ -199,10 +200,10 @@ public sealed class Autoplayer
         {
             var owner = collider.Owner;
             var kind = owner.GetComponent<Gates>() is { } gate ? (gate.remove ? Kind.RemoveGate : Kind.AddGate)
-                : owner.Tag == ObstacleTemplate.Tag ? Kind.Block
-                : owner.Tag == GapTemplate.Tag ? Kind.Hole
-                : owner.Tag == JumpPadTemplate.DistanceTag ? Kind.LengthPad
-                : owner.Tag == JumpPadTemplate.JumpTag ? Kind.JumpPad
+                : owner.Tag == Tags.Obstacle ? Kind.Block
+                : owner.Tag == Tags.Fall ? Kind.Hole
+                : owner.Tag == Tags.DistanceJump ? Kind.LengthPad
+                : owner.Tag == Tags.Jump ? Kind.JumpPad
                 : (Kind?)null;
             if (kind is null) continue;
             var bounds = collider.Bounds;

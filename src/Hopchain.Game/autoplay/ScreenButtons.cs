@@ -17,16 +17,28 @@ public static class ScreenButtons
 
     /// <summary>
     /// The button that moves the game on from what is on screen: Continue on the win page, Retry on the lose
-    /// page, Play on the main menu. Null while the loading cover is up, a page is still moving, or a run is on.
+    /// page, Play on the main menu; Resume on the pause overlay, Cancel on the quit question; Menu on the
+    /// notice of a level that could not be loaded. Null while the
+    /// loading cover is up, a page is still moving, or a run is on.
     /// </summary>
     public static Button? Next()
     {
-        if (IsUp(PageType.Loading)) return null;
+        if (IsUp(PageType.Loading))
+            return Find(PageType.Loading, LoadingLayout.MenuButtonName) is { Owner.ActiveInHierarchy: true } menu ? menu : null;
+        if (Paused) return OverlayButton(PauseMenu.instance!.panel!, PauseMenuLayout.ResumeButtonName);
+        if (QuitPrompt.instance.IsAlive() && QuitPrompt.instance.asking)
+            return OverlayButton(QuitPrompt.instance.panel!, QuitPromptLayout.CancelButtonName);
         if (IsSettled(PageType.WiningPage)) return Find(PageType.WiningPage, WinPageLayout.ContinueButtonName);
         if (IsSettled(PageType.LosePage)) return Find(PageType.LosePage, LosePageLayout.RetryButtonName);
         if (IsSettled(PageType.MainMenuPage) && !IsUp(PageType.PlayPage)) return Find(PageType.MainMenuPage, MainMenuLayout.PlayButtonName);
         return null;
     }
+
+    /// <summary>The pause overlay is up.</summary>
+    public static bool Paused => PauseMenu.instance.IsAlive() && PauseMenu.instance.paused;
+
+    private static Button? OverlayButton(SceneObject panel, string buttonName) =>
+        FindNamed(panel, buttonName)?.FindChild("Face")?.GetComponent<Button>();
 
     private static bool IsUp(PageType type) => PageOf(type) is { } page && page.Owner.ActiveSelf;
 

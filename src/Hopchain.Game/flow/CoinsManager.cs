@@ -30,6 +30,9 @@ public class CoinsManager : Component
 
     public static int GetCoins() => coins;
 
+    /// <summary>Back to no balance, as a new process starts; the next manager loads the saved one (<see cref="StaticSlots"/>).</summary>
+    internal static void ForgetBalance() => coins = 0;
+
     public static bool CanSpendCoins(int _amount) => coins >= _amount;
 
     protected override void Awake()
@@ -42,7 +45,7 @@ public class CoinsManager : Component
 
     public void AddCoins(int _amount)
     {
-        coins += _amount;
+        coins = Counters.Add(coins, _amount);
         UpdateCoinsText(coins);
         SaveCoins();
     }
@@ -50,7 +53,7 @@ public class CoinsManager : Component
     /// <summary>Takes the coins whether or not the balance covers them; callers ask <see cref="CanSpendCoins"/> first.</summary>
     public void SpendCoins(int _amount)
     {
-        coins -= _amount;
+        coins = Counters.Subtract(coins, _amount);
         UpdateCoinsText(coins);
         SaveCoins();
     }

@@ -25,6 +25,9 @@ public class GameController : Component
     /// <summary>The board strike of this run, once the chain has struck one; none for a skipped or lost run.</summary>
     public RunScore? Score => m_Score;
 
+    /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
+    public bool IsRunning => m_StartedAt >= 0 && !finish;
+
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
     {
@@ -32,7 +35,7 @@ public class GameController : Component
         private set
         {
             m_NextLevel = value;
-            levelUI++;
+            levelUI = Counters.Add(levelUI, 1);
             Engine.Settings.SetInt(Key.NextLevel, m_NextLevel);
             Engine.Settings.SetInt(Key.LevelUI, levelUI);
         }
@@ -107,7 +110,8 @@ public class GameController : Component
     {
         double seconds = m_StartedAt < 0 ? 0 : Time.GameTime - m_StartedAt;
         int balls = ballsManager.IsAlive() ? ballsManager.BallsCount : 0;
-        RunReport.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
+        // A scene built without the game installed (a test's own build list) has no one to tell.
+        HopchainGame.Of(Engine)?.Runs.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
     }
 
     private IEnumerator OnPlayerWin()

@@ -40,13 +40,13 @@ public class LevelProgress : Component
     /// <summary>Records one level won. Reached through an authored binding of the screen that shows the strip.</summary>
     public void SetLevelProgress()
     {
-        m_ReachLevelInGroup += 1;
+        m_ReachLevelInGroup = Counters.Add(m_ReachLevelInGroup, 1);
         m_Progress += m_Interval;
 
         // The call that would fill the bar moves on to the next group instead.
         if (m_ReachLevelInGroup > LevelHolders.Length)
         {
-            m_FirstLevelInGroup += LevelHolders.Length;
+            m_FirstLevelInGroup = Counters.Add(m_FirstLevelInGroup, LevelHolders.Length);
             ResetProgressBar();
             SetLevelsNumber();
         }
@@ -76,7 +76,7 @@ public class LevelProgress : Component
         {
             var label = LevelHolders[i].IsAlive() ? LevelHolders[i].Owner.GetComponentInChildren<Text>(includeInactive: true) : null;
             if (label is not null)
-                label.Content = (m_FirstLevelInGroup + i).ToString(CultureInfo.InvariantCulture);
+                label.Content = Counters.Add(m_FirstLevelInGroup, i).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -10,12 +10,13 @@ public readonly record struct RunOutcome(int Level, bool Won, double Seconds, in
 }
 
 /// <summary>
-/// Tells listeners (the program, tests) when a run ends. The game controller raises it exactly once per run,
-/// at the moment it accepts the loss or the win.
+/// Tells listeners (the program, tests) when a run ends; one per installed game
+/// (<see cref="HopchainGame.Runs"/>). The game controller raises it exactly once per run, at the moment it
+/// accepts the loss or the win.
 /// </summary>
-public static class RunReport
+public sealed class RunReport
 {
-    public static event Action<RunOutcome>? Ended;
+    public event Action<RunOutcome>? Ended;
 
-    internal static void Raise(RunOutcome outcome) => Ended?.Invoke(outcome);
+    internal void Raise(RunOutcome outcome) => Ended?.Invoke(outcome);
 }

@@ -10,6 +10,9 @@ internal static class LevelChecks
 
     private const float LandingTolerance = 0.01f;
 
+    /// <summary>Gates the gate rows may stand in all (each row of a builder holds up to two).</summary>
+    public const int MaxGatesInRows = 400;
+
     public static void Check(LevelData level)
     {
         if (level.StartCount > level.PoolSize)
@@ -36,6 +39,11 @@ internal static class LevelChecks
             OnLandingPoint($"jumpPads[{i}].z", level.JumpPads[i].Z);
         }
         for (int i = 0; i < level.Flags.Count; i++) BeforeEnd($"flags[{i}].z", level.Flags[i].Z, endZ);
+
+        int rowGates = 0;
+        foreach (var row in level.GateRows) rowGates += row.Rows * (row.Type == GatesRowType.OneByOne ? 1 : 2);
+        if (rowGates > MaxGatesInRows)
+            throw new LevelFormatException("gateRows", $"its rows stand up to {rowGates} gates, at most {MaxGatesInRows} allowed");
 
         for (int i = 0; i < level.GateRows.Count; i++)
         {

@@ -14,6 +14,24 @@ internal static class LevelFileReader
 
     public const int MaxPoolSize = 500;
 
+    /// <summary>
+    /// The most entries each list may have. Every entry becomes scene objects with colliders, built while the
+    /// loading cover shows and stepped every frame; far beyond a real level's few dozen, these keep a file from
+    /// freezing the load or the frame rate.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> MaxEntries = new Dictionary<string, int>
+    {
+        ["road"] = 100,
+        ["gaps"] = 200,
+        ["water"] = 100,
+        ["gateRows"] = 50,
+        ["gates"] = 300,
+        ["colorGates"] = 100,
+        ["obstacles"] = 300,
+        ["jumpPads"] = 100,
+        ["flags"] = 100,
+    };
+
     private static readonly (string, GatesRowType)[] RowTypes =
     [
         ("TowByTow", GatesRowType.TowByTow),
@@ -23,10 +41,11 @@ internal static class LevelFileReader
 
     private static readonly (string, bool)[] GateKinds = [("add", false), ("remove", true)];
 
+    // A pad's kind in the file is spelt as the tag the pad will carry.
     private static readonly (string, JumpPadKind)[] PadKinds =
     [
-        ("jump", JumpPadKind.Jump),
-        ("distanceJump", JumpPadKind.DistanceJump),
+        (Tags.Jump, JumpPadKind.Jump),
+        (Tags.DistanceJump, JumpPadKind.DistanceJump),
     ];
 
     private static readonly (string, GateColor)[] GateColors =
@@ -59,32 +78,32 @@ internal static class LevelFileReader
         var palette = ReadPalette(level.Object("palette", "ballGradients", "gateColors", "colors"));
 
         var road = new List<TrackSpan>();
-        foreach (var (item, path) in level.Items("road", required: true, minCount: 1))
+        foreach (var (item, path) in level.Items("road", required: true, minCount: 1, maxCount: MaxEntries["road"]))
             road.Add(ReadRoad(item, path));
 
         var gaps = ReadSpans(level, "gaps");
         var water = ReadSpans(level, "water");
 
         var rows = new List<GateRowData>();
-        foreach (var (item, path) in level.Items("gateRows", required: false))
+        foreach (var (item, path) in level.Items("gateRows", required: false, maxCount: MaxEntries["gateRows"]))
             rows.Add(ReadGateRow(item, path));
 
         var gates = new List<SingleGateData>();
-        foreach (var (item, path) in level.Items("gates", required: false))
+        foreach (var (item, path) in level.Items("gates", required: false, maxCount: MaxEntries["gates"]))
         {
             var gate = new LevelObjectReader(item, path, "z", "x", "kind", "min", "max");
             gates.Add(new SingleGateData(Z(gate), X(gate), ReadCount(gate)));
         }
 
         var colorGates = new List<ColorGateData>();
-        foreach (var (item, path) in level.Items("colorGates", required: false))
+        foreach (var (item, path) in level.Items("colorGates", required: false, maxCount: MaxEntries["colorGates"]))
         {
             var gate = new LevelObjectReader(item, path, "z", "color");
             colorGates.Add(new ColorGateData(Z(gate), gate.Choice("color", "gate colour", GateColors)));
         }
 
         var obstacles = new List<ObstacleData>();
-        foreach (var (item, path) in level.Items("obstacles", required: false))
+        foreach (var (item, path) in level.Items("obstacles", required: false, maxCount: MaxEntries["obstacles"]))
         {
             var obstacle = new LevelObjectReader(item, path, "z", "x", "width");
             float z = Z(obstacle);
@@ -95,11 +114,11 @@ internal static class LevelFileReader
         }
 
         var pads = new List<JumpPadData>();
-        foreach (var (item, path) in level.Items("jumpPads", required: false))
+        foreach (var (item, path) in level.Items("jumpPads", required: false, maxCount: MaxEntries["jumpPads"]))
             pads.Add(ReadPad(item, path));
 
         var flags = new List<FlagRowData>();
-        foreach (var (item, path) in level.Items("flags", required: false))
+        foreach (var (item, path) in level.Items("flags", required: false, maxCount: MaxEntries["flags"]))
             flags.Add(new FlagRowData(Z(new LevelObjectReader(item, path, "z"))));
 
         var end = ReadEnd(level.Object("end", "z", "curve", "length", "height", "boards"));
@@ -155,7 +174,7 @@ internal static class LevelFileReader
     private static List<TrackSpan> ReadSpans(LevelObjectReader level, string field)
     {
         var spans = new List<TrackSpan>();
-        foreach (var (item, path) in level.Items(field, required: false))
+        foreach (var (item, path) in level.Items(field, required: false, maxCount: MaxEntries[field]))
         {
             var span = new LevelObjectReader(item, path, "from", "to", "x", "width");
             float from = span.Number("from", 0f, MaxTrackLength);

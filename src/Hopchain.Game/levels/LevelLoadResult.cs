@@ -21,5 +21,5 @@ public sealed class LevelLoadResult
 
     public static LevelLoadResult Failure(string error) => new(null, error);
 
-    public override string ToString() => Ok ? $"level '{Level.Name}'" : Error;
+    public override string ToString() => Ok ? $"level '{Hopchain.Engine.QuotedText.Shown(Level.Name)}'" : Error;
 }

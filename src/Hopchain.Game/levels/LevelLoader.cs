@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Hopchain.Engine;
 
 /// <summary>
 /// Reads level files. Every problem ends in a failed result with one line naming the file, the value and
@@ -10,8 +12,12 @@ public static class LevelLoader
     // Comments and trailing commas are refused: the files should stay plain JSON any tool can read.
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
-    /// <summary>Largest level file accepted; real ones are a few kilobytes.</summary>
-    public const long MaxFileBytes = 1 << 20;
+    /// <summary>Largest level file accepted; real ones are a few kilobytes, and a file with every list at its
+    /// limit stays well under this.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
+    // Bad bytes are refused, not replaced: a level that reads differently from what its author wrote is a broken level.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static LevelLoadResult Load(string path)
     {
@@ -23,11 +29,16 @@ public static class LevelLoader
             if (!info.Exists) return LevelLoadResult.Failure($"{shown}: file not found");
             if (info.Length > MaxFileBytes)
                 return LevelLoadResult.Failure($"{shown}: file is {info.Length} bytes, more than the {MaxFileBytes} a level may have");
-            json = File.ReadAllText(path);
+            byte[] bytes = File.ReadAllBytes(path);
+            json = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            return LevelLoadResult.Failure($"{shown}: not valid UTF-8 text at byte {e.Index}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return LevelLoadResult.Failure($"{shown}: cannot be read: {e.Message}");
+            return LevelLoadResult.Failure($"{shown}: cannot be read: {QuotedText.Shown(e.Message)}");
         }
         return Parse(json, shown);
     }
@@ -35,6 +46,8 @@ public static class LevelLoader
     /// <summary>Checks a level given as text; <paramref name="shownName"/> starts every error line.</summary>
     public static LevelLoadResult Parse(string json, string shownName)
     {
+        // Editors on some systems start UTF-8 files with a byte-order mark; it is not part of the JSON.
+        if (json.StartsWith('\uFEFF')) json = json[1..];
         if (string.IsNullOrWhiteSpace(json)) return LevelLoadResult.Failure($"{shownName}: file is empty");
         JsonDocument document;
         try
@@ -45,7 +58,7 @@ public static class LevelLoader
         {
             long line = (e.LineNumber ?? 0) + 1;
             long column = (e.BytePositionInLine ?? 0) + 1;
-            return LevelLoadResult.Failure($"{shownName}: not valid JSON at line {line}, column {column}: {FirstSentence(e.Message)}");
+            return LevelLoadResult.Failure($"{shownName}: not valid JSON at line {line}, column {column}: {QuotedText.Shown(FirstSentence(e.Message))}");
         }
 
         using (document)
@@ -68,7 +81,8 @@ public static class LevelLoader
     {
         string file = Path.GetFileName(path);
         string? folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path)));
-        return string.IsNullOrEmpty(folder) ? file : folder + "/" + file;
+        // File names are text from outside the game too.
+        return QuotedText.Shown(string.IsNullOrEmpty(folder) ? file : folder + "/" + file);
     }
 
     // System.Text.Json appends " LineNumber: … | BytePositionInLine: …." and a path; the position is already in the line.

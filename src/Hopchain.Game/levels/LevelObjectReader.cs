@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Hopchain.Engine;
 
 /// <summary>
 /// Reads one JSON object of a level file field by field, knowing where it is ("gateRows[2]"), so every
@@ -20,10 +21,11 @@ internal sealed class LevelObjectReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
-            if (Array.IndexOf(knownFields, property.Name) < 0)
-                throw new LevelFormatException(Child(property.Name), "unknown field");
-            if (!seen.Add(property.Name))
-                throw new LevelFormatException(Child(property.Name), "appears twice");
+            string name = NameOf(property, PathOrTop(path));
+            if (Array.IndexOf(knownFields, name) < 0)
+                throw new LevelFormatException(Child(QuotedText.Shown(name)), "unknown field");
+            if (!seen.Add(name))
+                throw new LevelFormatException(Child(name), "appears twice");
         }
     }
 
@@ -45,7 +47,7 @@ internal sealed class LevelObjectReader
         var value = Required(field);
         if (value.ValueKind != JsonValueKind.String)
             throw new LevelFormatException(Child(field), $"expected text, got {Describe(value)}");
-        string text = value.GetString()!;
+        string text = StringOf(value, Child(field));
         if (text.Trim().Length == 0) throw new LevelFormatException(Child(field), "must not be empty");
         return text;
     }
@@ -89,7 +91,10 @@ internal sealed class LevelObjectReader
     public IEnumerable<(string Name, JsonElement Value, string Path)> Fields()
     {
         foreach (var property in _element.EnumerateObject())
-            yield return (property.Name, property.Value, Child(property.Name));
+        {
+            string name = NameOf(property, Path);
+            yield return (name, property.Value, Child(name));
+        }
     }
 
     public static float ReadNumber(JsonElement value, string path, float min, float max)
@@ -121,10 +126,10 @@ internal sealed class LevelObjectReader
     {
         if (value.ValueKind != JsonValueKind.String)
             throw new LevelFormatException(path, $"expected a {what} name, got {Describe(value)}");
-        string name = value.GetString()!;
+        string name = StringOf(value, path);
         foreach (var (choiceName, choiceValue) in choices)
             if (choiceName == name) return choiceValue;
-        throw new LevelFormatException(path, $"unknown {what} '{name}'");
+        throw new LevelFormatException(path, $"unknown {what} '{QuotedText.Shown(name)}'");
     }
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA", hexadecimal.</summary>
@@ -132,10 +137,10 @@ internal sealed class LevelObjectReader
     {
         if (value.ValueKind != JsonValueKind.String)
             throw new LevelFormatException(path, $"expected a colour like \"#FF8800\", got {Describe(value)}");
-        string text = value.GetString()!;
+        string text = StringOf(value, path);
         if ((text.Length != 7 && text.Length != 9) || text[0] != '#' ||
             !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
-            throw new LevelFormatException(path, $"'{text}' is not a colour (#RRGGBB or #RRGGBBAA)");
+            throw new LevelFormatException(path, $"'{QuotedText.Shown(text)}' is not a colour (#RRGGBB or #RRGGBBAA)");
         if (text.Length == 7) bits = (bits << 8) | 0xFF;
         return new LevelColor(
             ((bits >> 24) & 0xFF) / 255f,
@@ -152,7 +157,7 @@ internal sealed class LevelObjectReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"text \"{Shorten(value.GetString()!)}\"",
+        JsonValueKind.String => DescribeText(value),
         JsonValueKind.Number => value.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
@@ -160,5 +165,47 @@ internal sealed class LevelObjectReader
         _ => value.ValueKind.ToString(),
     };
 
-    private static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "…";
+    private static string DescribeText(JsonElement value)
+    {
+        try
+        {
+            return $"text \"{Shorten(value.GetString()!)}\"";
+        }
+        catch (InvalidOperationException)
+        {
+            return "text that " + NotText;
+        }
+    }
+
+    private static string Shorten(string text) => QuotedText.Shown(text.Length <= 24 ? text : text[..24] + "…");
+
+    /// <summary>
+    /// A string value. JSON lets a file escape half of a surrogate pair ("\ud800"), which is no text at all;
+    /// the JSON library throws when asked for it, and the file gets the usual line instead.
+    /// </summary>
+    public static string StringOf(JsonElement value, string path)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFormatException(path, NotText);
+        }
+    }
+
+    private static string NameOf(JsonProperty property, string path)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFormatException(path, "a field name " + NotText);
+        }
+    }
+
+    private const string NotText = "holds half of a surrogate pair (\\u escape), which is not text";
 }

@@ -17,6 +17,9 @@ public class Ball : Component
     public MeshRenderer? mesh;
     public Color color;
 
+    // Set while this ball, a fallen head, drops into a gap; cleared when it comes to rest.
+    private bool fallen;
+
     public Color Color => color;
 
     /// <summary>Stores the colour and shows it through this ball's own copy of its material.</summary>
@@ -38,13 +41,15 @@ public class Ball : Component
         string tag = other.Tag;
         Vector3 point = collision.Point;
 
-        if (tag != "ball") PlayPaintEffect(point);
-        if (tag == "obstacle" && obstacleCollision is not null && KnockedHead.MarkFirst(other))
+        if (tag != Tags.Ball) PlayPaintEffect(point);
+        if (tag == Tags.Obstacle && obstacleCollision is not null && KnockedHead.MarkFirst(other))
         {
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
+            CameraShake.Cue(Engine, CameraShake.HitAmplitude);
         }
-        if (tag == "board") StrikeBoard(other, point);
+        if (tag == Tags.Board) StrikeBoard(other, point);
+        if (fallen && tag != Tags.Ball && point.Y < Owner.Position.Y) ComeToRest();
         Engine.Log.Info(other.Name);
     }
 
@@ -54,6 +59,7 @@ public class Ball : Component
         var numbered = board.GetComponent<LevelEndBoard>();
         if (numbered is not null && GameController.instance.IsAlive() && BallsManager.Instance.IsAlive())
             GameController.instance.BoardStruck(BallsManager.Instance.BallsCount, numbered.number);
+        CameraShake.Cue(Engine, CameraShake.BoardAmplitude);
         obstacleCollision?.Invoke();
         if (BallsManager.Instance.IsAlive()) BallsManager.Instance.LevelFinish(point + GatherBeyondBoard);
         if (BallMovement.Instance.IsAlive()) BallMovement.Instance.Active = false;
@@ -66,19 +72,26 @@ public class Ball : Component
         var volume = other.Owner;
         Engine.Log.Info(volume.Name);
         var movement = BallMovement.Instance;
+        // Every ball carries these handlers and every ball is a physics body, so body balls trailing low enough
+        // (at low frame rates they trail lower) meet the pads, the gaps and the level end too. Those steer the
+        // head alone: only the head entering one acts, so each acts once per head whatever the frame rate.
+        if (!movement.IsAlive() || movement.sneakHead != Owner) return;
         switch (volume.Tag)
         {
-            case "levelEnd":
-                if (movement.IsAlive()) movement.StartLevelEnd();
+            case Tags.LevelEnd:
+                // The path starts inside the volume, and a frame of its own lag can take the head out and back
+                // in on its first step up: a second entry would send it back to the start of the path.
+                if (!movement.ActiveLevelEnd) movement.StartLevelEnd();
                 break;
-            case "jump":
-                if (movement.IsAlive() && PadOf(volume) is { } pad) movement.JumpTo(pad.JumpHight);
+            case Tags.Jump:
+                if (PadOf(volume) is { } pad) movement.JumpTo(pad.JumpHight);
                 break;
-            case "distanceJump":
-                if (movement.IsAlive() && PadOf(volume) is { } stretch) movement.StepTo(stretch.JumpDistance);
+            case Tags.DistanceJump:
+                if (PadOf(volume) is { } stretch) movement.StepTo(stretch.JumpDistance);
                 break;
-            case "fall":
-                Fall(movement);
+            case Tags.Fall:
+                // The fall stops the head movement, so a head meeting a second gap volume on its way down acts no more.
+                if (movement.Active) Fall(movement);
                 break;
         }
     }
@@ -90,13 +103,28 @@ public class Ball : Component
         return pad;
     }
 
-    // The ball drops under gravity while the body, still following, trails it down.
-    private void Fall(BallMovement? movement)
+    // The head drops under gravity while the body, still following, trails it down. The run is over: the
+    // camera stops where it is, as after a board strike, rather than following the head into the pit.
+    private void Fall(BallMovement movement)
     {
-        if (movement.IsAlive()) movement.Active = false;
+        movement.Active = false;
         var body = GetComponent<Rigidbody>();
         body?.ClearConstraints();
+        fallen = true;
+        var follow = CameraFollow.OnMainCamera(Engine);
+        if (follow is not null) follow.Enabled = false;
         if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+    }
+
+    // Landed on the pit floor: frozen again, it stays there, where the body still following it cannot shove it
+    // off the floor's edge to fall for ever.
+    private void ComeToRest()
+    {
+        fallen = false;
+        var body = GetComponent<Rigidbody>();
+        if (body is null) return;
+        body.Sleep();
+        body.FreezeAll = true;
     }
 
     private void PlayPaintEffect(Vector3 point)

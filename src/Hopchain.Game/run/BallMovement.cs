@@ -44,6 +44,9 @@ public class BallMovement : Component
     public bool Active { get; set; }
     public bool ActiveJump { get; set; }
 
+    /// <summary>How often the head has started down the level-end path this run: once, in a sound run.</summary>
+    public int LevelEndStarts { get; private set; }
+
     public float JumpDistance => jumpDistance;
     public float JumpHight => jumpHight;
 
@@ -91,6 +94,14 @@ public class BallMovement : Component
             currentPos.Y = oldPos.Y + (newPos.Y - oldPos.Y) * t + jumpHight * MathF.Sin(Pi * lerp);
             currentPos.Z = oldPos.Z + (newPos.Z - oldPos.Z) * t;
             lerp += dt * speed;
+            // The step that ends the hop lands it. Sampled at the frame before, a hop ends a frame's worth
+            // short of its target (a tenth of it at 20 frames a second), and a head left more than a unit short
+            // of a lengthened hop's target never passes the probe test again.
+            if (lerp >= 1f)
+            {
+                currentPos.Y = newPos.Y;
+                currentPos.Z = newPos.Z;
+            }
         }
         else
         {
@@ -159,6 +170,7 @@ public class BallMovement : Component
         ActiveLevelEnd = true;
         ActiveJump = false;
         lerp = 0f;
+        LevelEndStarts++;
         var follow = CameraFollow.OnMainCamera(Engine);
         if (follow is not null) follow.FreezY = false;
     }

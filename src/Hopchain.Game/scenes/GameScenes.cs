@@ -3,6 +3,7 @@ using Hopchain.Engine;
 /// <summary>
 /// The build list: the start scene at index 0, then one scene per level file in the order of their numbers
 /// (level1, level2, … level10), each built from its file when it loads, so a file is read fresh every time.
+/// <see cref="HopchainGame.Install"/> is its one caller.
 /// </summary>
 public static class GameScenes
 {
@@ -10,11 +11,21 @@ public static class GameScenes
     public static string DefaultLevelsFolder => Path.Combine(AppContext.BaseDirectory, "levels");
 
     /// <summary>Registers the build list on <paramref name="engine"/>; returns the level files, in build order.</summary>
-    public static IReadOnlyList<string> Register(GameEngine engine, string levelsFolder)
+    internal static IReadOnlyList<string> Register(GameEngine engine, HopchainGameOptions options)
     {
         engine.Scenes.AddToBuild(new SceneDefinition(StartScene.Name, StartScene.Build));
 
-        var files = LevelFiles.InFolder(levelsFolder, engine.Log);
+        if (options.Levels is { } levels)
+        {
+            for (int i = 0; i < levels.Count; i++)
+            {
+                var level = levels[i];
+                engine.Scenes.AddToBuild(new SceneDefinition("level" + (i + 1), e => LevelSceneBuilder.Build(e, level)));
+            }
+            return [];
+        }
+
+        var files = LevelFiles.InFolder(options.LevelsFolder, engine.Log);
         foreach (string file in files)
         {
             string path = file;

@@ -4,7 +4,8 @@ using Hopchain.Engine;
 /// <summary>
 /// Builds a level scene from its level file: light and camera, the palette and effects pool, the referee,
 /// the snake's rig, the road with its gaps cut out, every track element the file lists, and the level end.
-/// A file that does not load is logged and only the camera and light are built: nothing that could start a run.
+/// A file that does not load refuses the build with its one line: the scene is not announced as loaded and the
+/// player is told on the loading cover.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -17,9 +18,7 @@ public static class LevelSceneBuilder
     {
         if (!loaded.Ok)
         {
-            engine.Log.Error(loaded.Error);
-            SunTemplate.Place(engine);
-            CameraTemplate.Place(engine, null);
+            engine.Scenes.RefuseBuild(loaded.Error);
             return null;
         }
         return Build(engine, loaded.Level);

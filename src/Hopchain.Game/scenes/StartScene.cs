@@ -10,7 +10,9 @@ using TarnCore.Session;
 /// scene controller and the session controller. All three survive every later load, and the session
 /// controller loads the stored level behind the loading page as soon as the scene starts.
 /// <para>Draw order on the canvas, back to front: the main menu, the overlay, the win and lose pages, the
-/// ball shop (opened from the menu, not one of the controller's pages), the coin counter (seen over all of them), the flying coins, and the loading cover over everything.</para>
+/// ball shop (opened from the menu, not one of the controller's pages), the coin counter (seen over all of
+/// them), the flying coins, the pause overlay and the quit question, the loading cover, and over everything
+/// the notice that progress cannot be saved.</para>
 /// </summary>
 public static class StartScene
 {
@@ -51,12 +53,19 @@ public static class StartScene
         var skins = engine.CreateObject(SkinsName, pagesRoot).AddComponent<SkinShop>();
         var shop = ShopPageLayout.Build(engine, pagesRoot, rise, skins, sounds);
         MainMenuLayout.AddShopButton(engine, menu, shop);
+        var pause = PauseMenuLayout.Build(engine, pagesRoot);
+        var quit = QuitPromptLayout.Build(engine, pagesRoot);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);
+        var notice = SaveProblemNotice.Build(engine, pagesRoot);
 
         // The counter and its coins draw over every page but the cover.
         pagesRoot.FindChild(CoinsLayout.BarName)!.SetAsLastSibling();
         coins.Owner.SetAsLastSibling();
+        pause.Owner.SetAsLastSibling();
+        quit.Owner.SetAsLastSibling();
         loading.Owner.SetAsLastSibling();
+        // Over the loading cover too: a read-only folder is known before the first level has loaded.
+        notice.Owner.SetAsLastSibling();
 
         var pages = pagesRoot.AddComponent<PageController>();
         pages.entryPage = PageType.MainMenuPage;

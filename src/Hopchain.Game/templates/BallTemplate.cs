@@ -9,7 +9,6 @@ using Hopchain.Engine;
 public static class BallTemplate
 {
     public const string Name = "Ball";
-    public const string Tag = "ball";
 
     /// <summary>Balls sit on their own layer, away from the road layer the head's probe looks for.</summary>
     public const int Layer = 9;
@@ -24,7 +23,7 @@ public static class BallTemplate
         var material = new Material("Ball", BaseColor);
         return new ObjectTemplate(Name, root =>
         {
-            root.Tag = Tag;
+            root.Tag = Tags.Ball;
             root.Layer = Layer;
             // The unit sphere has diameter 1.
             root.LocalScale = new Vector3(Radius * 2f);

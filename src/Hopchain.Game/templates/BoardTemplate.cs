@@ -9,7 +9,6 @@ using Hopchain.Engine;
 public static class BoardTemplate
 {
     public const string Name = "Board";
-    public const string Tag = "board";
 
     public const float Depth = 6f;
     public const float TileThickness = 0.3f;
@@ -40,7 +39,7 @@ public static class BoardTemplate
         var material = new Material("Board", tileColor);
         return new ObjectTemplate(Name, root =>
         {
-            root.Tag = Tag;
+            root.Tag = Tags.Board;
             var box = root.AddComponent<BoxCollider>();
             float height = RestY - RoadTemplate.TopY;
             box.Size = new Vector3(width, height, Depth);

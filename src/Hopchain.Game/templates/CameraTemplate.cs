@@ -27,7 +27,7 @@ public static class CameraTemplate
     public static Camera Place(GameEngine engine, SceneObject? target)
     {
         var root = engine.CreateObject(Name);
-        root.Tag = Camera.MainCameraTag;
+        root.Tag = Tags.MainCamera;
         root.SetPositionAndRotation(Offset, Euler.FromDegrees(Pitch, 0f, 0f));
         var camera = root.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
@@ -38,6 +38,8 @@ public static class CameraTemplate
         var follow = root.AddComponent<CameraFollow>();
         follow.target = target;
         follow.smothnes = Smoothness;
+        // After the follow, so within each late step the shake lies over where the follow put the camera.
+        root.AddComponent<CameraShake>();
         return camera;
     }
 }

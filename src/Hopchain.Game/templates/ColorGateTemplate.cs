@@ -27,10 +27,7 @@ public static class ColorGateTemplate
         var posts = new Material("ColorGatePost", PostColor);
         return new ObjectTemplate(Name, root =>
         {
-            var volume = root.AddComponent<BoxCollider>();
-            volume.IsTrigger = true;
-            volume.Size = new Vector3(Width, TrackVolumes.TallHeight, Depth);
-            volume.Center = new Vector3(0f, RoadTemplate.TopY + TrackVolumes.TallHeight * 0.5f, 0f);
+            TrackVolumes.Tall(root, Width, Depth, originY: 0f);
 
             // The bar's material is replaced by the palette's at scene start; this one shows until then.
             var bar = RoadTemplate.Part(root, "Frame", MeshKind.Box, posts);

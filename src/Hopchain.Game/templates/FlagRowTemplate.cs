@@ -32,10 +32,7 @@ public static class FlagRowTemplate
 
         return new ObjectTemplate(Name, root =>
         {
-            var volume = root.AddComponent<BoxCollider>();
-            volume.IsTrigger = true;
-            volume.Size = new Vector3(RoadTemplate.Width, TrackVolumes.TallHeight, 1f);
-            volume.Center = new Vector3(0f, RoadTemplate.TopY + TrackVolumes.TallHeight * 0.5f, 0f);
+            TrackVolumes.Tall(root, RoadTemplate.Width, 1f, originY: 0f);
 
             var flags = new RotationAnimation[FlagsPerSide * 2];
             int n = 0;

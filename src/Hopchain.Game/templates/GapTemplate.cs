@@ -12,7 +12,6 @@ using Hopchain.Engine;
 public static class GapTemplate
 {
     public const string Name = "Fall";
-    public const string Tag = "fall";
     public const string FloorName = "PitFloor";
 
     /// <summary>Top of the pit floor, where a fallen ball comes to rest.</summary>
@@ -26,12 +25,8 @@ public static class GapTemplate
         var material = new Material("Pit", PitColor);
         return new ObjectTemplate(Name, root =>
         {
-            root.Tag = Tag;
-            var box = root.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            float height = TrackVolumes.LowTop - PitFloorY;
-            box.Size = new Vector3(width, height, length);
-            box.Center = new Vector3(0f, TrackVolumes.LowTop - height * 0.5f, 0f);
+            root.Tag = Tags.Fall;
+            TrackVolumes.Low(root, width, length, originY: 0f, bottomY: PitFloorY);
 
             var floor = RoadTemplate.Part(root, FloorName, MeshKind.Box, material);
             floor.Layer = RoadTemplate.Layer;

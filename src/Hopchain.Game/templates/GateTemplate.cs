@@ -47,13 +47,8 @@ public static class GateTemplate
         var burst = GateBurstTemplate.Create((remove ? RemoveColor : AddColor).WithAlpha(1f));
         return new ObjectTemplate(Name, root =>
         {
-            var volume = root.AddComponent<BoxCollider>();
-            volume.IsTrigger = true;
-            // From the road up past the hop height; the panel is drawn only Height tall.
-            float top = TrackVolumes.TallTop - CentreY;
-            float bottom = RoadTemplate.TopY - CentreY;
-            volume.Size = new Vector3(Width, top - bottom, Depth);
-            volume.Center = new Vector3(0f, (top + bottom) * 0.5f, 0f);
+            // Up past the hop height; the panel is drawn only Height tall.
+            TrackVolumes.Tall(root, Width, Depth, originY: CentreY);
 
             var panel = root.Engine.CreateObject("Panel", root);
             var sprite = panel.AddComponent<SpriteRenderer>();

@@ -10,8 +10,6 @@ using Hopchain.Engine;
 public static class JumpPadTemplate
 {
     public const string Name = "JumpPad";
-    public const string JumpTag = "jump";
-    public const string DistanceTag = "distanceJump";
 
     public const float Width = 2.4f;
     public const float Length = 2f;
@@ -38,11 +36,8 @@ public static class JumpPadTemplate
         var material = new Material(lengthens ? "DistancePad" : "JumpPad", lengthens ? DistanceColor : JumpColor);
         return new ObjectTemplate(Name, root =>
         {
-            root.Tag = lengthens ? DistanceTag : JumpTag;
-            var volume = root.AddComponent<BoxCollider>();
-            volume.IsTrigger = true;
-            volume.Size = new Vector3(Width, TrackVolumes.LowDepth, Length);
-            volume.Center = new Vector3(0f, TrackVolumes.LowDepth * 0.5f, 0f);
+            root.Tag = lengthens ? Tags.DistanceJump : Tags.Jump;
+            TrackVolumes.Low(root, Width, Length, originY: RoadTemplate.TopY);
 
             var slab = RoadTemplate.Part(root, "Pad", MeshKind.Box, material);
             slab.LocalPosition = new Vector3(0f, PadThickness * 0.5f, 0f);

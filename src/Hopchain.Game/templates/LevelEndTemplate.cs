@@ -9,7 +9,6 @@ using Hopchain.Engine;
 public static class LevelEndTemplate
 {
     public const string VolumeName = "LevelEnd";
-    public const string VolumeTag = "levelEnd";
     public const string PathName = "LevelEndPath";
 
     public const int MaxBoards = 5;
@@ -22,11 +21,8 @@ public static class LevelEndTemplate
 
     public static ObjectTemplate CreateVolume() => new(VolumeName, root =>
     {
-        root.Tag = VolumeTag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(RoadTemplate.Width, TrackVolumes.LowDepth, VolumeLength);
-        volume.Center = new Vector3(0f, RoadTemplate.TopY + TrackVolumes.LowDepth * 0.5f, 0f);
+        root.Tag = Tags.LevelEnd;
+        TrackVolumes.Low(root, RoadTemplate.Width, VolumeLength, originY: 0f);
     });
 
     /// <summary>Builds the whole end; returns the path's <see cref="LevelEnd"/>.</summary>

@@ -9,7 +9,6 @@ using Hopchain.Engine;
 public static class ObstacleTemplate
 {
     public const string Name = "Obstacle";
-    public const string Tag = "obstacle";
 
     public const float MinWidth = 0.5f;
     public const float Height = 1.6f;
@@ -22,7 +21,7 @@ public static class ObstacleTemplate
         var material = new Material("Obstacle", BlockColor);
         return new ObjectTemplate(Name, root =>
         {
-            root.Tag = Tag;
+            root.Tag = Tags.Obstacle;
             var box = root.AddComponent<BoxCollider>();
             box.Size = new Vector3(width, Height, Depth);
             box.Center = new Vector3(0f, Height * 0.5f, 0f);

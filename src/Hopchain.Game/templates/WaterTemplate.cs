@@ -20,10 +20,7 @@ public static class WaterTemplate
         var splash = SplashTemplate.Create();
         return new ObjectTemplate(Name, root =>
         {
-            var volume = root.AddComponent<BoxCollider>();
-            volume.IsTrigger = true;
-            volume.Size = new Vector3(width, TrackVolumes.TallHeight, length);
-            volume.Center = new Vector3(0f, TrackVolumes.TallHeight * 0.5f, 0f);
+            TrackVolumes.Tall(root, width, length, originY: RoadTemplate.TopY);
 
             var sheet = RoadTemplate.Part(root, "Surface", MeshKind.Plane, material);
             sheet.LocalPosition = new Vector3(0f, SurfaceRise, 0f);

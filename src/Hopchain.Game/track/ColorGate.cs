@@ -39,7 +39,7 @@ public class ColorGate : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag != "ball") return;
+        if (other.Owner.Tag != Tags.Ball) return;
 
         var effects = GateEffectManager.Instance;
         if (effects.IsAlive()) effects.PlayEffect(color, other.ClosestPointOnBounds(Owner.Position), false, 0f);

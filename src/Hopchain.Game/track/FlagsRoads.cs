@@ -8,7 +8,7 @@ public class FlagsRoads : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag != "ball") return;
+        if (other.Owner.Tag != Tags.Ball) return;
         for (int i = 0; i < flags.Length; i++)
             if (flags[i].IsAlive()) flags[i].Enabled = true;
     }

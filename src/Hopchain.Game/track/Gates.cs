@@ -36,7 +36,7 @@ public class Gates : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag != "ball") return;
+        if (other.Owner.Tag != Tags.Ball) return;
 
         var body = BallsManager.Instance;
         if (body.IsAlive())

@@ -24,7 +24,7 @@ public class Jump : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag != "ball") return;
+        if (other.Owner.Tag != Tags.Ball) return;
         // Made once: every ball of the snake restarts the squash.
         _startMoving ??= StartMoving;
         Engine.Tweens.Scale(Owner, scaleTo, duration)

@@ -1,20 +1,11 @@
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Core;
 
 /// <summary>A fresh engine with a memory log and a headless host stepping 0.1 s frames unless told otherwise.</summary>
-internal sealed class EngineFixture
+internal sealed class EngineFixture(float delta = 0.1f) : HeadlessWorld(delta)
 {
-    public EngineFixture(float delta = 0.1f)
-    {
-        Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
-        Host = new HeadlessHost(Engine, delta);
-    }
-
-    public MemoryLog Log { get; }
-    public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
     public List<string> Journal { get; } = new();
 
     public Recorder AddRecorder(string name, SceneObject? parent = null)
@@ -27,11 +18,6 @@ internal sealed class EngineFixture
             recorder.Journal = Journal;
         });
         return recorder;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step();
     }
 }
 

@@ -289,6 +289,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectContainedExceptions]
     public void AFailingSceneLoadedListener_IsLogged_AndTheOthersStillHear()
     {
         var f = new EngineFixture();
@@ -310,6 +311,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectContainedExceptions]
     public void AFailingComponent_IsLogged_AndTheOthersStillRun()
     {
         var f = new EngineFixture();

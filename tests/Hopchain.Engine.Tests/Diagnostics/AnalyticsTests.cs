@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Hopchain.Engine.Tests.Storage;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Diagnostics;
 

@@ -1,5 +1,6 @@
-using Hopchain.Bench.Scenarios;
+using Hopchain.TestSupport.Scenarios;
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Performance;
 
@@ -8,7 +9,7 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void SteadyFrame_WithMovingBallsPhysicsAndTweens_AllocatesNothing()
     {
-        var engine = new GameEngine(EngineServices.ForTests());
+        var engine = new GameEngine(TestServices.Create());
         var host = SteadyEngineScene.Build(engine);
         host.Run(120); // warm-up: lists reach their working size, contacts settle
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopchain.Engine;
 using Xunit.Abstractions;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Physics;
 
@@ -33,7 +34,7 @@ public class PhysicsAllocationTests
     [Fact]
     public void SteadyState_300MovingFrozenBallsAmong200BoxesAndTriggers_AllocatesNothing()
     {
-        var engine = new GameEngine(EngineServices.ForTests());
+        var engine = new GameEngine(TestServices.Create());
         var host = new HeadlessHost(engine, EngineTime.FixedDeltaTime);
         engine.Build(() =>
         {

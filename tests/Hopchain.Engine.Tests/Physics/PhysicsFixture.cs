@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Physics;
 
@@ -8,26 +9,11 @@ namespace Hopchain.Engine.Tests.Physics;
 /// tests need: static boxes, frozen and free balls, each carrying a <see cref="ContactLog"/> that writes
 /// "receiver:kind:other" lines into one shared journal.
 /// </summary>
-internal sealed class PhysicsFixture
+internal sealed class PhysicsFixture() : HeadlessWorld(EngineTime.FixedDeltaTime)
 {
-    public PhysicsFixture()
-    {
-        Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
-        Host = new HeadlessHost(Engine, EngineTime.FixedDeltaTime);
-    }
-
-    public MemoryLog Log { get; }
-    public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
     public PhysicsWorld Physics => Engine.Physics;
     public List<string> Journal { get; } = new();
     public List<CollisionCopy> Collisions { get; } = new();
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step();
-    }
 
     /// <summary>Moves <paramref name="sceneObject"/> by <paramref name="delta"/> per frame, <paramref name="frames"/> times.</summary>
     public void Glide(SceneObject sceneObject, Vector3 delta, int frames)

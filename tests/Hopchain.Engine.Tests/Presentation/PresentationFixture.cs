@@ -1,21 +1,11 @@
 using System.Numerics;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Presentation;
 
 /// <summary>A fresh engine in a 540×960 window, stepped at 1/60 s, with helpers to build interface trees.</summary>
-internal sealed class PresentationFixture
+internal sealed class PresentationFixture(float delta = 1f / 60f) : HeadlessWorld(delta)
 {
-    public PresentationFixture(float delta = 1f / 60f)
-    {
-        Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
-        Host = new HeadlessHost(Engine, delta);
-    }
-
-    public MemoryLog Log { get; }
-    public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
-
     public Canvas AddCanvas(string name, int sortingOrder = 0)
     {
         var canvas = Engine.CreateObject(name).AddComponent<Canvas>();
@@ -35,11 +25,6 @@ internal sealed class PresentationFixture
     {
         var image = AddImage(name, parent, center, size);
         return image.Owner.AddComponent<Button>();
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step();
     }
 
     /// <summary>One frame with the pointer at <paramref name="screenPoint"/>, held or not.</summary>

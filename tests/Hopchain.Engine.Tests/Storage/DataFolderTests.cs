@@ -1,3 +1,5 @@
+using Hopchain.TestSupport;
+
 namespace Hopchain.Engine.Tests.Storage;
 
 public class DataFolderTests

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Storage;
 
@@ -153,6 +154,19 @@ public sealed class SettingsStoreTests : IDisposable
         { "int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"coins\":3000000000}}") },
         { "text in floats", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"nextLevel\":4},\"floats\":{\"progress\":\"half\"}}") },
         { "key in both", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"k\":4},\"floats\":{\"k\":0.5}}") },
+        // Each of these carries both sections, so nothing but the named fault makes it damaged.
+        { "byte FF in a key", Bytes("{\"version\":1,\"ints\":{\"", 0xFF, "\":1},\"floats\":{}}") },
+        { "bad UTF-8 in a value", Bytes("{\"version\":1,\"ints\":{},\"floats\":{\"p\":\"", 0xC3, "\"}}") },
+        { "unpaired surrogate key", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"\\ud800\":1},\"floats\":{}}") },
+        { "unpaired surrogate value", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{},\"floats\":{\"p\":\"\\udc00\"}}") },
+        { "unknown top-level member", Encoding.UTF8.GetBytes("{\"version\":1,\"hnts\":{\"nextLevel\":4},\"ints\":{},\"floats\":{}}") },
+        { "section name flipped", Encoding.UTF8.GetBytes("{\"version\":1,\"hnts\":{\"nextLevel\":4},\"floats\":{}}") },
+        { "floats section is a number", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"nextLevel\":4},\"floats\":3}") },
+        { "floats section missing", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"nextLevel\":4}}") },
+        { "text in ints", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"nextLevel\":\"4\"},\"floats\":{}}") },
+        { "key twice", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"coins\":4,\"coins\":0},\"floats\":{}}") },
+        { "section twice", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"coins\":4},\"floats\":{},\"ints\":{}}") },
+        { "over 1 MiB", Padded("{\"version\":1,\"ints\":{\"nextLevel\":4},\"floats\":{}}", (int)SettingsStore.MaxFileBytes + 1) },
     };
 
     [Theory]
@@ -181,6 +195,13 @@ public sealed class SettingsStoreTests : IDisposable
         store.Save();
         Assert.Equal(2, Open().GetInt("nextLevel"));
     }
+
+    private static byte[] Bytes(string before, byte odd, string after) =>
+        [.. Encoding.UTF8.GetBytes(before), odd, .. Encoding.UTF8.GetBytes(after)];
+
+    // Valid JSON of the given size: the store must refuse it for its size alone.
+    private static byte[] Padded(string json, int size) =>
+        Encoding.UTF8.GetBytes(json + new string(' ', size - Encoding.UTF8.GetByteCount(json)));
 
     [Fact]
     public void CorruptFile_AsideNameIsUniqueWhenTakenAlready()

@@ -1,23 +1,14 @@
 using System.Numerics;
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Tweening;
 
 /// <summary>A fresh engine stepped in 0.1 s frames, with helpers for tween tests.</summary>
-internal sealed class TweenFixture
+internal sealed class TweenFixture() : HeadlessWorld(Frame)
 {
     public const float Frame = 0.1f;
 
-    public TweenFixture()
-    {
-        Log = new MemoryLog();
-        Engine = new GameEngine(EngineServices.ForTests(Log));
-        Host = new HeadlessHost(Engine, Frame);
-    }
-
-    public MemoryLog Log { get; }
-    public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
     public Tweener Tweens => Engine.Tweens;
 
     public SceneObject Object(Vector3 position = default, SceneObject? parent = null)
@@ -25,11 +16,6 @@ internal sealed class TweenFixture
         var o = Engine.CreateObject("o", parent);
         o.LocalPosition = position;
         return o;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed (rounded to whole frames).</summary>

@@ -157,6 +157,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    [ExpectContainedExceptions]
     public void FailingSetter_StopsOnlyItsTween_AndIsLogged()
     {
         var f = new TweenFixture();

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Audio;
 
 namespace Hopchain.Game.Tests.Audio;

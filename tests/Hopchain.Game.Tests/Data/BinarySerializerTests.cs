@@ -1,19 +1,20 @@
 using Hopchain.Engine;
 using TarnCore.Data;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Data;
 
 /// <summary>
-/// The static entry point. Its folder is fixed at first use for the rest of a run of the program, so this
-/// test starts it afresh and checks everything that depends on that in one go.
+/// The static entry point. Its folder is fixed at first use, so the test starts from a fresh process's state
+/// (every installed game points it at its own engine's folder) and checks everything that depends on that in one go.
 /// </summary>
 public class BinarySerializerTests
 {
     [Fact]
     public void FilesLiveInGameDataUnderThePersistentDirectory_WhichIsFixedAtFirstUse()
     {
+        StaticSlots.Reset();
         using var folder = new TempFolder();
-        BinarySerializer.ForgetPlatform(); // as at the program's start: earlier tests' worlds used their own folders
         BinarySerializer.UsePlatform(folder.Path, new MemoryLog());
 
         bool savedBefore = BinarySerializer.HasSaved("playerdata.txt");

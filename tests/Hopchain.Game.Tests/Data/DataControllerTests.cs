@@ -1,12 +1,13 @@
 using Hopchain.Engine;
 using TarnCore.Data;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Data;
 
 /// <summary>Score and high score, through a real engine's settings store and component lifecycle.</summary>
 public sealed class DataControllerTests : IDisposable
 {
-    private readonly GameEngine engine = new(EngineServices.ForTests(new MemoryLog()));
+    private readonly GameEngine engine = new(TestServices.Create(new MemoryLog()));
     private readonly HeadlessHost host;
 
     public DataControllerTests()

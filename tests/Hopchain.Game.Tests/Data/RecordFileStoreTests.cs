@@ -1,5 +1,6 @@
 using Hopchain.Engine;
 using TarnCore.Data;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Data;
 

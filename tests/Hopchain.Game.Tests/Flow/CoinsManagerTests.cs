@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Screens;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Flow;
 
@@ -68,6 +68,25 @@ public class CoinsManagerTests
         Assert.Equal(-60, CoinsManager.GetCoins());
         Assert.Equal("-60", coins.coinsText!.Content);
         Assert.Equal(-60, world.Engine.Settings.GetInt("coins"));
+    }
+
+    // Four wins at 2,147,483,000 coins once wrapped to −2,147,480,446; the balance holds at the limit instead.
+    [Theory]
+    [InlineData(2_147_483_000, 1091, 4, int.MaxValue)]
+    [InlineData(int.MaxValue, 839, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -10, 1, int.MinValue)]
+    public void TheBalance_HoldsAtThe32BitLimit(int stored, int change, int times, int expected)
+    {
+        var (world, coins) = Counter(stored);
+
+        for (int i = 0; i < times; i++)
+        {
+            if (change >= 0) coins.AddCoins(change);
+            else coins.SpendCoins(-change);
+        }
+
+        Assert.Equal(expected, CoinsManager.GetCoins());
+        Assert.Equal(expected, world.Engine.Settings.GetInt("coins"));
     }
 
     [Theory]

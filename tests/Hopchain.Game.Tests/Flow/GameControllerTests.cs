@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Run;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Menu;
 using EngineKey = Hopchain.Engine.Key;
 
@@ -92,6 +92,7 @@ public class GameControllerTests
     [InlineData(2, 7, 6, 3, 8)]
     [InlineData(5, 5, 6, 1, 6)]         // the last level wraps to the first; the shown number keeps counting
     [InlineData(9, 3, 6, 10, 4)]        // only the exact last index wraps
+    [InlineData(2, int.MaxValue, 6, 3, int.MaxValue)]   // the shown number holds at the limit
     public void Win_StopsTheSnake_ThenASecondLaterAdvancesAndStoresBothCounters(
         int? nextLevel, int? levelUi, int scenes, int expectedNext, int expectedUi)
     {

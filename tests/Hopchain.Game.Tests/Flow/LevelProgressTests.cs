@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Screens;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Flow;
 
@@ -87,6 +87,22 @@ public class LevelProgressTests
         strip.SetLevelProgress();
         Assert.Equal("13 14 15 16", Numbers(strip));
         Assert.Equal(1, Reached(strip));
+    }
+
+    // Stored counters at the 32-bit limit stay there: a wrap would turn the strip's numbers negative.
+    [Theory]
+    [InlineData(int.MaxValue, 2, int.MaxValue, 3)]
+    [InlineData(int.MaxValue - 1, 4, int.MaxValue, 1)]
+    [InlineData(5, int.MaxValue, 9, 1)]
+    public void CountersAtTheLimit_HoldThere(int first, int reach, int expectedFirst, int expectedReach)
+    {
+        var (world, strip) = Strip(s => { s.SetInt("FirstLevelInGroup", first); s.SetInt("ReachLevelInGroup", reach); });
+
+        strip.SetLevelProgress();
+
+        var s = world.Engine.Settings;
+        Assert.Equal((expectedFirst, expectedReach), (s.GetInt("FirstLevelInGroup"), s.GetInt("ReachLevelInGroup", 1)));
+        Assert.DoesNotContain(strip.LevelHolders, h => h.Owner.GetComponentInChildren<Text>()!.Content.StartsWith('-'));
     }
 
     [Fact]

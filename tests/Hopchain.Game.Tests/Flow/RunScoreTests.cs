@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Run;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Data;
 
 namespace Hopchain.Game.Tests.Flow;

@@ -1,5 +1,6 @@
 using Hopchain.Engine;
 using Xunit.Abstractions;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Levels;
 
@@ -35,9 +36,9 @@ public class LevelPlayTests
     [Fact]
     public void FromTheStartScene_TheAutoplayerPressesPlay_AndWinsLevelOne()
     {
-        var world = new Support.GameWorld();
+        var world = new GameWorld();
         world.Engine.Random = new Random(LevelRun.Seed);
-        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        HopchainGame.Install(world.Engine);
         world.Engine.Scenes.LoadScene(0);
         var player = new Autoplayer(world.Engine);
 

@@ -1,5 +1,5 @@
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Menu;
 
 namespace Hopchain.Game.Tests.Levels;
@@ -25,20 +25,22 @@ internal sealed class LevelRun
 {
     public const int Seed = 20261223;
 
-    public LevelRun(string levelsFolder, int buildIndex = 1, int seed = Seed)
+    public LevelRun(string levelsFolder, int buildIndex = 1, int seed = Seed, int framesPerSecond = 60)
     {
-        World = new GameWorld();
+        FramesPerSecond = framesPerSecond;
+        World = new GameWorld(1f / framesPerSecond);
         World.Engine.Random = new Random(seed);
         AddPages(World.Engine);
         // As the session start would: the level about to load is the one stored as next.
         World.Engine.Settings.SetInt("nextLevel", buildIndex);
-        GameScenes.Register(World.Engine, levelsFolder);
+        HopchainGame.Install(World.Engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
         World.Engine.Scenes.LoadScene(buildIndex);
         // The load, then the head's first-hop frame.
         World.Step(2);
     }
 
     public GameWorld World { get; }
+    public int FramesPerSecond { get; }
     public GameEngine Engine => World.Engine;
     public CountingPage Lose { get; private set; } = null!;
     public CountingPage Win { get; private set; } = null!;
@@ -46,6 +48,7 @@ internal sealed class LevelRun
     public GameController Controller => GameController.instance!;
     public BallsManager Body => BallsManager.Instance!;
     public BallMovement Head => BallMovement.Instance!;
+    public CameraFollow Follow => CameraFollow.OnMainCamera(Engine)!;
     public float HeadZ => Head.sneakHead.IsAlive() ? Head.sneakHead.Position.Z : float.NaN;
 
     public bool Ended => Lose.Shown + Win.Shown > 0;
@@ -58,11 +61,11 @@ internal sealed class LevelRun
     /// <summary>Steps frames with input from <paramref name="input"/> until a result page shows (then two seconds more), or time runs out.</summary>
     public bool PlayUntilEnd(Func<InputState> input, float maxSeconds)
     {
-        int frames = (int)(maxSeconds * 60f);
+        int frames = (int)(maxSeconds * FramesPerSecond);
         for (int i = 0; i < frames && !Ended; i++) World.Step(input());
         EndZ = HeadZ;
         // Stay on: anything that would end the run a second time has its chance now.
-        for (int i = 0; i < 120; i++) World.Step(input());
+        for (int i = 0; i < 2 * FramesPerSecond; i++) World.Step(input());
         return Ended;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Levels;
 
@@ -54,6 +54,24 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void EveryTriggerOfTheTrack_ReachesTheHeightOfItsKind()
+    {
+        // Low volumes must stay out of the trailing body's reach; tall ones must catch every ball of it.
+        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        string[] low = ["levelEnd", "jump", "distanceJump", "fall"];
+        var triggers = run.Engine.FindObjectsOfType<Collider>().Where(c => c.IsTrigger && c.Owner.Tag != "ball").ToList();
+        Assert.Equal(3 + 22 + 2 + 2 + 2 + 2 + 1, triggers.Count);
+        Assert.All(triggers, c =>
+        {
+            var bounds = c.Bounds;
+            bool isLow = low.Contains(c.Owner.Tag);
+            Assert.Equal(isLow ? TrackVolumes.LowTop : TrackVolumes.TallTop, bounds.Max.Y, 3);
+            float bottom = c.Owner.Tag == "fall" ? GapTemplate.PitFloorY : RoadTemplate.TopY;
+            Assert.Equal(bottom, bounds.Min.Y, 3);
+        });
+    }
+
+    [Fact]
     public void EveryBallOfTheChain_IsAFrozenBody_WithOneSolidSphere()
     {
         var run = new LevelRun(LevelFixtures.LevelsFolder);
@@ -74,7 +92,7 @@ public class LevelSceneTests
     public void TheStartScene_LeadsIntoLevelOne()
     {
         var world = new GameWorld();
-        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        HopchainGame.Install(world.Engine);
         world.Engine.Scenes.LoadScene(0);
 
         Assert.True(world.RunUntil(() => world.Engine.Scenes.ActiveScene.BuildIndex == 1, maxFrames: 300));
@@ -87,7 +105,7 @@ public class LevelSceneTests
     public void WithoutScreens_TheLevelStartsItself()
     {
         var world = new GameWorld();
-        GameScenes.Register(world.Engine, LevelFixtures.LevelsFolder);
+        HopchainGame.Install(world.Engine);
         world.Engine.Scenes.LoadScene(1);
 
         world.Step(4);
@@ -102,7 +120,7 @@ public class LevelSceneTests
         foreach (string name in new[] { "level10.json", "level2.json", "level1.json", "bonus.json" }) folder.Write(name, "{}");
         var world = new GameWorld();
 
-        var files = GameScenes.Register(world.Engine, folder.Path);
+        var files = HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = folder.Path }).LevelFiles;
 
         Assert.Equal(["level1", "level2", "level10", "bonus"], files.Select(Path.GetFileNameWithoutExtension));
         var scenes = world.Engine.Scenes;
@@ -116,21 +134,25 @@ public class LevelSceneTests
         var world = new GameWorld();
         string missing = Path.Combine(Path.GetTempPath(), "hopchain-no-such-folder");
 
-        GameScenes.Register(world.Engine, missing);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = missing });
 
         Assert.Equal(1, world.Engine.Scenes.SceneCount);
         Assert.Contains($"Levels folder '{missing}' does not exist; no level is in the build.", world.LogMessages);
     }
 
     [Fact]
-    public void ABrokenLevel_LogsItsOneLineError_AndBuildsNothingPlayable()
+    public void ABrokenLevel_LogsItsOneLineError_AndIsNeitherBuiltNorAnnounced()
     {
         using var folder = new LevelFolder();
         var level = LevelFixtures.Small();
         LevelFixtures.Set(level, "gateRows[2].type", "\"Tripple\"");
         folder.Write("level1.json", level.ToJsonString());
         var world = new GameWorld();
-        GameScenes.Register(world.Engine, folder.Path);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = folder.Path });
+        var announced = new List<string>();
+        string? refusal = null;
+        world.Engine.Scenes.SceneLoaded += (scene, _) => announced.Add(scene.Name);
+        world.Engine.Scenes.SceneLoadFailed += (_, reason) => refusal = reason;
         world.Engine.Scenes.LoadScene(1);
 
         world.Step(5);
@@ -141,6 +163,8 @@ public class LevelSceneTests
         Assert.Null(GameController.instance);
         Assert.Null(BallsManager.Instance);
         Assert.Empty(world.Engine.FindObjectsOfType<Collider>());
-        Assert.NotNull(world.Engine.Rendering.MainCamera);
+        Assert.Empty(announced);
+        Assert.Equal($"{shown}: gateRows[2].type: unknown row type 'Tripple'", refusal);
+        Assert.Equal(0, world.Engine.Scenes.ActiveScene.RootCount);
     }
 }

@@ -1,4 +1,4 @@
-using Hopchain.Bench.Scenarios;
+using Hopchain.TestSupport.Scenarios;
 using Hopchain.Engine;
 
 namespace Hopchain.Game.Tests.Performance;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Run;
 
@@ -61,19 +61,42 @@ public class HeadMovementTests
         Assert.True(highest > 0.5f);
     }
 
-    [Fact]
-    public void AtAGap_NoNewHopStarts_AndTheHeadComesToRest()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AtAGap_NoNewHopStarts_AndTheHeadComesToRestOnItsLastLandingPoint(int framesPerSecond)
     {
-        var run = Playing(new RunOptions { BallColliders = false, RoadEnd = 6f });
+        var run = Playing(new RunOptions { BallColliders = false, RoadEnd = 6f }, 1f / framesPerSecond);
 
-        run.Step(300);
+        run.World.RunSeconds(5f);
         Vector3 resting = run.HeadPosition;
-        run.Step(60);
+        run.World.RunSeconds(1f);
 
         Assert.Equal(resting, run.HeadPosition);
+        // The step that ends the last hop lands it, whatever the frame time: on the hop line, on a landing point.
+        Assert.Equal(0f, resting.Y);
+        Assert.Equal(0f, resting.Z % run.Head.jumpDistance);
         Assert.InRange(resting.Z, 2f, 6f);
-        // The last hop step ran one frame short of the landing: the head rests just above its hop line.
-        Assert.InRange(resting.Y, 0f, 0.15f);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AfterALengthenedHop_TheHeadHopsOn(int framesPerSecond)
+    {
+        var run = Playing(new RunOptions { BallColliders = false, JumpDistance = 5f }, 1f / framesPerSecond);
+        run.World.RunSeconds(1f);
+
+        // Three hops' length, back to one while the long hop is under way.
+        run.Head.StepTo(3);
+        run.World.RunSeconds(6f);
+
+        Assert.Equal(5f, run.Head.JumpDistance);
+        Assert.True(run.HeadPosition.Z > 60f, $"the head stopped at z {run.HeadPosition.Z}");
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Run;
 

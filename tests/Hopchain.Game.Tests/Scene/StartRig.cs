@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Menu;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Menu;
 using TarnCore.Scene;
 using TarnCore.Session;

@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Levels;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Screens;
 
@@ -20,7 +20,7 @@ public class EndToEndTests
 
         var world = new GameWorld();
         world.Engine.Random = new Random(LevelRun.Seed);
-        GameScenes.Register(world.Engine, levels.Path);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = levels.Path });
         world.Engine.Scenes.LoadScene(0);
         world.Step();
         var rig = new ScreenRig(world);

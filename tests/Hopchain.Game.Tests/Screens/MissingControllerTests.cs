@@ -1,5 +1,5 @@
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Audio;
 using TarnCore.Menu;
 

@@ -1,12 +1,13 @@
 using Hopchain.Engine;
 using TarnCore.Menu;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Screens;
 
 /// <summary>Every page action through its real button, with the start scene's controllers and a level loaded.</summary>
 public class PageActionTests
 {
-    private static ScreenRig Playing(int levels = 2, Action<Hopchain.Game.Tests.Support.GameWorld>? beforeStart = null)
+    private static ScreenRig Playing(int levels = 2, Action<GameWorld>? beforeStart = null)
     {
         var rig = new ScreenRig(levels: levels, beforeStart: beforeStart);
         rig.UntilUncovered();

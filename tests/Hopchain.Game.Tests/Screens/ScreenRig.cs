@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Menu;
 
 namespace Hopchain.Game.Tests.Screens;

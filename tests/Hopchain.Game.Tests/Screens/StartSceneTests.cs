@@ -64,9 +64,10 @@ public class StartSceneTests
         Assert.Equal(new[] { PageType.Loading, PageType.PlayPage, PageType.MainMenuPage, PageType.LosePage, PageType.WiningPage },
             rig.Pages.pages.Select(p => p.type));
         Assert.Equal(new[] { PageType.Loading, PageType.MainMenuPage }, rig.Showing);
-        // The cover draws over everything, the counter over every other page.
+        // The cover draws over everything but the notice that progress cannot be saved, the counter over every other page.
         var root = rig.Pages.Owner;
-        Assert.Equal(root.ChildCount - 1, rig.Loading.Owner.GetSiblingIndex());
+        Assert.Equal(root.ChildCount - 2, rig.Loading.Owner.GetSiblingIndex());
+        Assert.Equal(root.ChildCount - 1, ScreenRig.Find(root, SaveProblemNotice.ObjectName).GetSiblingIndex());
         Assert.True(ScreenRig.Find(root, CoinsLayout.BarName).GetSiblingIndex() > rig.Win.Owner.GetSiblingIndex());
     }
 

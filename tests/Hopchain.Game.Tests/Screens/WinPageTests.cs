@@ -1,5 +1,6 @@
 using Hopchain.Engine;
 using TarnCore.Menu;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Screens;
 
@@ -13,7 +14,7 @@ public class WinPageTests
         public override int Next(int minValue, int maxValue) => _calls++ % 2 == 0 ? minValue : maxValue - 1;
     }
 
-    private static ScreenRig Uncovered(Action<Hopchain.Game.Tests.Support.GameWorld>? beforeStart = null)
+    private static ScreenRig Uncovered(Action<GameWorld>? beforeStart = null)
     {
         var rig = new ScreenRig(beforeStart: beforeStart);
         rig.UntilUncovered();

@@ -63,8 +63,7 @@ public class WinScoreTests
     {
         var rig = WonWith(32, 5, bestBefore);
 
-        Assert.Equal((caption, best), (rig.Win.bestCaption!.Content, rig.Win.bestText!.Content));
-        Assert.Equal(caption == "NEW BEST!", rig.Win.newBestPulse!.Enabled);
+        Assert.Equal((caption, best), (Caption(rig.Win), rig.Win.bestText!.Content));
     }
 
     [Fact]
@@ -79,8 +78,16 @@ public class WinScoreTests
 
         Assert.Equal(WinPage.NoBoardText, rig.Win.scoreText!.Content);
         Assert.False(rig.Win.scoreTotal!.Owner.ActiveSelf);
-        Assert.Equal(("BEST", "75"), (rig.Win.bestCaption!.Content, rig.Win.bestText!.Content));
+        Assert.Equal(("BEST", "75"), (Caption(rig.Win), rig.Win.bestText!.Content));
         Assert.Equal((0, 75), (rig.Engine.Settings.GetInt("score"), rig.Engine.Settings.GetInt("highscore")));
+    }
+
+    /// <summary>The caption on show over the best score.</summary>
+    private static string Caption(WinPage win)
+    {
+        bool plain = win.bestCaption!.Owner.Parent!.ActiveSelf, fresh = win.newBestCaption!.Owner.Parent!.ActiveSelf;
+        Assert.True(plain != fresh, "exactly one caption shows over the best score");
+        return plain ? win.bestCaption.Content : win.newBestCaption.Content;
     }
 
     [Fact]

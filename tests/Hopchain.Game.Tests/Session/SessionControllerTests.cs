@@ -3,6 +3,7 @@ using Hopchain.Game.Tests.Menu;
 using Hopchain.Game.Tests.Scene;
 using TarnCore.Scene;
 using TarnCore.Session;
+using Hopchain.TestSupport;
 
 namespace Hopchain.Game.Tests.Session;
 
@@ -45,7 +46,7 @@ public sealed class SessionControllerTests
     [Fact]
     public void WithoutASceneController_NothingIsLoadedOrLogged()
     {
-        var world = new Support.GameWorld();
+        var world = new GameWorld();
         world.Engine.Scenes.AddToBuild(new SceneDefinition("Start", e => e.CreateObject("Session").AddComponent<SessionController>()));
         world.Engine.Scenes.AddToBuild(StartRig.Level("Level 1"));
         world.Engine.Scenes.LoadScene(0);

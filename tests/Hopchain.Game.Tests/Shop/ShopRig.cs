@@ -1,7 +1,7 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Levels;
 using Hopchain.Game.Tests.Screens;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Data;
 
 namespace Hopchain.Game.Tests.Shop;

@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Data;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using TarnCore.Data;
 
 namespace Hopchain.Game.Tests.Shop;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Support;
+using Hopchain.TestSupport;
 using static Hopchain.Game.Tests.Track.TrackFixtures;
 
 namespace Hopchain.Game.Tests.Track;

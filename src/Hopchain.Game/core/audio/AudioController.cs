@@ -21,6 +21,26 @@ public partial class AudioController : Component
 
     private readonly Dictionary<AudioType, AudioTrack> m_AudioTable = new();
     private readonly Dictionary<AudioType, Routine> m_JobTable = new();
+    private bool m_Mute;
+
+    /// <summary>
+    /// Silences every track: what plays stops, and later jobs go through their steps without starting a
+    /// sound. The settings menu's sound item sets it.
+    /// </summary>
+    public bool Mute
+    {
+        get => m_Mute;
+        set
+        {
+            m_Mute = value;
+            foreach (var track in tracks)
+            {
+                if (!track.source.IsAlive()) continue;
+                track.source.Mute = value;
+                if (value) track.source.Stop();
+            }
+        }
+    }
 
     public void PlayAudio(AudioType type, bool fade = false, float delay = 0f) =>
         AddJob(new AudioJob(AudioAction.START, type, fade, delay));
@@ -118,7 +138,7 @@ public partial class AudioController : Component
         switch (job.action)
         {
             case AudioAction.START:
-                source.Play();
+                if (!m_Mute) source.Play();
                 break;
             case AudioAction.STOP:
                 if (!job.fade)
@@ -126,7 +146,7 @@ public partial class AudioController : Component
                 break;
             case AudioAction.RESTART:
                 source.Stop();
-                source.Play();
+                if (!m_Mute) source.Play();
                 break;
         }
 

@@ -33,6 +33,15 @@ public static class BinarySerializer
         platformLog = log;
     }
 
+    /// <summary>Back to no platform and no file in use, as a new process starts (<see cref="StaticSlots"/>).</summary>
+    internal static void ForgetPlatform()
+    {
+        platformDataPath = null;
+        platformLog = null;
+        inUse = false;
+        store = null;
+    }
+
     public static string persistentDataPath
     {
         get
@@ -69,18 +78,6 @@ public static class BinarySerializer
             (platformLog ??= new Log(null)).Warning(ex.Message);
             return false;
         }
-    }
-
-    /// <summary>
-    /// Forgets the folder and log, as a fresh start of the program does. Only a host that starts the game
-    /// several times in one process (the tests) calls this, before it hands over the next run's folder.
-    /// </summary>
-    internal static void ForgetPlatform()
-    {
-        platformDataPath = null;
-        platformLog = null;
-        inUse = false;
-        store = null;
     }
 
     /// <summary>Load that never throws for a bad file: the file is moved aside with a warning and an empty T used.</summary>

@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
+using Hopchain.Engine;
 
 namespace TarnCore.Data;
 
@@ -103,18 +104,7 @@ internal static class SavedRecords
     };
 
     /// <summary>Text taken from a file, made fit for a one-line message: control characters replaced, length capped.</summary>
-    public static string Shown(string fromFile)
-    {
-        const int MaxLength = 120;
-        var text = new StringBuilder(Math.Min(fromFile.Length, MaxLength + 1));
-        foreach (char c in fromFile)
-        {
-            if (text.Length == MaxLength)
-                return text.Append('…').ToString();
-            text.Append(char.IsControl(c) ? '?' : c);
-        }
-        return text.ToString();
-    }
+    public static string Shown(string fromFile) => QuotedText.Shown(fromFile);
 
     private static string NotARecord(Type type) => $"{type.FullName} is not a record type the game saves";
 }

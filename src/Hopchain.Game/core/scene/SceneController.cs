@@ -91,9 +91,22 @@ public class SceneController : Component
     {
         instance = this;
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        Engine.Scenes.SceneLoadFailed += OnSceneLoadFailed;
     }
 
-    private void Dispose() => Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+    private void Dispose()
+    {
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        Engine.Scenes.SceneLoadFailed -= OnSceneLoadFailed;
+    }
+
+    // A scene that failed to build is never announced, so the cover stays up over the empty scene (the
+    // loading page's notice says why); the controller is free for the next request.
+    private void OnSceneLoadFailed(EngineScene scene, string reason)
+    {
+        m_SceneIsLoading = false;
+        LogWarning("Scene [" + scene.Name + "] could not be loaded: " + reason);
+    }
 
     // Runs for every scene the platform reports, whoever asked for it; the start scene itself arrives
     // before any request and stops at the first check.

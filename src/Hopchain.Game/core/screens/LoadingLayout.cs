@@ -4,11 +4,16 @@ using TarnCore.Menu;
 
 /// <summary>
 /// The loading cover: the game's name over a row of bouncing coloured balls on a bright sky. It snaps on at
-/// once, so no half-built scene ever shows, and fades away when the scene controller lifts it.
+/// once, so no half-built scene ever shows, and fades away when the scene controller lifts it. When a level
+/// cannot be built it stays up and says so, with a MENU button (<see cref="LoadFailureNotice"/>).
 /// </summary>
 public static class LoadingLayout
 {
     public const string PageName = "Loading";
+    public const string BarName = "LoadingBar";
+
+    /// <summary>One fill of the loading bar, about the time the cover stays up.</summary>
+    public const float FillSeconds = 1.2f;
 
     // Warm to cool, and no blue: a blue ball vanishes into the blue sky behind it.
     private static readonly Color[] BallColors =
@@ -39,14 +44,38 @@ public static class LoadingLayout
         {
             var ball = UiKit.Picture(engine, row, "Ball" + (i + 1), UiKit.Left, new Vector2(i * 124f + 6f, 0f), new Vector2(96f, 96f),
                 ScreenStyle.Circle, BallColors[i]);
-            var bounce = ball.Owner.AddComponent<Pulse>();
-            bounce.scaleTo = new Vector3(1.25f, 1.25f, 1f);
-            bounce.duration = 0.3f;
-            bounce.delay = i * 0.09f;
+            Motion.Pulse(ball.Owner, peak: 1.25f, seconds: 0.3f, delay: i * 0.09f);
         }
 
-        UiKit.Label(engine, root, "Loading", UiKit.Bottom, new Vector2(0f, -260f), new Vector2(800f, 80f),
-            "LOADING…", 56f, Color.White);
+        var loadingLine = UiKit.Label(engine, root, "Loading", UiKit.Bottom, new Vector2(0f, -300f), new Vector2(800f, 80f),
+            "LOADING…", 56f, Color.White).Owner;
+        // The cover stays about a second; one fill of the bar matches it.
+        var barSize = new Vector2(560f, 28f);
+        var barBack = UiKit.Picture(engine, root, "BarBack", UiKit.Bottom, new Vector2(0f, -220f), barSize, ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.25f));
+        var fill = UiKit.Picture(engine, root, BarName, UiKit.Bottom, new Vector2(0f, -220f), barSize, ScreenStyle.Rounded, ScreenStyle.Gold);
+        Motion.Fill(fill, FillSeconds);
+
+        AddFailureNotice(engine, canvas, root, [loadingLine, barBack.Owner, fill.Owner]);
         return page;
+    }
+
+    public const string FailurePanelName = "LoadFailed";
+    public const string MenuButtonName = "MenuButton";
+
+    // On the cover, below the title where the balls bounce: a card with the message and the way back.
+    private static void AddFailureNotice(GameEngine engine, SceneObject canvas, SceneObject cover, SceneObject[] progress)
+    {
+        var panel = UiKit.Place(engine, cover, FailurePanelName, UiKit.Bottom, new Vector2(0f, -520f), new Vector2(900f, 560f));
+        var card = UiKit.Picture(engine, panel, "Card", UiKit.Top, new Vector2(0f, 0f), new Vector2(900f, 220f),
+            ScreenStyle.Panel, Color.White).Owner;
+        UiKit.Label(engine, card, "Message", UiKit.Center, Vector2.Zero, new Vector2(840f, 120f),
+            LoadFailureNotice.Message, 50f, ScreenStyle.Navy, shadow: false);
+
+        var notice = canvas.AddComponent<LoadFailureNotice>();
+        notice.panel = panel;
+        notice.progress = progress;
+        UiKit.ChunkyButton(engine, panel, MenuButtonName, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f),
+            "MENU", ScreenStyle.Orange, ScreenStyle.OrangeLip, notice.BackToMenu, textSize: 84f);
+        panel.SetActive(false);
     }
 }

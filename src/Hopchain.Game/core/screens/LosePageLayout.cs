@@ -29,7 +29,7 @@ public static class LosePageLayout
 
         var retry = UiKit.ChunkyButton(engine, root, RetryButtonName, UiKit.Bottom, new Vector2(0f, -520f), new Vector2(620f, 190f),
             "RETRY", ScreenStyle.Orange, ScreenStyle.OrangeLip, page.Retry, textSize: 96f);
-        retry.Owner.Parent!.AddComponent<Pulse>();
+        Motion.Pulse(retry.Owner.Parent!);
 
         UiKit.ChunkyButton(engine, root, SkipButtonName, UiKit.Bottom, new Vector2(0f, -330f), new Vector2(400f, 120f),
             "SKIP", ScreenStyle.Blue, ScreenStyle.BlueLip, page.Skip, textSize: 60f);

@@ -33,12 +33,16 @@ public static class MainMenuLayout
         // Low enough to leave the waiting snake in view, high enough to clear the steering hint.
         var play = UiKit.ChunkyButton(engine, root, PlayButtonName, UiKit.Bottom, new Vector2(0f, -250f), new Vector2(620f, 200f),
             "PLAY", ScreenStyle.Green, ScreenStyle.GreenLip, page.Play, textSize: 104f);
-        play.Owner.Parent!.AddComponent<Pulse>();
+        Motion.Pulse(play.Owner.Parent!);
 
         var hint = UiKit.Picture(engine, root, "Hint", UiKit.Bottom, new Vector2(0f, -110f), new Vector2(700f, 84f),
             ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
-        UiKit.Label(engine, hint, "HintText", UiKit.Center, Vector2.Zero, new Vector2(660f, 70f),
+        var hintText = UiKit.Label(engine, hint, "HintText", UiKit.Center, Vector2.Zero, new Vector2(660f, 70f),
             "HOLD AND SLIDE TO STEER", 40f, Color.White, shadow: false);
+        Motion.Blink(hintText);
+
+        // Last, so the unfolded switches draw over the level strip.
+        SettingsMenuLayout.Build(engine, root);
         return page;
     }
 

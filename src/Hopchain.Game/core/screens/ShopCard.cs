@@ -22,7 +22,7 @@ public class ShopCard : Component
     public static readonly Color Affordable = ScreenStyle.Orange;
     public static readonly Color TooDear = Color.FromHex("#9AA3B5");
 
-    private Tween? m_Pop;
+    private Hopchain.Engine.Tween? m_Pop;
 
     public void Show(BallSkin skin, bool owned, bool selected, bool affordable)
     {

@@ -24,8 +24,9 @@ public class WinPage : Page
     public Text? scoreText;
     public CountUp? scoreTotal;
     public Text? bestText;
+    /// <summary>Over the best score: "BEST", or "NEW BEST!" (which swells) when this run beat it.</summary>
     public Text? bestCaption;
-    public Pulse? newBestPulse;
+    public Text? newBestCaption;
 
     private int m_CollectedCoins;
 
@@ -55,12 +56,8 @@ public class WinPage : Page
         }
 
         bool newBest = score is { IsNewBest: true };
-        if (bestCaption.IsAlive())
-        {
-            bestCaption.Content = newBest ? NewBestCaption : BestCaption;
-            bestCaption.Color = newBest ? ScreenStyle.Pink : ScreenStyle.Gold;
-        }
-        if (newBestPulse.IsAlive()) newBestPulse.Enabled = newBest;
+        if (bestCaption.IsAlive()) bestCaption.Owner.Parent!.SetActive(!newBest);
+        if (newBestCaption.IsAlive()) newBestCaption.Owner.Parent!.SetActive(newBest);
         if (bestText.IsAlive())
             bestText.Content = DataController.instance.IsAlive() ? DataController.instance.Highscore.ToString(CultureInfo.InvariantCulture) : "-";
     }

@@ -28,10 +28,11 @@ public static class WinPageLayout
         UiKit.Picture(engine, stars, "StarLeft", UiKit.Left, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
         UiKit.Picture(engine, stars, "StarRight", UiKit.Right, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
         var middle = UiKit.Picture(engine, stars, "StarMiddle", UiKit.Center, new Vector2(0f, -20f), new Vector2(230f, 230f), ScreenStyle.Star, Color.White);
-        middle.Owner.AddComponent<Pulse>().scaleTo = new Vector3(1.12f, 1.12f, 1f);
+        Motion.Pulse(middle.Owner, peak: 1.12f);
 
-        UiKit.Label(engine, root, "Title", UiKit.Top, new Vector2(0f, 570f), new Vector2(1000f, 150f),
+        var title = UiKit.Label(engine, root, "Title", UiKit.Top, new Vector2(0f, 570f), new Vector2(1000f, 150f),
             "LEVEL COMPLETE!", 100f, ScreenStyle.Gold);
+        Motion.Glow(title, ScreenStyle.GoldGlow);
 
         var card = UiKit.Picture(engine, root, "Card", UiKit.Center, CoinsLayout.RewardSpot - new Vector2(0f, 30f), new Vector2(800f, 330f),
             ScreenStyle.Panel, Color.White).Owner;
@@ -47,7 +48,7 @@ public static class WinPageLayout
 
         var next = UiKit.ChunkyButton(engine, root, ContinueButtonName, UiKit.Bottom, new Vector2(0f, -300f), new Vector2(620f, 190f),
             "CONTINUE", ScreenStyle.Green, ScreenStyle.GreenLip, page.Continue, textSize: 90f);
-        next.Owner.Parent!.AddComponent<Pulse>().delay = BurstDelay;
+        Motion.Pulse(next.Owner.Parent!, delay: BurstDelay);
 
         var shown = root.AddComponent<ShowEvent>();
         shown.OnShown.AddListener(strip.SetLevelProgress);
@@ -83,9 +84,11 @@ public static class WinPageLayout
         UiKit.Picture(engine, panel, "Divider", UiKit.Left, new Vector2(618f, 0f), new Vector2(4f, 140f), null, new Color(1f, 1f, 1f, 0.25f));
 
         var best = UiKit.Place(engine, panel, "Best", UiKit.Right, Vector2.Zero, new Vector2(240f, 190f));
-        page.bestCaption = UiKit.Label(engine, best, "Caption", UiKit.Top, new Vector2(0f, 14f), new Vector2(240f, 56f), WinPage.BestCaption, 40f, ScreenStyle.Gold, shadow: false);
-        page.newBestPulse = page.bestCaption.Owner.Parent!.AddComponent<Pulse>();
-        page.newBestPulse.scaleTo = new Vector3(1.15f, 1.15f, 1f);
+        page.bestCaption = UiKit.Label(engine, best, "Caption", UiKit.Top, new Vector2(0f, 14f), new Vector2(240f, 56f),
+            WinPage.BestCaption, 42f, ScreenStyle.Gold, shadow: false);
+        page.newBestCaption = UiKit.Label(engine, best, "NewBest", UiKit.Top, new Vector2(0f, 14f), new Vector2(240f, 56f),
+            WinPage.NewBestCaption, 40f, ScreenStyle.Pink, shadow: false);
+        Motion.Pulse(page.newBestCaption.Owner.Parent!, peak: 1.15f);
         page.bestText = UiKit.Label(engine, best, "Value", UiKit.Center, new Vector2(0f, 30f), new Vector2(240f, 100f), "0", 72f, Color.White);
     }
 }

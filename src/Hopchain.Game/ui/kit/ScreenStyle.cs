@@ -23,6 +23,7 @@ public static class ScreenStyle
     public static readonly Color Pink = Color.FromHex("#FF4F79");
     public static readonly Color PinkLip = Color.FromHex("#C7305A");
     public static readonly Color Gold = Color.FromHex("#FFD23F");
+    public static readonly Color GoldGlow = Color.FromHex("#FFF6C8");
     public static readonly Color Navy = Color.FromHex("#1C2A4A");
     public static readonly Color NavyGlass = Color.FromHex("#1C2A4AC8");
     public static readonly Color Shade = Color.FromHex("#0B1224B8");

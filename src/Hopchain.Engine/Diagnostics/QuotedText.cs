@@ -1,0 +1,31 @@
+using System.Text;
+
+namespace Hopchain.Engine;
+
+/// <summary>
+/// Text taken from a file and quoted in a one-line message. A file can hold anything: control characters
+/// would let it forge log lines of its own, and a 10 MB value would make one line the size of the file.
+/// </summary>
+public static class QuotedText
+{
+    public const int MaxLength = 120;
+
+    /// <summary>Control characters and halves of surrogate pairs become '?'; past 120 characters the text is cut with '…'.</summary>
+    public static string Shown(string fromFile)
+    {
+        var text = new StringBuilder(Math.Min(fromFile.Length, MaxLength + 1));
+        for (int i = 0; i < fromFile.Length; i++)
+        {
+            if (text.Length >= MaxLength)
+                return text.Append('…').ToString();
+            char c = fromFile[i];
+            if (char.IsHighSurrogate(c) && i + 1 < fromFile.Length && char.IsLowSurrogate(fromFile[i + 1]))
+            {
+                text.Append(c).Append(fromFile[++i]);
+                continue;
+            }
+            text.Append(char.IsControl(c) || char.IsSurrogate(c) ? '?' : c);
+        }
+        return text.ToString();
+    }
+}

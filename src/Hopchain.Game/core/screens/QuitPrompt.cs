@@ -1,0 +1,65 @@
+using Hopchain.Engine;
+using TarnCore.Menu;
+using EngineKey = Hopchain.Engine.Key;
+
+/// <summary>
+/// Esc on the main menu asks before the game closes: Quit ends it (settings are saved on the way out, as
+/// when the window is closed), Cancel or Esc again goes back to the menu.
+/// </summary>
+/// <remarks>Sits on an object that stays active, so it hears the key while its prompt is hidden.</remarks>
+public class QuitPrompt : Component
+{
+    /// <summary>The first live one; the start scene makes one.</summary>
+    public static QuitPrompt? instance;
+
+    /// <summary>The question shown while asking.</summary>
+    public SceneObject? panel;
+
+    public bool asking => panel.IsAlive() && panel.ActiveSelf;
+
+    /// <summary>The main menu is what the player sees: not covered, not on its way out.</summary>
+    public static bool MenuInFront()
+    {
+        var pages = PageController.instance;
+        if (!pages.IsAlive() || !PauseMenu.IsShowing(pages, PageType.MainMenuPage)) return false;
+        return !PauseMenu.IsShowing(pages, PageType.Loading) && !PauseMenu.IsShowing(pages, PageType.PlayPage) &&
+               !PauseMenu.IsShowing(pages, PageType.WiningPage) && !PauseMenu.IsShowing(pages, PageType.LosePage);
+    }
+
+    public void Ask()
+    {
+        if (panel.IsAlive()) panel.SetActive(true);
+    }
+
+    /// <summary>The Cancel button and Esc.</summary>
+    public void Cancel()
+    {
+        if (asking) panel!.SetActive(false);
+    }
+
+    /// <summary>The Quit button: the host ends its loop and runs the quit moment, which saves.</summary>
+    public void Quit()
+    {
+        if (!asking) return;
+        Engine.Log.Info("Quit");
+        Engine.RequestQuit();
+    }
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(EngineKey.Escape)) return;
+        if (asking) Cancel();
+        else if (MenuInFront()) Ask();
+    }
+
+    // The question is about leaving the menu: if anything else comes to the front, it goes with the menu.
+    protected override void LateUpdate()
+    {
+        if (asking && !MenuInFront()) Cancel();
+    }
+}

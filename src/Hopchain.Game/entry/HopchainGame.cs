@@ -1,0 +1,47 @@
+using System.Runtime.CompilerServices;
+using Hopchain.Engine;
+
+/// <summary>
+/// The way into the game: <see cref="Install"/> puts everything the game needs on an engine, so the
+/// program, the tests and the benchmarks all start the game the same way. It registers the build list
+/// (the start scene, then the levels), points the player-data file at the engine's data folder (missing
+/// that step once wrote player data to the user's real folder and ignored --data-dir), and opens the
+/// run report the game raises when a run ends. Loading the first scene is the caller's choice.
+/// </summary>
+public sealed class HopchainGame
+{
+    // Keyed by engine and held weakly: each engine finds its own game, and a finished engine takes its
+    // game with it, so tests that make an engine apiece never see one another's.
+    private static readonly ConditionalWeakTable<GameEngine, HopchainGame> Installed = new();
+
+    private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles)
+    {
+        Engine = engine;
+        LevelFiles = levelFiles;
+    }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>The level files in build order (build index 1 onward); empty when the levels came in memory.</summary>
+    public IReadOnlyList<string> LevelFiles { get; }
+
+    /// <summary>Told once per run when it is won or lost.</summary>
+    public RunReport Runs { get; } = new();
+
+    public static HopchainGame Install(GameEngine engine, HopchainGameOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        options ??= new HopchainGameOptions();
+        if (Installed.TryGetValue(engine, out _))
+            throw new InvalidOperationException("The game is already installed on this engine.");
+
+        TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
+        var files = GameScenes.Register(engine, options);
+        var game = new HopchainGame(engine, files);
+        Installed.Add(engine, game);
+        return game;
+    }
+
+    /// <summary>The game installed on <paramref name="engine"/>, or null when the engine runs scenes of its own.</summary>
+    public static HopchainGame? Of(GameEngine engine) => Installed.TryGetValue(engine, out var game) ? game : null;
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Hopchain.Engine;
+
+/// <summary>
+/// Shows the rate of the frame it refreshes on (not an average) about five times a second. Starting it also
+/// sets the whole application's target frame rate to 10, so it belongs on a diagnostics screen only.
+/// </summary>
+public class FramrateCounter : Component
+{
+    public Text? text;
+    public float frameRate;
+    public float refreshRate = 0.2f;
+    public float timeCounter;
+
+    protected override void Start() => Time.TargetFrameRate = 10;
+
+    protected override void Update()
+    {
+        frameRate = 1f / Time.DeltaTime;
+        timeCounter += Time.DeltaTime;
+        if (timeCounter > refreshRate)
+        {
+            if (text is not null) text.Content = RateText.Of(frameRate);
+            // What overshoots the interval is dropped, not carried into the next one.
+            timeCounter = 0f;
+        }
+    }
+
+    /// <summary>
+    /// "n2" texts in the current culture, each made once: the counter refreshes all session long, and a new
+    /// string five times a second would be the only garbage of an otherwise steady frame.
+    /// </summary>
+    private static class RateText
+    {
+        private const int Hundredths = 100_000; // rates up to 999.99 are kept
+        private static readonly string?[] Texts = new string?[Hundredths];
+        private static CultureInfo? s_Culture;
+
+        public static string Of(float rate)
+        {
+            var culture = CultureInfo.CurrentCulture;
+            if (!ReferenceEquals(culture, s_Culture))
+            {
+                Array.Clear(Texts);
+                s_Culture = culture;
+            }
+            double rounded = Math.Round((double)rate, 2, MidpointRounding.AwayFromZero);
+            double hundredths = rounded * 100.0;
+            if (!(hundredths >= 0 && hundredths < Hundredths)) return rate.ToString("n2", culture);
+            int slot = (int)Math.Round(hundredths);
+            return Texts[slot] ??= rate.ToString("n2", culture);
+        }
+    }
+}

@@ -1,0 +1,161 @@
+#!/usr/bin/env python3
+"""Paints the settings menu's round icons into assets/icons/ as 128 x 128 PNGs.
+
+Each icon is a coloured disc with a white glyph, drawn from signed distances and 4 x 4 supersampled so
+the edges stay smooth at any size the window scales them to. The "off" icons are a grey disc with the
+same glyph struck through. Standard library only: run `python3 tools/make_icons.py` from the repository.
+"""
+import math
+import os
+import struct
+import zlib
+
+SIZE = 128
+SAMPLES = 4
+OUT = os.path.join(os.path.dirname(__file__), "..", "assets", "icons")
+
+BLUE = (0x3D, 0x8B, 0xFF)
+GREEN = (0x2E, 0xD4, 0x7A)
+ORANGE = (0xFF, 0xA6, 0x2B)
+GREY = (0x8A, 0x94, 0xA6)
+LIP = (0x1C, 0x2A, 0x4A)
+WHITE = (0xFF, 0xFF, 0xFF)
+
+
+def box(px, py, cx, cy, hw, hh, r=0.0):
+    qx, qy = abs(px - cx) - hw + r, abs(py - cy) - hh + r
+    return math.hypot(max(qx, 0), max(qy, 0)) + min(max(qx, qy), 0) - r
+
+
+def circle(px, py, cx, cy, r):
+    return math.hypot(px - cx, py - cy) - r
+
+
+def segment(px, py, ax, ay, bx, by, r):
+    dx, dy = bx - ax, by - ay
+    t = max(0.0, min(1.0, ((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy)))
+    return math.hypot(px - ax - dx * t, py - ay - dy * t) - r
+
+
+def polygon(px, py, pts):
+    d = min((px - x) ** 2 + (py - y) ** 2 for x, y in pts)
+    sign = 1.0
+    j = len(pts) - 1
+    for i in range(len(pts)):
+        (xi, yi), (xj, yj) = pts[i], pts[j]
+        ex, ey = xj - xi, yj - yi
+        wx, wy = px - xi, py - yi
+        t = max(0.0, min(1.0, (wx * ex + wy * ey) / (ex * ex + ey * ey)))
+        d = min(d, (wx - ex * t) ** 2 + (wy - ey * t) ** 2)
+        c1, c2, c3 = py >= yi, py < yj, ex * wy > ey * wx
+        if (c1 and c2 and c3) or (not c1 and not c2 and not c3):
+            sign = -sign
+        j = i
+    return sign * math.sqrt(d)
+
+
+def gear(x, y):
+    r = math.hypot(x, y)
+    a = math.atan2(y, x)
+    teeth = 0.47 + 0.09 * max(-1.0, min(1.0, 3.0 * math.cos(8 * a)))
+    outer = r - teeth
+    return max(outer, -(r - 0.17))
+
+
+def speaker(x, y):
+    body = box(x, y, -0.34, 0.0, 0.1, 0.14, 0.03)
+    cone = polygon(x, y, [(-0.27, -0.14), (0.0, -0.38), (0.0, 0.38), (-0.27, 0.14)])
+    return min(body, cone)
+
+
+def waves(x, y):
+    qx = x - 0.0
+    r = math.hypot(qx, y)
+    d = min(abs(r - 0.24), abs(r - 0.42)) - 0.05
+    return max(d, -(qx - abs(y) * 1.1 - 0.02))
+
+
+def phone(x, y):
+    shell = box(x, y, 0.0, 0.0, 0.17, 0.32, 0.07)
+    screen = box(x, y, 0.0, -0.02, 0.1, 0.22, 0.02)
+    return max(shell, -screen)
+
+
+def buzz(x, y):
+    d = 9.0
+    for side in (-1, 1):
+        xs = side * 0.3
+        pts = [(xs, -0.2), (xs + side * 0.07, -0.1), (xs, 0.0), (xs + side * 0.07, 0.1), (xs, 0.2)]
+        for (ax, ay), (bx, by) in zip(pts, pts[1:]):
+            d = min(d, segment(x, y, ax, ay, bx, by, 0.035))
+    return d
+
+
+def slash(x, y):
+    return segment(x, y, -0.42, -0.42, 0.42, 0.42, 0.055)
+
+
+def icon(disc, glyph, struck):
+    """A painter for one icon: (x, y) in -1..1 with y down -> RGBA in 0..1."""
+    def paint(x, y):
+        lip = circle(x, y, 0.0, 0.05, 0.94)
+        face = circle(x, y, 0.0, -0.02, 0.9)
+        g = glyph(x, y + 0.02)
+        layers = [(lip, LIP, 1.0), (face, disc, 1.0), (g, WHITE, 1.0)]
+        if struck:
+            layers.append((slash(x, y) - 0.05, disc, 1.0))  # a gap cut around the stroke
+            layers.append((slash(x, y), WHITE, 1.0))
+        return layers
+    return paint
+
+
+def render(painter):
+    rows = []
+    step = 2.0 / SIZE
+    for j in range(SIZE):
+        row = bytearray([0])
+        for i in range(SIZE):
+            acc = [0.0, 0.0, 0.0, 0.0]
+            for sj in range(SAMPLES):
+                for si in range(SAMPLES):
+                    x = -1 + (i + (si + 0.5) / SAMPLES) * step
+                    y = -1 + (j + (sj + 0.5) / SAMPLES) * step
+                    colour, alpha = (0, 0, 0), 0.0
+                    for d, c, a in painter(x, y):
+                        if d <= 0:
+                            colour, alpha = c, a
+                    acc[0] += colour[0] * alpha
+                    acc[1] += colour[1] * alpha
+                    acc[2] += colour[2] * alpha
+                    acc[3] += alpha
+            n = SAMPLES * SAMPLES
+            a = acc[3] / n
+            if a > 0:
+                row += bytes([round(acc[0] / acc[3]), round(acc[1] / acc[3]), round(acc[2] / acc[3]), round(a * 255)])
+            else:
+                row += bytes([0, 0, 0, 0])
+        rows.append(bytes(row))
+    return b"".join(rows)
+
+
+def write_png(path, raw):
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
+
+
+ICONS = {
+    "settings": icon(BLUE, gear, False),
+    "sound-on": icon(GREEN, lambda x, y: min(speaker(x, y), waves(x, y)), False),
+    "sound-off": icon(GREY, lambda x, y: min(speaker(x, y), waves(x, y)), True),
+    "vibration-on": icon(ORANGE, lambda x, y: min(phone(x, y), buzz(x, y)), False),
+    "vibration-off": icon(GREY, lambda x, y: min(phone(x, y), buzz(x, y)), True),
+}
+
+if __name__ == "__main__":
+    os.makedirs(OUT, exist_ok=True)
+    for name, painter in ICONS.items():
+        write_png(os.path.join(OUT, name + ".png"), render(painter))
+        print("wrote", name + ".png")
