@@ -49,7 +49,8 @@ public class GameController : Component
     protected override void Start()
     {
         pageController = PageController.instance;
-        m_NextLevel = Engine.Settings.GetInt(Key.NextLevel, 1);
+        // The session start has already said so if the stored level names none; a level played without it has not.
+        m_NextLevel = StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 

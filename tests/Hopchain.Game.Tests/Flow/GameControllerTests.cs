@@ -62,7 +62,7 @@ public class GameControllerTests
     [Fact]
     public void StartTheGame_ReportsTheLevel_SetsTheSnakeGoing_AndShowsTheOverlay()
     {
-        var (run, pages) = Level(nextLevel: 3);
+        var (run, pages) = Level(nextLevel: 3, scenes: 6);
 
         run.Game.StartTheGame();
 
@@ -91,7 +91,8 @@ public class GameControllerTests
     [InlineData(null, null, 6, 2, 2)]   // fresh install
     [InlineData(2, 7, 6, 3, 8)]
     [InlineData(5, 5, 6, 1, 6)]         // the last level wraps to the first; the shown number keeps counting
-    [InlineData(9, 3, 6, 10, 4)]        // only the exact last index wraps
+    [InlineData(9, 3, 6, 2, 4)]         // a stored level the build lacks is played as level 1, so its win stores 2
+    [InlineData(0, 3, 6, 2, 4)]
     [InlineData(2, int.MaxValue, 6, 3, int.MaxValue)]   // the shown number holds at the limit
     public void Win_StopsTheSnake_ThenASecondLaterAdvancesAndStoresBothCounters(
         int? nextLevel, int? levelUi, int scenes, int expectedNext, int expectedUi)

@@ -81,7 +81,7 @@ public class SessionController : Component
         if (scenes == null) return;
 
         m_ReachLevel = Engine.Settings.GetInt(Key.LevelUI, 1);
-        scenes.Load(Engine.Settings.GetInt(Key.NextLevel, 1), PageType.Loading, false);
+        scenes.Load(StoredLevel.Read(Engine, warn: true), PageType.Loading, false);
         Engine.Log.Info("Loaded");
     }
 
