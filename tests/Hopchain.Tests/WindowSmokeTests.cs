@@ -63,6 +63,32 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void Program_PaintsTheChainInTheSkinTheSavedDataWears()
+    {
+        string shot = Path.Combine(folder, "skin.png");
+        string data = Path.Combine(folder, "skin-data");
+        string gameData = Path.Combine(data, TarnCore.Data.BinarySerializer.folderName);
+        Directory.CreateDirectory(gameData);
+        const int Bumblebee = 7; // yellow and near-black stripes: no level's own colours come that dark
+        File.WriteAllBytes(Path.Combine(gameData, SkinShop.ShopDataFile),
+            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.ShopData { purchasedItemsIndexes = [Bumblebee] }));
+        File.WriteAllBytes(Path.Combine(gameData, TarnCore.Data.GameDataManager.FileName),
+            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.PlayerData { selectedItemIndex = Bumblebee }));
+
+        // The built-in player presses Play; two seconds into the run the chain stretches down the road,
+        // before the first colour gate repaints it.
+        var run = ChildProcess.Run("Hopchain.dll", ["--autoplay", "--frames", "200", "--screenshot", shot, "--data-dir", data], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        int dark = CountInBox(image, 0, 300, 540, 960, c => c.R < 70 && c.G < 70 && c.B < 70);
+        int yellow = CountInBox(image, 0, 300, 540, 960, c => c.R > 200 && c.G > 170 && c.B < 110);
+        Assert.True(dark > 5000, $"only {dark} near-black pixels: the chain does not wear its dark stripes");
+        Assert.True(yellow > 6000, $"only {yellow} yellow pixels: the chain does not wear its yellow stripes");
+        Assert.DoesNotContain("WARN", File.ReadAllText(Path.Combine(data, "hopchain.log")).Replace("WARN No sound device", ""));
+    }
+
+    [WindowFact]
     public void SampleScene_ShowsItsColoursWhereTheyBelong()
     {
         string shot = Path.Combine(folder, "sample.png");
