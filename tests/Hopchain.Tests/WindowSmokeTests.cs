@@ -124,10 +124,14 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        int dark = CountInBox(image, 0, 300, 540, 960, c => c.R < 70 && c.G < 70 && c.B < 70);
-        int yellow = CountInBox(image, 0, 300, 540, 960, c => c.R > 200 && c.G > 170 && c.B < 110);
-        Assert.True(dark > 5000, $"only {dark} near-black pixels: the chain does not wear its dark stripes");
-        Assert.True(yellow > 6000, $"only {yellow} yellow pixels: the chain does not wear its yellow stripes");
+        // Below the overlay, over the road the chain runs down; the window's size follows the monitor's.
+        int top = image.Height * 5 / 16;
+        float share = image.Width * (image.Height - top) / (540f * 660f);
+        int dark = CountInBox(image, 0, top, image.Width, image.Height, c => c.R < 70 && c.G < 70 && c.B < 70);
+        int yellow = CountInBox(image, 0, top, image.Width, image.Height, c => c.R > 200 && c.G > 170 && c.B < 110);
+        // The level's own colours leave about 1500 dark (the count's outline) and 2700 yellow pixels at full size.
+        Assert.True(dark > 5000 * share, $"only {dark} near-black pixels: the chain does not wear its dark stripes");
+        Assert.True(yellow > 6000 * share, $"only {yellow} yellow pixels: the chain does not wear its yellow stripes");
         Assert.DoesNotContain("WARN", File.ReadAllText(Path.Combine(data, "hopchain.log")).Replace("WARN No sound device", ""));
     }
 
