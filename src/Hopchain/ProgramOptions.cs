@@ -13,6 +13,7 @@ public sealed record ProgramOptions
     public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Diagnostics { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -26,6 +27,8 @@ public sealed record ProgramOptions
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
+          --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
+                              it holds the whole run to 10 frames a second
           --help              show this help
         """;
 
@@ -47,6 +50,9 @@ public sealed record ProgramOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--diagnostics":
+                    options = options with { Diagnostics = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;
