@@ -20,6 +20,11 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         string dataFolder;
         DataFolderLock folderLock;

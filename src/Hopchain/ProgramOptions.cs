@@ -13,6 +13,7 @@ public sealed record ProgramOptions
     public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool Diagnostics { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
@@ -29,6 +30,7 @@ public sealed record ProgramOptions
           --screenshot FILE   save the last frame as a PNG (window mode)
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
+          --version           print the game's version
           --help              show this help
         """;
 
@@ -44,6 +46,9 @@ public sealed record ProgramOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -283,6 +283,16 @@ public sealed class ProgramCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_PrintsTheGamesVersionLine_AndExitsZero()
+    {
+        var run = ChildProcess.Run("Hopchain.dll", ["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Hopchain 1\.0\.0( \(commit [0-9a-f]+\))?\n$", run.StandardOutput);
+        Assert.Equal("", run.StandardError);
+    }
+
+    [Fact]
     public void Help_PrintsUsage_AndExitsZero()
     {
         var run = ChildProcess.Run("Hopchain.dll", ["--help"]);
