@@ -107,32 +107,27 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void Program_PaintsTheChainInTheSkinTheSavedDataWears()
+    public void Program_PaintsTheWaitingChainInTheSkinTheSavedDataWears()
     {
         string shot = Path.Combine(folder, "skin.png");
-        string data = Path.Combine(folder, "skin-data");
+        string data = PhoneSizedWindow("skin-data");
         string gameData = Path.Combine(data, TarnCore.Data.BinarySerializer.folderName);
         Directory.CreateDirectory(gameData);
-        const int Bumblebee = 7; // yellow and near-black stripes: no level's own colours come that dark
+        const int Midnight = 5; // near-black from head to tail: no level's own colours come that dark
         File.WriteAllBytes(Path.Combine(gameData, SkinShop.ShopDataFile),
-            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.ShopData { purchasedItemsIndexes = [Bumblebee] }));
+            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.ShopData { purchasedItemsIndexes = [Midnight] }));
         File.WriteAllBytes(Path.Combine(gameData, TarnCore.Data.GameDataManager.FileName),
-            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.PlayerData { selectedItemIndex = Bumblebee }));
+            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.PlayerData { selectedItemIndex = Midnight }));
 
-        // The built-in player presses Play; two seconds into the run the chain stretches down the road,
-        // before the first colour gate repaints it.
-        var run = ChildProcess.Run("Hopchain.dll", ["--autoplay", "--frames", "200", "--screenshot", shot, "--data-dir", data], display.Display);
+        // Long enough for the loading cover to lift; the main menu then waits, the chain standing behind it.
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "240", "--screenshot", shot, "--data-dir", data], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        // Below the overlay, over the road the chain runs down; the window's size follows the monitor's.
-        int top = image.Height * 5 / 16;
-        float share = image.Width * (image.Height - top) / (540f * 660f);
-        int dark = CountInBox(image, 0, top, image.Width, image.Height, c => c.R < 70 && c.G < 70 && c.B < 70);
-        int yellow = CountInBox(image, 0, top, image.Width, image.Height, c => c.R > 200 && c.G > 170 && c.B < 110);
-        // The level's own colours leave about 1500 dark (the count's outline) and 2700 yellow pixels at full size.
-        Assert.True(dark > 5000 * share, $"only {dark} near-black pixels: the chain does not wear its dark stripes");
-        Assert.True(yellow > 6000 * share, $"only {yellow} yellow pixels: the chain does not wear its yellow stripes");
+        AssertPixel(image, 270, 880, "the main menu's steering hint, not the loading cover", c => c.R < 120 && c.G < 120);
+        // The balls stand where the head starts, under their count; all of them are dark.
+        int dark = CountInBox(image, 245, 560, 295, 605, c => c.R < 90 && c.G < 90 && c.B < 110);
+        Assert.True(dark > 1200, $"only {dark} dark pixels where the chain stands: it does not wear its skin");
         Assert.DoesNotContain("WARN", File.ReadAllText(Path.Combine(data, "hopchain.log")).Replace("WARN No sound device", ""));
     }
 

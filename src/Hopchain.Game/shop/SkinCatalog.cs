@@ -18,7 +18,7 @@ public static class SkinCatalog
         Skin("LIME", 2000, Blend("#E4FF3D", "#2ED47A", "#0B8A6A")),
         Skin("SUNSET", 2500, Blend("#FFE259", "#FF7A45", "#D7263D")),
         Skin("BUBBLEGUM", 3000, Blend("#FFC8EC", "#FF4F9A", "#B01C6C")),
-        Skin("GRAPE", 3500, Blend("#E6B8FF", "#9D4EDD", "#4A148C")),
+        Skin("MIDNIGHT", 3500, Blend("#5A6386", "#2A3048", "#0C0E16")),
         Skin("CANDY", 4000, Stripes("#FF3B5C", "#FFFFFF", 6)),
         Skin("BUMBLEBEE", 4500, Stripes("#FFD23F", "#2B2B35", 6)),
         Skin("FIRE", 5000, Blend("#FFF3B0", "#FFB000", "#FF4D00", "#A10000")),
