@@ -104,5 +104,5 @@ internal sealed class ScreenRig
         return File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
     }
 
-    public IEnumerable<LogLine> Problems => World.Log.Lines.Where(l => l.Level != LogLevel.Information);
+    public IEnumerable<LogLine> Problems => World.Log.Lines.Where(l => l.Level >= LogLevel.Warning);
 }
