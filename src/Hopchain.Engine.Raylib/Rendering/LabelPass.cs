@@ -20,12 +20,12 @@ internal sealed unsafe class LabelPass
     // Smaller than this the text is a smudge; skip it.
     private const float MinPixels = 5f;
 
-    private readonly TextMeasure measure;
-    private Pending[] pending = new Pending[32];
-    private float[] keys = new float[32];
-    private int count;
+    private readonly TextMeasure _measure;
+    private Pending[] _pending = new Pending[32];
+    private float[] _keys = new float[32];
+    private int _count;
 
-    public LabelPass(TextMeasure measure) => this.measure = measure;
+    public LabelPass(TextMeasure measure) => _measure = measure;
 
     /// <summary>Labels in their object's plane; call inside the 3D pass.</summary>
     public void DrawInPlane(LiveList<TextLabel> labels, in View view)
@@ -56,7 +56,7 @@ internal sealed unsafe class LabelPass
     /// <summary>Billboard labels, far to near; call after the 3D pass.</summary>
     public void DrawBillboards(LiveList<TextLabel> labels, in View view)
     {
-        count = 0;
+        _count = 0;
         for (int i = 0; i < labels.Count; i++)
         {
             TextLabel label = labels[i];
@@ -72,16 +72,16 @@ internal sealed unsafe class LabelPass
                 continue;
             Add(new Pending(label, new Vector2(screen.X, screen.Y), pixels), -screen.Z);
         }
-        if (count == 0)
+        if (_count == 0)
             return;
-        Array.Sort(keys, pending, 0, count);
-        for (int i = 0; i < count; i++)
+        Array.Sort(_keys, _pending, 0, _count);
+        for (int i = 0; i < _count; i++)
         {
-            ref readonly Pending p = ref pending[i];
+            ref readonly Pending p = ref _pending[i];
             TextLabel label = p.Label;
             var box = new Vector4(p.Centre.X, p.Centre.Y, p.Centre.X, p.Centre.Y);
             float outline = MathF.Max(1f, p.Pixels * 0.07f);
-            TextBlock.Draw(measure, label.Text, box, TextAlign.Center, p.Pixels, Matrix3x2.Identity, 1f, 0f,
+            TextBlock.Draw(_measure, label.Text, box, TextAlign.Center, p.Pixels, Matrix3x2.Identity, 1f, 0f,
                 label.Color.ToRaylib(), label.OutlineColor.ToRaylib(), label.OutlineColor.A > 0f ? outline : 0f,
                 shadowPixels: MathF.Max(1f, p.Pixels * 0.06f));
         }
@@ -100,10 +100,10 @@ internal sealed unsafe class LabelPass
         float pixels = worldCap * view.PixelsPerUnitAtOne / depth / CapHeightPerFontSize;
         if (pixels < MinPixels)
             return;
-        Font font = measure.Fonts.Get(pixels);
+        Font font = _measure.Fonts.Get(pixels);
         float atlas = font.BaseSize;
         float unit = worldCap / (CapHeightPerFontSize * atlas); // world units per atlas pixel
-        float width = measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
+        float width = _measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
         Vector3 right = owner.Right * (unit * MathF.Sign(scale.X == 0f ? 1f : scale.X));
         Vector3 down = -owner.Up * unit;
         Vector3 origin = centre - right * (width * 0.5f) - down * (atlas * 0.5f);
@@ -167,13 +167,13 @@ internal sealed unsafe class LabelPass
 
     private void Add(in Pending item, float key)
     {
-        if (count == pending.Length)
+        if (_count == _pending.Length)
         {
-            Array.Resize(ref pending, pending.Length * 2);
-            Array.Resize(ref keys, pending.Length);
+            Array.Resize(ref _pending, _pending.Length * 2);
+            Array.Resize(ref _keys, _pending.Length);
         }
-        keys[count] = key;
-        pending[count++] = item;
+        _keys[_count] = key;
+        _pending[_count++] = item;
     }
 
     private readonly record struct Pending(TextLabel Label, Vector2 Centre, float Pixels);
