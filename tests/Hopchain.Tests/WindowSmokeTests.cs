@@ -114,7 +114,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void Program_PaintsTheWaitingChainInTheSkinTheSavedDataWears()
     {
-        string shot = Path.Combine(folder, "skin.png");
+        string shot = Path.Combine(_folder, "skin.png");
         string data = PhoneSizedWindow("skin-data");
         string gameData = Path.Combine(data, TarnCore.Data.BinarySerializer.folderName);
         Directory.CreateDirectory(gameData);
@@ -125,7 +125,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
             TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.PlayerData { selectedItemIndex = Midnight }));
 
         // Long enough for the loading cover to lift; the main menu then waits, the chain standing behind it.
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "240", "--screenshot", shot, "--data-dir", data], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "240", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
