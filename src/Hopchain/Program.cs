@@ -94,6 +94,7 @@ public static class Program
         var window = new HostOptions
         {
             PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
+            FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
             FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
         };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
