@@ -85,10 +85,8 @@ public sealed class SceneRenderer : IDisposable
         impostors.Draw(view.Camera);
         spritePass.Draw(rendering.SpriteRenderers, view);
         meshPass.DrawClear();
-        labelPass.DrawInPlane(rendering.TextLabels, view);
+        labelPass.Draw(rendering.TextLabels, view);
         View.End();
-
-        labelPass.DrawBillboards(rendering.TextLabels, view);
     }
 
     private Color DrawBackground(Hopchain.Engine.Camera camera)
