@@ -16,15 +16,12 @@ using Raylib_cs;
 /// moment: components hear it and settings are saved.
 /// </summary>
 /// <remarks>
-/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta,
-/// capped → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
+/// Per frame: window input (or the <see cref="IInputSource"/>) → engine frame with the real delta
+/// (the engine caps it) → sounds → draw world → draw interface → optional screenshot → swap. The headless host runs
 /// the same engine frame, so this adds drawing, sound and devices, nothing else.
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
-    /// <summary>Longest frame handed to the engine: a dragged window or a debugger pause must not leap the game.</summary>
-    public const float MaxFrameDelta = 0.1f;
-
     private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
 
     private static readonly int[] FontSizes = [32, 64, 128];
@@ -137,8 +134,9 @@ public sealed class RaylibHost : IDisposable
         Open();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float delta = MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-        InputState window = windowInput.Read(delta);
+        // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
+        float delta = Raylib.GetFrameTime();
+        InputState window = windowInput.Read();
         InputState input = InputSource is null ? window : InputSource.Next(Engine, window);
         Engine.RunFrame(delta, input);
         audio!.Update();

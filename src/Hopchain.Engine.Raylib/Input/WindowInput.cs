@@ -6,7 +6,7 @@ using Raylib_cs;
 
 /// <summary>
 /// What the window saw of the player this frame, as the engine's <see cref="InputState"/>: the left mouse
-/// button as the primary pointer, its movement as the "Mouse X" axis, key presses and focus.
+/// button as the primary pointer, its sideways movement in pixels, key presses and focus.
 /// </summary>
 /// <remarks>
 /// On the desktop a touch screen reaches raylib as the mouse (the window system turns a finger into the
@@ -14,24 +14,15 @@ using Raylib_cs;
 /// </remarks>
 public sealed class WindowInput
 {
-    /// <summary>
-    /// "Mouse X" units for a pointer movement across the whole window width. Relative to the width, so
-    /// steering feels the same in a small window and a maximised one; 108 is what a full-width swipe
-    /// gives on a 1080-pixel-wide phone at the common axis sensitivity of 0.1 per pixel.
-    /// </summary>
-    public const float MouseXPerWindowWidth = 108f;
-
-    /// <summary>The frame time that <see cref="MouseXPerWindowWidth"/> is tuned for (60 frames a second).</summary>
-    public const float ReferenceFrameTime = 1f / 60f;
-
     private Vector2 lastPosition;
     private bool tracking;
 
     /// <summary>
-    /// Reads the devices; call once per frame after raylib polled events (after EndDrawing).
-    /// <paramref name="frameDelta"/> is the delta the engine is about to run with.
+    /// Reads the devices; call once per frame after raylib polled events (after EndDrawing). The pointer's
+    /// movement goes out as raw window pixels: the engine's input turns it into "Mouse X" with the window
+    /// width and the frame time it will run with.
     /// </summary>
-    public InputState Read(float frameDelta)
+    public InputState Read()
     {
         Vector2 position = Raylib.GetMousePosition();
         var state = new InputState
@@ -42,15 +33,8 @@ public sealed class WindowInput
         };
 
         // The first frame reports the pointer's jump from nowhere to where it is, not a movement.
-        float width = Raylib.GetScreenWidth();
-        if (tracking && width > 0f)
-        {
-            // The game turns the axis into a sideways step of axis × speed × frame time, so at 30 frames a
-            // second the same drag would steer twice as far as at 60. Dividing by the frame time here keeps a
-            // drag of the pointer worth the same steering at any frame rate.
-            float perFrame = frameDelta > 0f ? ReferenceFrameTime / frameDelta : 1f;
-            state.MouseX = (position.X - lastPosition.X) / width * MouseXPerWindowWidth * perFrame;
-        }
+        if (tracking)
+            state.PointerDeltaX = position.X - lastPosition.X;
         lastPosition = position;
         tracking = true;
 

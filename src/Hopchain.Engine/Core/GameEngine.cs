@@ -68,7 +68,7 @@ public sealed partial class GameEngine
     public void RunFrame(float realDelta, in InputState input)
     {
         Time.BeginFrame(realDelta);
-        Input.Snapshot(input);
+        Input.Snapshot(input, ScreenSize.X, Time.UnscaledDeltaTime);
         if (input.Focused != _lastFocused)
         {
             _lastFocused = input.Focused;

@@ -13,8 +13,11 @@ public struct InputState
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition;
 
-    /// <summary>Horizontal pointer movement this frame, already scaled by the host to steering units.</summary>
-    public float MouseX;
+    /// <summary>
+    /// Horizontal pointer movement since the last frame in window pixels, right positive, exactly as the host
+    /// saw it; the engine's input turns it into the "Mouse X" axis (<see cref="PlayerInput.MouseX"/>).
+    /// </summary>
+    public float PointerDeltaX;
 
     /// <summary>Whether the window has focus.</summary>
     public bool Focused;
@@ -24,7 +27,8 @@ public struct InputState
 
     public static InputState Idle => new() { Focused = true };
 
-    public static InputState Holding(float mouseX) => new() { Focused = true, PointerHeld = true, MouseX = mouseX };
+    /// <summary>The pointer held down and moved <paramref name="pointerDeltaX"/> window pixels since the last frame.</summary>
+    public static InputState Holding(float pointerDeltaX) => new() { Focused = true, PointerHeld = true, PointerDeltaX = pointerDeltaX };
 }
 
 /// <summary>A fixed 128-bit key set: no allocation however many keys are pressed.</summary>

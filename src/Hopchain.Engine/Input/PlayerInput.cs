@@ -10,6 +10,12 @@ public sealed class PlayerInput
 {
     public const string MouseXAxis = "Mouse X";
 
+    /// <summary>"Mouse X" for a drag across the whole window width within one <see cref="ReferenceFrameTime"/>.</summary>
+    public const float MouseXPerWindowWidth = 108f;
+
+    /// <summary>The frame time at which a "Mouse X" value means exactly the drag it says (60 frames a second).</summary>
+    public const float ReferenceFrameTime = 1f / 60f;
+
     private InputState _current = InputState.Idle;
     private bool _previousHeld;
 
@@ -19,8 +25,35 @@ public sealed class PlayerInput
     public Vector2 PointerPosition => _current.PointerPosition;
     public bool Focused => _current.Focused;
 
+    /// <summary>
+    /// The "Mouse X" axis: the pointer's sideways movement this frame, in the unit a phone's axis gives at its
+    /// usual 0.1 per pixel of a 1080-pixel-wide screen: <see cref="MouseXPerWindowWidth"/> for the whole window
+    /// width, whatever the window's size. Games multiply an axis by the frame time (a step of axis × speed ×
+    /// delta), so the value is also scaled by <see cref="ReferenceFrameTime"/> ÷ frame time: the same drag then
+    /// steers the same distance at 20 frames a second as at 144. At 60 frames a second it is the plain movement.
+    /// </summary>
+    public float MouseX { get; private set; }
+
     /// <summary>The named axes this engine knows; unknown names read 0 rather than throwing mid-frame.</summary>
-    public float GetAxis(string name) => name == MouseXAxis ? _current.MouseX : 0f;
+    public float GetAxis(string name) => name == MouseXAxis ? MouseX : 0f;
+
+    /// <summary>"Mouse X" for a movement of <paramref name="pixels"/> in a window <paramref name="windowWidth"/> wide, in a frame of <paramref name="frameTime"/> seconds.</summary>
+    public static float ToMouseX(float pixels, float windowWidth, float frameTime)
+    {
+        if (windowWidth <= 0f) return 0f;
+        float perFrame = frameTime > 0f ? ReferenceFrameTime / frameTime : 1f;
+        return pixels / windowWidth * MouseXPerWindowWidth * perFrame;
+    }
+
+    /// <summary>
+    /// The pointer movement, in window pixels, that reads as <paramref name="mouseX"/>: for input sources that
+    /// decide in axis units what a finger should do (the built-in player, scripted tests).
+    /// </summary>
+    public static float PointerDeltaFor(float mouseX, float windowWidth, float frameTime)
+    {
+        float perFrame = frameTime > 0f ? ReferenceFrameTime / frameTime : 1f;
+        return mouseX * windowWidth / (MouseXPerWindowWidth * perFrame);
+    }
 
     public bool GetKeyDown(Key key) => _current.KeysDown.Contains(key);
 
@@ -31,9 +64,11 @@ public sealed class PlayerInput
 
     public bool GetMouseButtonUp(int button) => button == 0 && PointerReleased;
 
-    internal void Snapshot(in InputState state)
+    /// <param name="frameTime">The capped, unscaled time of the frame about to run: what game code's delta is made from.</param>
+    internal void Snapshot(in InputState state, float windowWidth, float frameTime)
     {
         _previousHeld = _current.PointerHeld;
         _current = state;
+        MouseX = ToMouseX(state.PointerDeltaX, windowWidth, frameTime);
     }
 }

@@ -88,10 +88,13 @@ public sealed class Autoplayer
         float gain = head.slideSpeed > 0f ? head.slideSpeed : 1f;
         float axis = Math.Clamp(gap * SteeringGain / (gain * dt), -MaxAxis, MaxAxis);
         // The finger rests on open track, low on the screen, clear of the overlay's buttons.
-        var input = InputState.Holding(axis);
+        var input = InputState.Holding(PlayerInput.PointerDeltaFor(axis, _engine.ScreenSize.X, UnscaledDelta()));
         input.PointerPosition = _engine.ScreenSize * new System.Numerics.Vector2(0.5f, 0.75f);
         return input;
     }
+
+    // The frame time the next frame will run with, as far as the player can tell: the last one's.
+    private float UnscaledDelta() => _engine.Time.UnscaledDeltaTime > 0f ? _engine.Time.UnscaledDeltaTime : HeadlessHost.DefaultDelta;
 
     /// <summary>
     /// Between runs: taps the button that moves the game on from what is on screen (Play on the main menu,

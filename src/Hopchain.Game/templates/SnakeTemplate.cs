@@ -23,9 +23,10 @@ public static class SnakeTemplate
     public const float HopRate = 2f;
 
     /// <summary>
-    /// Steering gain (<c>slideSpeed</c>): sideways units per second for each unit of "Mouse X". The desktop
-    /// host reports 108 "Mouse X" per window width, so at 60 frames a second a drag across half the window
-    /// takes the head across its whole range (2 × <see cref="XClamp"/>).
+    /// Steering gain (<c>slideSpeed</c>): sideways units per second for each unit of "Mouse X". The engine's
+    /// input reads a drag across the whole window as <see cref="PlayerInput.MouseXPerWindowWidth"/> "Mouse X"
+    /// frames of a sixtieth of a second (at any frame rate), so a drag across half the window takes the head
+    /// across its whole range (2 × <see cref="XClamp"/>).
     /// </summary>
     public const float SlideSpeed = 5.3f;
 

@@ -55,6 +55,29 @@ public class LevelPlayTests
         Assert.Equal(2, world.Engine.Settings.GetInt("nextLevel", 1));
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheSameDrag_SteersTheSameDistance_AtAnyFrameRate(int fps)
+    {
+        var run = new LevelRun(LevelFixtures.LevelsFolder, framesPerSecond: fps);
+        run.PressPlay();
+        run.World.Step(InputState.Idle, 3);
+        float width = run.Engine.ScreenSize.X;
+
+        // An eighth of the window to the right over half a second, then a sixteenth back over a quarter.
+        int half = fps / 2, quarter = fps / 4;
+        run.World.Step(InputState.Holding(width / 8f / half), half);
+        run.World.Step(InputState.Holding(-width / 16f / quarter), quarter);
+        run.World.Step(InputState.Idle, 3);
+
+        // A whole window's drag is worth 108 "Mouse X" frames of a sixtieth of a second: 1.8 × slideSpeed units.
+        float expected = (1f / 8f - 1f / 16f) * PlayerInput.MouseXPerWindowWidth * PlayerInput.ReferenceFrameTime * SnakeTemplate.SlideSpeed;
+        Assert.Equal(expected, run.Head.sneakHead!.Position.X, 0.005f);
+    }
+
     [Fact]
     public void AQuarterWindowDrag_TakesTheHeadFromTheCentreToTheEdge_AndLettingGoKeepsTheLane()
     {
@@ -62,8 +85,8 @@ public class LevelPlayTests
         run.PressPlay();
         run.World.Step(InputState.Idle, 3);
 
-        // The desktop host reports 108 "Mouse X" per window width: a quarter is 27, here over 15 frames.
-        run.World.Step(InputState.Holding(27f / 15f), 15);
+        // A quarter of the window's width, over a quarter of a second.
+        run.World.Step(InputState.Holding(run.Engine.ScreenSize.X / 4f / 15f), 15);
         run.World.Step(InputState.Idle, 2);
         float steered = run.Head.sneakHead!.Position.X;
         run.World.Step(InputState.Idle, 60);
@@ -101,7 +124,7 @@ public class LevelPlayTests
         {
             var input = player.NextInput();
             if (run.HeadZ < 232f) return input;
-            return InputState.Holding(-20f);
+            return InputState.Holding(-run.Engine.ScreenSize.X / 5f);
         }
 
         bool ended = run.PlayUntilEnd(Script, maxSeconds: 60f);

@@ -111,10 +111,10 @@ public class HeadMovementTests
         var run = Playing();
         run.Head.currentPos.X = startX;
 
-        run.Step(InputState.Holding(axis));
+        run.Step(run.Steer(axis));
 
         Assert.Equal(expectedX, run.Head.currentPos.X, 4);
-        Assert.Equal(axis, run.Head.mouseX);
+        Assert.Equal(axis, run.Head.mouseX, 3);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class HeadMovementTests
     {
         var run = Playing();
 
-        run.Step(new InputState { Focused = true, MouseX = 50f }, 10);
+        run.Step(new InputState { Focused = true, PointerDeltaX = 250f }, 10);
 
         Assert.Equal(0f, run.Head.currentPos.X);
     }
@@ -132,7 +132,7 @@ public class HeadMovementTests
     {
         var run = Playing();
 
-        run.Step(InputState.Holding(1.2f));
+        run.Step(run.Steer(1.2f));
         Assert.Equal(0f, run.HeadPosition.X);
         run.Step();
 

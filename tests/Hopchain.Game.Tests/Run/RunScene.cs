@@ -182,18 +182,22 @@ internal sealed class RunScene
 
     public void Step(in InputState input, int frames = 1) => World.Step(input, frames);
 
-    /// <summary>Steps with the pointer held and moving by <paramref name="steer"/> each frame.</summary>
-    public void Step(int frames, float steer) => World.Step(InputState.Holding(steer), frames);
+    /// <summary>The pointer held and moved so that it reads as <paramref name="mouseX"/> ("Mouse X") this frame.</summary>
+    public InputState Steer(float mouseX) =>
+        InputState.Holding(PlayerInput.PointerDeltaFor(mouseX, Engine.ScreenSize.X, World.Host.Delta));
+
+    /// <summary>Steps with the pointer held and moving by <paramref name="steer"/> ("Mouse X") each frame.</summary>
+    public void Step(int frames, float steer) => World.Step(Steer(steer), frames);
 
     public bool RunUntil(Func<bool> done, int maxFrames = 600) => World.RunUntil(done, maxFrames);
 
-    /// <summary>Runs until <paramref name="done"/> holds, the pointer held and moving by <paramref name="steer"/> each frame.</summary>
+    /// <summary>Runs until <paramref name="done"/> holds, the pointer held and moving by <paramref name="steer"/> ("Mouse X") each frame.</summary>
     public bool RunUntil(Func<bool> done, int maxFrames, float steer)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (done()) return true;
-            World.Step(InputState.Holding(steer));
+            World.Step(Steer(steer));
         }
         return done();
     }
