@@ -74,7 +74,9 @@ public static class Program
 
     private static void RunWindow(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
     {
-        using var host = new RaylibHost(engine, new HostOptions(), autoplayer is null ? null : new AutoplayerInput(autoplayer));
+        // The player's window opens as they left it; the first time, fitted to the monitor.
+        var window = new HostOptions { PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName) };
+        using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);
     }
 

@@ -11,6 +11,16 @@ public sealed record HostOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>
+    /// The file that remembers the window's size, position and fullscreen state between launches. Set, the
+    /// window opens as it was left (or, the first time, fitted to the monitor) and <see cref="Width"/> and
+    /// <see cref="Height"/> are not used; null opens a fixed window of that size (tests, measurements).
+    /// </summary>
+    public string? PlacementFile { get; init; }
+
+    /// <summary>Ask for 4× multisampled edges; a GPU without them gets a window without them.</summary>
+    public bool Antialiasing { get; init; } = true;
+
     /// <summary>Wait for the display's refresh when swapping (no tearing; holds the frame rate without busy waiting).</summary>
     public bool VSync { get; init; } = true;
 

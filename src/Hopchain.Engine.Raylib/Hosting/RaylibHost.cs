@@ -22,11 +22,10 @@ using Raylib_cs;
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
-    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
-
     private static readonly int[] FontSizes = [32, 64, 128];
 
     private readonly WindowInput windowInput = new();
+    private DesktopWindow? window;
     private FontCache? fonts;
     private ShapeTextures? shapes;
     private SceneRenderer? scene;
@@ -55,6 +54,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run since the window opened.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Whether this host's window draws with 4× multisampling (false for a window it did not open).</summary>
+    public bool Multisampled => window?.Multisampled ?? false;
+
     /// <summary>Balls and particles drawn in the last frame.</summary>
     public int LastSphereCount => scene?.LastSphereCount ?? 0;
 
@@ -68,24 +70,8 @@ public sealed class RaylibHost : IDisposable
             return;
         if (!Raylib.IsWindowReady())
         {
-            // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                throw new WindowUnavailableException(NoWindow);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            ConfigFlags flags = 0;
-            if (Options.Resizable)
-                flags |= ConfigFlags.ResizableWindow;
-            if (Options.VSync && !Options.Uncapped)
-                flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-            if (!Raylib.IsWindowReady())
-                throw new WindowUnavailableException(NoWindow);
-            // Escape belongs to the game, not to raylib's built-in close.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (Options.Resizable)
-                Raylib.SetWindowMinSize(180, 320);
+            window = new DesktopWindow(Options, Engine.Log);
+            window.Open();
             ownsWindow = true;
         }
         fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
@@ -132,12 +118,13 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
+        window?.HandleFullscreenKeys();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
         float delta = Raylib.GetFrameTime();
-        InputState window = windowInput.Read();
-        InputState input = InputSource is null ? window : InputSource.Next(Engine, window);
+        InputState seen = windowInput.Read();
+        InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
         audio!.Update();
         FramesRun++;
@@ -180,7 +167,10 @@ public sealed class RaylibHost : IDisposable
         shapes?.Dispose();
         fonts?.Dispose();
         if (ownsWindow && Raylib.IsWindowReady())
+        {
+            window?.SavePlacement();
             Raylib.CloseWindow();
+        }
         IsOpen = false;
     }
 }

@@ -53,17 +53,35 @@ public static class UiLayout
         return parent with { X = parent.X + local.X, Y = parent.Y - local.Y };
     }
 
-    /// <summary>A root canvas covers the whole canvas; only an animator's slide offset moves it.</summary>
+    /// <summary>
+    /// The whole window in canvas units. The canvas itself stays a centred 9:16 column; in a wider (or taller)
+    /// window this reaches past it into the bars.
+    /// </summary>
+    public static Rect VisibleRect(Vector2 screenSize)
+    {
+        var mapping = CanvasToScreen(screenSize);
+        if (mapping.Scale <= 0f) return CanvasRect;
+        Vector2 topLeft = mapping.ToCanvas(Vector2.Zero);
+        Vector2 size = screenSize / mapping.Scale;
+        return new Rect(topLeft.X, topLeft.Y, size.X, size.Y);
+    }
+
+    /// <summary>
+    /// A root canvas covers the whole window: what its children centre on stays in the portrait column,
+    /// what they pin to a corner goes to the window's corner, and what they stretch (a page's shade, the
+    /// loading cover) reaches every edge. Only an animator's slide offset moves it.
+    /// </summary>
     internal static Rect RootRect(SceneObject canvasObject)
     {
+        Rect visible = VisibleRect(canvasObject.Engine.ScreenSize);
         var rect = canvasObject.GetComponent<UiRect>();
-        if (rect is null) return CanvasRect;
+        if (rect is null) return visible;
         Vector2 offset = rect.AnimationOffset;
-        return new Rect(offset.X, offset.Y, ReferenceWidth, ReferenceHeight);
+        return visible with { X = visible.X + offset.X, Y = visible.Y + offset.Y };
     }
 
     public static Rect ParentRect(SceneObject sceneObject) =>
-        sceneObject.Parent is null || IsCanvasRoot(sceneObject) ? CanvasRect : OwnRect(sceneObject.Parent);
+        sceneObject.Parent is null || IsCanvasRoot(sceneObject) ? VisibleRect(sceneObject.Engine.ScreenSize) : OwnRect(sceneObject.Parent);
 
     /// <summary>The normalised pivot: the UiRect's, else the parent's (an object without one moves with its parent's frame).</summary>
     public static Vector2 PivotOf(SceneObject? sceneObject)

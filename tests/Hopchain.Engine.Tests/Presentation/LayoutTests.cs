@@ -19,20 +19,41 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WideWindow_PointerOnTheBar_MissesTheButtonAtTheCanvasEdge()
+    public void WideWindow_EdgePinnedButtonSitsAtTheWindowsEdge_CentredOneStaysInTheColumn()
     {
         var f = new PresentationFixture();
         f.Engine.ScreenSize = new Vector2(1920f, 1080f);
         var canvas = f.AddCanvas("ui");
-        // Fills the canvas's left edge strip.
+        // Pinned to the top-left: a strip 100 units wide down the left edge, 56 pixels at this scale.
         var edge = f.AddButton("edge", canvas.Owner, new Vector2(50f, 960f), new Vector2(100f, 1920f));
-        int clicks = 0;
-        edge.OnClick.AddListener(() => clicks++);
+        var middle = f.Engine.CreateObject("middle", canvas.Owner);
+        middle.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        middle.AddComponent<Image>();
+        var centred = middle.AddComponent<Button>();
+        int edgeClicks = 0, middleClicks = 0;
+        edge.OnClick.AddListener(() => edgeClicks++);
+        centred.OnClick.AddListener(() => middleClicks++);
 
-        f.Click(new Vector2(300f, 540f)); // on the left bar
-        Assert.Equal(0, clicks);
-        f.Click(new Vector2(680f, 540f)); // just inside the canvas
-        Assert.Equal(1, clicks);
+        f.Click(new Vector2(680f, 540f)); // just inside the portrait column's left side: neither
+        Assert.Equal((0, 0), (edgeClicks, middleClicks));
+        f.Click(new Vector2(20f, 540f)); // at the window's left edge
+        Assert.Equal((1, 0), (edgeClicks, middleClicks));
+        f.Click(new Vector2(960f, 540f)); // the window's middle
+        Assert.Equal((1, 1), (edgeClicks, middleClicks));
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 0f, 0f, 1080f, 1920f)]         // exact fit: the canvas itself
+    [InlineData(1920f, 1080f, -1166.67f, 0f, 3413.33f, 1920f)] // wide: past the column into both bars
+    [InlineData(1080f, 2400f, 0f, -240f, 1080f, 2400f)]     // tall: above and below
+    public void VisibleRect_IsTheWholeWindowInCanvasUnits(float w, float h, float x, float y, float width, float height)
+    {
+        var visible = UiLayout.VisibleRect(new Vector2(w, h));
+
+        Assert.Equal(x, visible.X, 1);
+        Assert.Equal(y, visible.Y, 1);
+        Assert.Equal(width, visible.Width, 1);
+        Assert.Equal(height, visible.Height, 1);
     }
 
     [Fact]

@@ -1,0 +1,139 @@
+namespace Hopchain.Engine.Raylib.Hosting;
+
+using Raylib_cs;
+
+/// <summary>
+/// The window as a desktop player expects it: opened where it was left (the first time, as big a portrait
+/// window as the monitor allows), anti-aliased where the GPU can, F11 or Alt+Enter for fullscreen and back,
+/// and its placement remembered when it closes.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
+
+    private readonly HostOptions options;
+    private readonly ILog log;
+    private readonly WindowPlacementFile? placementFile;
+
+    /// <summary>The windowed placement to go back to, and to remember, while the window fills its monitor.</summary>
+    private WindowPlacement windowed;
+
+    public DesktopWindow(HostOptions options, ILog log)
+    {
+        this.options = options;
+        this.log = log;
+        placementFile = options.PlacementFile is null ? null : new WindowPlacementFile(options.PlacementFile, log);
+    }
+
+    /// <summary>Whether the window was opened with 4× multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no usable OpenGL.</summary>
+    public void Open()
+    {
+        // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException(NoWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = 0;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+
+        Multisampled = options.Antialiasing && TryInit(flags | ConfigFlags.Msaa4xHint);
+        if (!Multisampled && !TryInit(flags))
+            throw new WindowUnavailableException(NoWindow);
+        if (options.Antialiasing && !Multisampled)
+            log.Info("no 4x multisampling on this GPU: edges are drawn without it");
+
+        // Escape belongs to the game, not to raylib's built-in close.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Resizable)
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (placementFile is not null)
+            Place();
+    }
+
+    /// <summary>F11, or Alt+Enter, fills the monitor or goes back to the window as it was.</summary>
+    public void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!Fullscreen)
+            windowed = Current();
+        // Borderless rather than a video-mode switch: the desktop keeps its resolution, and leaving is instant.
+        Raylib.ToggleBorderlessWindowed();
+        // Re-placed by hand, the window keeps the keyboard only if it asks (no window manager hands it back).
+        Raylib.SetWindowFocused();
+        log.Info(Fullscreen ? "window: fullscreen" : "window: back to a window");
+    }
+
+    /// <summary>Remembers the placement for the next launch; call while the window is still open.</summary>
+    public void SavePlacement()
+    {
+        if (placementFile is null || !Raylib.IsWindowReady())
+            return;
+        bool full = Fullscreen;
+        placementFile.Save((full ? windowed : Current()) with { Fullscreen = full });
+    }
+
+    private bool TryInit(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>
+    /// Sizes and places the open window before its first frame. (Opening it hidden and showing it then would
+    /// avoid the instant at the default size, but a window shown late does not get the keyboard on every X
+    /// server; nor does one moved without a window manager, so it asks for the keyboard after moving.)
+    /// </summary>
+    private void Place()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        int monitorX = (int)at.X, monitorY = (int)at.Y;
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+
+        WindowPlacement? remembered = placementFile!.Load();
+        WindowPlacement placement = remembered is { } r && OnAMonitor(r)
+            ? r
+            : WindowPlacement.FirstLaunch(monitorX, monitorY, monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.SetWindowFocused();
+        windowed = placement with { Fullscreen = false };
+        if (placement.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowFocused();
+        }
+    }
+
+    private static bool OnAMonitor(WindowPlacement placement)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            if (placement.FitsOn((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)))
+                return true;
+        }
+        return false;
+    }
+
+    private static WindowPlacement Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Fullscreen: false);
+    }
+}
