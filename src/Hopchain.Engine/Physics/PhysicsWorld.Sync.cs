@@ -9,13 +9,25 @@ namespace Hopchain.Engine;
 // are not frozen move their objects.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// Moves followers through Jitter's position setter, re-inserting each into the broad phase on every move:
+    /// the slow way, kept so tests can show the quick way reports the very same contacts.
+    /// </summary>
+    internal bool TeleportFollowers { get; set; }
+
+    /// <summary>Longest move between two steps that still counts as travelling (about four times a ball's).</summary>
+    private const float MaxStretchedMove = 1f;
+
     private readonly List<Collider> _rehome = new(4);
+    private readonly List<Jitter2.Dynamics.RigidBody> _movedFollowers = new(256);
 
     internal void SyncTransforms()
     {
         if (_world is null) return;
         var rigidbodies = _rigidbodies;
-        for (int i = 0; i < rigidbodies.Count; i++) SyncBody(rigidbodies[i]);
+        bool followersMoved = false;
+        for (int i = 0; i < rigidbodies.Count; i++) followersMoved |= SyncBody(rigidbodies[i]);
+        if (followersMoved) RefreshFollowersInBroadPhase();
 
         bool massDirty = false;
         var colliders = _colliders;
@@ -63,19 +75,74 @@ public sealed partial class PhysicsWorld
             if (rigidbodies[i].MassDirty) RefreshMass(rigidbodies[i]);
     }
 
-    /// <summary>Teleports a rigid body to its object if code moved the object since the last copy.</summary>
-    private static void SyncBody(Rigidbody rigidbody)
+    /// <summary>
+    /// Teleports a rigid body to its object if code moved the object since the last copy. True when a body
+    /// that follows its object was moved only in position: its broad-phase entry is then refreshed with the
+    /// others' in <see cref="RefreshFollowersInBroadPhase"/>.
+    /// </summary>
+    private bool SyncBody(Rigidbody rigidbody)
     {
         var owner = rigidbody.Owner;
         int version = owner.TransformVersion;
-        if (version == rigidbody.SyncedVersion) return;
+        if (version == rigidbody.SyncedVersion) return false;
         rigidbody.SyncedVersion = version;
         var body = rigidbody.Body!;
-        // Each set refreshes the body's shapes in the broad phase, so unchanged values are skipped.
         Vector3 position = owner.Position;
-        if ((Vector3)body.Position != position) body.Position = position;
         Quaternion rotation = owner.Rotation;
+        if (rigidbody.IsFollowingObject && !TeleportFollowers && (Quaternion)body.Orientation == rotation)
+        {
+            ref var data = ref body.Data;
+            Vector3 moved = position - (Vector3)data.Position;
+            if (moved == Vector3.Zero) return false;
+            data.Position = position;
+            // Read by the broad phase only, to stretch this body's box along its way; cleared right after. A
+            // jump (a ball taken from its pool, a respawn) is no way to go on: its box is not stretched, or it
+            // would reach across the track and pair with everything.
+            if (moved.LengthSquared() <= MaxStretchedMove * MaxStretchedMove)
+                data.Velocity = moved * (1f / EngineTime.FixedDeltaTime);
+            body.ClearContactCache();
+            _movedFollowers.Add(body);
+            return true;
+        }
+        // Each set refreshes the body's shapes in the broad phase, so unchanged values are skipped.
+        if ((Vector3)body.Position != position) body.Position = position;
         if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+        return false;
+    }
+
+    /// <summary>
+    /// Brings the broad phase up to date with the followers moved since the last step, the way Jitter's own
+    /// step does for simulated bodies: every box is recomputed, and only a body that has left the enlarged box
+    /// the tree keeps for it is re-inserted, its new box stretched ahead along the way it is going.
+    /// </summary>
+    /// <remarks>
+    /// Setting a body's position re-inserts it into the tree at once with a box that fits exactly, so a chain
+    /// of frozen balls moved every frame was re-inserted ball after ball in chain order, every step: the tree
+    /// degenerated into something close to a list (measured 116 to 227 deep for about 1,000 leaves) and each
+    /// insertion walked it, which made the step grow with the square of the chain. Written straight into the
+    /// body's data, a follower moves a few times within the same stretched box before it must be re-inserted,
+    /// and insertions come staggered. The contacts are the same: pairs are still found from boxes that always
+    /// hold the shapes, and each pair is then tested exactly.
+    /// </remarks>
+    private void RefreshFollowersInBroadPhase()
+    {
+        var tree = _world!.DynamicTree;
+        var moved = _movedFollowers;
+        bool anyLeft = false;
+        for (int i = 0; i < moved.Count && !anyLeft; i++)
+        {
+            var shapes = moved[i].Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                shape.UpdateWorldBoundingBox();
+                if (!tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) { anyLeft = true; break; }
+            }
+        }
+        // Most moves stay inside the stretched boxes: then the boxes just written are all the tree needs.
+        if (anyLeft) tree.Update(multiThread: false, EngineTime.FixedDeltaTime);
+        for (int i = 0; i < moved.Count; i++) moved[i].Data.Velocity = Jitter2.LinearMath.JVector.Zero;
+        moved.Clear();
     }
 
     private static void SyncStatic(Collider collider)

@@ -5,11 +5,11 @@ using Hopchain.TestSupport;
 namespace Hopchain.Engine.Tests.Physics;
 
 /// <summary>
-/// A fresh engine stepped one physics step per frame (0.02 s frames), with builders for the pieces physics
+/// A fresh engine stepped one physics step per frame (0.02 s frames, unless told otherwise), with builders for the pieces physics
 /// tests need: static boxes, frozen and free balls, each carrying a <see cref="ContactLog"/> that writes
 /// "receiver:kind:other" lines into one shared journal.
 /// </summary>
-internal sealed class PhysicsFixture() : HeadlessWorld(EngineTime.FixedDeltaTime)
+internal sealed class PhysicsFixture(float frameDelta = EngineTime.FixedDeltaTime) : HeadlessWorld(frameDelta)
 {
     public PhysicsWorld Physics => Engine.Physics;
     public List<string> Journal { get; } = new();
