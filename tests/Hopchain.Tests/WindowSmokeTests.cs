@@ -106,6 +106,33 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void MainMenu_TheHeaderKeepsTheTrackAndItsLabelsOutOfTheTitleAndStrip()
+    {
+        string shot = Path.Combine(folder, "menu.png");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "200", "--screenshot", shot, "--data-dir", PhoneSizedWindow("menu-data")], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        // The far gates stand behind the top of the menu: their panels and their white numbers are dimmed
+        // under the header like the rest of the world, and nothing of the bright track or sky shows there.
+        static bool Bright((byte R, byte G, byte B) c) => c.R > 150 || c.G > 150 || c.B > 170;
+        foreach (var (x0, y0, x1, y1, what) in new[]
+        {
+            (170, 10, 340, 95, "behind the far gates, between the settings button and the coins"),
+            (2, 200, 32, 340, "left of the strip"),
+            (510, 200, 538, 340, "right of the strip"),
+            (120, 345, 420, 360, "under the strip"),
+        })
+        {
+            int bright = CountInBox(image, x0, y0, x1, y1, Bright);
+            Assert.True(bright == 0, $"{bright} bright pixels {what}");
+        }
+        // Below the header the track is as bright as ever.
+        AssertPixel(image, 150, 650, "road below the header", c => c.R > 220 && c.G > 220 && c.B > 220);
+    }
+
+    [WindowFact]
     public void SampleScene_ShowsItsColoursWhereTheyBelong()
     {
         string shot = Path.Combine(folder, "sample.png");

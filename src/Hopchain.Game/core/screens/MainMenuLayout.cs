@@ -15,10 +15,22 @@ public static class MainMenuLayout
     private const int Markers = 4;
     private const float BarWidth = 720f;
 
+    public const string HeaderName = "Header";
+
+    /// <summary>The header is solid down to just below the level strip, then fades out over the track in steps.</summary>
+    public const float HeaderSolidHeight = 700f;
+    public const float HeaderFadeHeight = 260f;
+    private const int HeaderFadeSteps = 16;
+    public static readonly Color HeaderColor = ScreenStyle.Navy.WithAlpha(0.9f);
+
     public static MenuPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation, out LevelProgress strip)
     {
         var page = UiKit.Page<MenuPage>(engine, canvas, PageName, PageType.MainMenuPage, animation);
         var root = page.Owner;
+
+        // The camera stays where the run needs it, so the far gates and flags stand right behind the title and
+        // the strip: a header over the top of the screen, fading into the track, keeps both reading cleanly.
+        BuildHeader(engine, root);
 
         // The title rides on a ribbon of its own, so the busy track behind never eats into it.
         var ribbonSize = new Vector2(640f, 170f);
@@ -43,6 +55,33 @@ public static class MainMenuLayout
         // Last, so the unfolded switches draw over the level strip.
         SettingsMenuLayout.Build(engine, root);
         return page;
+    }
+
+    // A band across the whole window: solid, then a stack of thinner bands each fainter than the last.
+    private static void BuildHeader(GameEngine engine, SceneObject page)
+    {
+        var header = Band(engine, page, HeaderName, 0f, HeaderSolidHeight, HeaderColor);
+        float step = HeaderFadeHeight / HeaderFadeSteps;
+        for (int i = 0; i < HeaderFadeSteps; i++)
+        {
+            float alpha = HeaderColor.A * (1f - (i + 1f) / (HeaderFadeSteps + 1f));
+            Band(engine, header.Owner, "Fade" + (i + 1), HeaderSolidHeight + i * step, step, HeaderColor.WithAlpha(alpha));
+        }
+    }
+
+    private static Image Band(GameEngine engine, SceneObject parent, string name, float top, float height, Color color)
+    {
+        var node = engine.CreateObject(name, parent);
+        var rect = node.AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0f, height);
+        rect.AnchoredPosition = new Vector2(0f, top);
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>
