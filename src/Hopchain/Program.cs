@@ -22,14 +22,18 @@ public static class Program
         }
 
         string dataFolder;
+        DataFolderLock folderLock;
         try
         {
             dataFolder = DataFolder.Resolve(options.DataDir);
+            // Before anything writes there, the log included: a second game would overwrite the first one's saves.
+            folderLock = DataFolderLock.Acquire(dataFolder);
         }
         catch (DataFolderException e)
         {
             return Fail(e.Message, 2);
         }
+        using var heldUntilExit = folderLock;
 
         var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
@@ -41,6 +45,10 @@ public static class Program
         if (options.Level > levels)
             return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
                 : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
+        // A level asked for by number that cannot load is an error of the command, not a run that never starts.
+        if (options.Level is int asked && asked >= 1 && asked <= game.LevelFiles.Count
+            && LevelLoader.Load(game.LevelFiles[asked - 1]) is { Ok: false } broken)
+            return Fail(broken.Error, 2);
         engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;

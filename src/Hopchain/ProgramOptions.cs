@@ -50,6 +50,12 @@ public sealed record ProgramOptions
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;
+                    // An empty value (an unset shell variable, say) must not quietly mean the default folder.
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir: needs a folder, got an empty value";
+                        return null;
+                    }
                     options = options with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -57,6 +63,12 @@ public sealed record ProgramOptions
                     if (!file!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
                         error = $"--screenshot: '{file}' must name a .png file";
+                        return null;
+                    }
+                    // Found out now rather than after the run, when the picture could not be written.
+                    if (ScreenshotFolderProblem(file) is string problem)
+                    {
+                        error = $"--screenshot: {problem}";
                         return null;
                     }
                     options = options with { Screenshot = file };
@@ -94,6 +106,20 @@ public sealed record ProgramOptions
             return null;
         }
         return options;
+    }
+
+    private static string? ScreenshotFolderProblem(string file)
+    {
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{file}' is not a usable path ({ex.Message})";
+        }
+        return string.IsNullOrEmpty(folder) || Directory.Exists(folder) ? null : $"folder '{folder}' does not exist";
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)

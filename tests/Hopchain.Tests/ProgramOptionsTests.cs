@@ -44,4 +44,17 @@ public class ProgramOptionsTests
         Assert.Null(options);
         Assert.Equal(expected, error);
     }
+
+    // Arguments split at '|', so a value can be empty.
+    [Theory]
+    [InlineData("--data-dir|", "--data-dir: needs a folder, got an empty value")]
+    [InlineData("--data-dir| ", "--data-dir: needs a folder, got an empty value")]
+    [InlineData("--screenshot|/no-such-hopchain-folder/shot.png", "--screenshot: folder '/no-such-hopchain-folder' does not exist")]
+    public void ValuesThatCannotWork_AreRefusedBeforeTheRun(string commandLine, string expected)
+    {
+        var options = ProgramOptions.Parse(commandLine.Split('|'), out var error);
+
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
 }

@@ -31,6 +31,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Program_OpensAPortraitWindowFittedToTheScreen_AndRemembersIt()
     {
         string shot = Path.Combine(folder, "shots", "program.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         string data = Path.Combine(folder, "data");
 
         var run = ChildProcess.Run("Hopchain.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], display.Display);
@@ -230,6 +231,7 @@ public sealed class ProgramCommandLineTests : IDisposable
     [InlineData("--level 999", "--level: 999 is not a level of this build (levels 1 to {levels})")]
     [InlineData("--level {past}", "--level: {past} is not a level of this build (levels 1 to {levels})")]
     [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
+    [InlineData("--screenshot /no-such-hopchain-folder/shot.png", "--screenshot: folder '/no-such-hopchain-folder' does not exist")]
     public void BadCommandLine_ExitsWithTwoAndOneLine(string commandLine, string expected)
     {
         // The level files the program finds beside itself, as the build copies them beside the tests too.
@@ -254,7 +256,7 @@ public sealed class ProgramCommandLineTests : IDisposable
         var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", folder]);
 
         Assert.Equal(1, window.ExitCode);
-        Assert.Equal("cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)", window.StandardError.Trim());
+        Assert.Equal("cannot open the game window: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without one)", window.StandardError.Trim());
         Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.StandardError}");
     }
 

@@ -9,7 +9,8 @@ using Raylib_cs;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    private const string NoWindow = "cannot open the game window: no display or no OpenGL 3.3 (use --headless to run without one)";
+    private const string NoWindowStart = "cannot open the game window";
+    private const string NoWindow = NoWindowStart + ": no display or no OpenGL 3.3 (use --headless to run without one)";
 
     private readonly HostOptions options;
     private readonly ILog log;
@@ -34,9 +35,8 @@ internal sealed class DesktopWindow
     public void Open()
     {
         // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException(NoWindow);
+        if (DisplayCheck.Problem() is string noDisplay)
+            throw new WindowUnavailableException($"{NoWindowStart}: {noDisplay} (use --headless to run without one)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (options.Resizable)

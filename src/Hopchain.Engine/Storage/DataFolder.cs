@@ -40,8 +40,13 @@ public static class DataFolder
 
     private static string Choose(string? overridePath, Func<string, string?> environment)
     {
-        if (!string.IsNullOrWhiteSpace(overridePath))
+        if (overridePath is not null)
+        {
+            // Asked for, but empty: an error, never a silent fall back to the player's real folder.
+            if (string.IsNullOrWhiteSpace(overridePath))
+                throw new DataFolderException(overridePath, "an empty folder name");
             return FullPath(overridePath);
+        }
 
         // The XDG rules say a relative $XDG_DATA_HOME is invalid and must be ignored.
         string? xdg = environment("XDG_DATA_HOME");

@@ -27,6 +27,16 @@ public class DataFolderTests
         Assert.True(Directory.Exists(folder));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void Resolve_AnEmptyOverride_IsAnError_NotTheDefaultFolder(string overridePath)
+    {
+        var ex = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(overridePath, _ => "/should/not/be/used"));
+
+        Assert.Contains("empty folder name", ex.Message);
+    }
+
     [Fact]
     public void Resolve_FolderThatCannotBeCreated_ThrowsOneLineNamingThePath()
     {

@@ -75,6 +75,9 @@ public sealed class RecordFileStoreTests : IDisposable
         { "the other record type", SavedRecords.Encode(new ShopData()) },
         { "a member name spanning lines", CraftedFiles.IntClass("TarnCore.Data.PlayerData", CraftedFiles.GameLibrary, "selected\nItemIndex") },
         { "a class name spanning lines", CraftedFiles.IntClass("Evil\nType", CraftedFiles.GameLibrary, "selectedItemIndex") },
+        { "a foreign record after a valid root", CraftedFiles.WithForeignRecords(SavedRecords.Encode(new PlayerData { selectedItemIndex = 3 })) },
+        { "a negative root id", CraftedFiles.IntClass(-5, "TarnCore.Data.PlayerData", CraftedFiles.GameLibrary, "selectedItemIndex") },
+        { "an Object member holding a boxed int", CraftedFiles.PlayerDataWithObjectMember() },
     };
 
     [Theory]
@@ -102,7 +105,29 @@ public sealed class RecordFileStoreTests : IDisposable
         { "a list claiming more items than it holds", CraftedFiles.Shop(ShopDataFormat.ListClassName, 3, new[] { 1, 2 }, "_items", "_size", "_version") },
         { "a list of negative size", CraftedFiles.Shop(ShopDataFormat.ListClassName, -1, new[] { 1, 2 }, "_items", "_size", "_version") },
         { "a PlayerData", SavedRecords.Encode(new PlayerData()) },
+        { "a list of ints from a foreign library", CraftedFiles.Shop("System.Collections.Generic.List`1[[System.Int32, Foreign, Version=4.0.0.0, Culture=neutral, PublicKeyToken=null]]", 1, new[] { 1 }, "_items", "_size", "_version") },
+        { "a foreign record after a valid root", CraftedFiles.WithForeignRecords(SavedRecords.Encode(new ShopData { purchasedItemsIndexes = { 4 } })) },
     };
+
+    // What another build of the game writes: its own version, or another culture or key, in the library names.
+    public static TheoryData<string, byte[]> OtherBuildsFiles => new()
+    {
+        { "PlayerData from version 2.3", CraftedFiles.IntClass("TarnCore.Data.PlayerData", "Hopchain.Game, Version=2.3.0.0, Culture=neutral, PublicKeyToken=null", "selectedItemIndex") },
+        { "PlayerData with culture and key", CraftedFiles.IntClass("TarnCore.Data.PlayerData", "Hopchain.Game, Version=1.0.0.0, Culture=en-GB, PublicKeyToken=0123456789abcdef", "selectedItemIndex") },
+        { "ShopData with a newer core library", CraftedFiles.Shop("System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=5.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]", 1, new[] { 42 }, "_items", "_size", "_version") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherBuildsFiles))]
+    public void Load_AcceptsOurLibraryInAnyVersionCultureOrKey(string what, byte[] content)
+    {
+        File.WriteAllBytes(SaveFolder(), content);
+
+        if (what.StartsWith("PlayerData"))
+            Assert.Equal(42, store.Load<PlayerData>(FileName).selectedItemIndex);
+        else
+            Assert.Equal([42], store.Load<ShopData>(FileName).purchasedItemsIndexes);
+    }
 
     [Theory]
     [MemberData(nameof(ForeignShopFiles))]

@@ -7,7 +7,23 @@ public static class ChildProcess
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
-    public static Result Run(string assembly, IEnumerable<string> arguments, string? display = null, int timeoutSeconds = 120)
+    public static Result Run(string assembly, IEnumerable<string> arguments, string? display = null, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var process = Start(assembly, arguments, display, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not finish in {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the assembly and leaves it running; <paramref name="assembly"/> may be a full path.</summary>
+    public static Process Start(string assembly, IEnumerable<string> arguments, string? display = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetPath())
         {
@@ -24,16 +40,9 @@ public static class ChildProcess
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not finish in {timeoutSeconds} s");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
+        return Process.Start(start)!;
     }
 
     // Under `dotnet test` the test host itself runs on the dotnet executable.

@@ -19,8 +19,10 @@ internal static class PlayerDataFormat
         writer.WriteEnd();
     }
 
-    public static PlayerData Read(SerializationRecord root)
+    /// <summary>The record, and in <paramref name="used"/> how many of the file's records it took.</summary>
+    public static PlayerData Read(SerializationRecord root, out int used)
     {
+        used = 1;
         var record = SavedRecords.ExpectClass(root, typeof(PlayerData), nameof(PlayerData.selectedItemIndex));
         return new PlayerData { selectedItemIndex = SavedRecords.ExpectInt32(record, nameof(PlayerData.selectedItemIndex)) };
     }

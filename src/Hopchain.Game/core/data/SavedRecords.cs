@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
@@ -8,7 +9,12 @@ namespace TarnCore.Data;
 /// <summary>
 /// The allow list of record types the game saves, and the one place their files are decoded. A file is
 /// read only by <see cref="NrbfDecoder"/>, which builds records, never objects: nothing a file names is
-/// ever loaded or created. Each record's reader then accepts exactly its own class and members.
+/// ever loaded or created. Each record's reader then accepts exactly its own class and members, and the
+/// file must hold exactly the records that reader used: no second root, no record of any other class, no
+/// member of another kind (an Object member holding a boxed int), no root id below 1.
+/// <para>Libraries are compared by simple name only: "Hopchain.Game" with any version, culture or public key
+/// token is ours, because an older or newer build of the game writes its own version there. The same holds
+/// for "mscorlib" in the list's element type.</para>
 /// </summary>
 internal static class SavedRecords
 {
@@ -50,13 +56,20 @@ internal static class SavedRecords
         if (!NrbfDecoder.StartsWithPayloadHeader(content))
             throw new InvalidDataException("it is not an MS-NRBF stream");
 
+        // The header's root id (after its record-type byte). The decoder takes any value; every writer uses 1 and up.
+        int rootId = BinaryPrimitives.ReadInt32LittleEndian(content.AsSpan(1, 4));
+        if (rootId < 1)
+            throw new InvalidDataException($"its root id is {rootId}; ids start at 1");
+
         using var stream = new MemoryStream(content, writable: false);
         try
         {
-            SerializationRecord root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
+            SerializationRecord root = NrbfDecoder.Decode(stream, out var records, options: null, leaveOpen: true);
             if (stream.Position != stream.Length)
                 throw new InvalidDataException($"{stream.Length - stream.Position} stray bytes follow the end of its data");
-            object record = typeof(T) == typeof(PlayerData) ? PlayerDataFormat.Read(root) : ShopDataFormat.Read(root);
+            int used;
+            object record = typeof(T) == typeof(PlayerData) ? PlayerDataFormat.Read(root, out used) : ShopDataFormat.Read(root, out used);
+            ExpectOnly(records, used);
             return (T)record;
         }
         // The decoder's own words for a damaged stream. It resolves references lazily, so they can come
@@ -82,6 +95,34 @@ internal static class SavedRecords
         return classRecord;
     }
 
+    /// <summary>
+    /// The file's records are the <paramref name="used"/> ones the reader took plus our one library: anything
+    /// more (a record of a foreign class after a valid root, a second library) is not a file the game wrote.
+    /// </summary>
+    private static void ExpectOnly(IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records, int used)
+    {
+        int libraries = 0;
+        foreach (SerializationRecord record in records.Values)
+        {
+            if (record.RecordType != SerializationRecordType.BinaryLibrary)
+                continue;
+            libraries++;
+        }
+        if (libraries != 1 || records.Count != used + 1)
+        {
+            foreach (SerializationRecord record in records.Values)
+            {
+                if (record is ClassRecord classRecord && !IsOurs(classRecord))
+                    throw new InvalidDataException($"it also holds a {Shown(classRecord.TypeName.AssemblyQualifiedName)}");
+            }
+            throw new InvalidDataException($"it holds {records.Count - libraries} records and {libraries} libraries, expected {used} and 1");
+        }
+    }
+
+    private static bool IsOurs(ClassRecord record) =>
+        record.TypeName.AssemblyName?.Name == LibrarySimpleName
+        && (record.TypeName.FullName == typeof(PlayerData).FullName || record.TypeName.FullName == typeof(ShopData).FullName);
+
     public static void ExpectMembers(ClassRecord record, string className, params string[] members)
     {
         bool same = record.MemberNames.Count() == members.Length;
@@ -91,10 +132,29 @@ internal static class SavedRecords
             throw new InvalidDataException($"its {className} has members ({Shown(string.Join(", ", record.MemberNames))}), expected ({string.Join(", ", members)})");
     }
 
-    public static int ExpectInt32(ClassRecord record, string member) =>
-        record.GetRawValue(member) is int value
-            ? value
-            : throw new InvalidDataException($"its member {member} is not a 32-bit integer");
+    public static int ExpectInt32(ClassRecord record, string member)
+    {
+        if (record.GetRawValue(member) is not int value)
+            throw new InvalidDataException($"its member {member} is not a 32-bit integer");
+        // A member declared as Object may hold a boxed int, which reads back the same; the game never writes
+        // one, so such a file is not ours. Only a member declared as an int has no record of its own.
+        if (MemberRecord(record, member) is { } boxed)
+            throw new InvalidDataException($"its member {member} is a {boxed.RecordType} record, not a 32-bit integer");
+        return value;
+    }
+
+    private static SerializationRecord? MemberRecord(ClassRecord record, string member)
+    {
+        try
+        {
+            return record.GetSerializationRecord(member);
+        }
+        // What the decoder says for a member stored inline as a primitive.
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private static string Describe(SerializationRecord? record) => record switch
     {

@@ -57,11 +57,15 @@ internal static class ShopDataFormat
         writer.WriteEnd();
     }
 
-    public static ShopData Read(SerializationRecord root)
+    /// <summary>The record, and in <paramref name="used"/> how many of the file's records it took.</summary>
+    public static ShopData Read(SerializationRecord root, out int used)
     {
         var record = SavedRecords.ExpectClass(root, typeof(ShopData), nameof(ShopData.purchasedItemsIndexes));
+        object? list = record.GetRawValue(nameof(ShopData.purchasedItemsIndexes));
+        // The root, then the list and its item array when there is a list.
+        used = list is null ? 1 : 3;
         // A null list reads as the empty list a new ShopData starts with.
-        return new ShopData { purchasedItemsIndexes = ReadList(record.GetRawValue(nameof(ShopData.purchasedItemsIndexes))) };
+        return new ShopData { purchasedItemsIndexes = ReadList(list) };
     }
 
     private static List<int> ReadList(object? value)
@@ -69,7 +73,7 @@ internal static class ShopDataFormat
         if (value is null)
             return new List<int>();
         if (value is not ClassRecord list || list.RecordType != SerializationRecordType.SystemClassWithMembersAndTypes
-            || !list.TypeNameMatches(typeof(List<int>)))
+            || !list.TypeNameMatches(typeof(List<int>)) || !IsCoreInt32List(list.TypeName))
             throw new InvalidDataException($"its {nameof(ShopData.purchasedItemsIndexes)} is {Describe(value)}, not a list of ints");
 
         SavedRecords.ExpectMembers(list, "list", Items, Size, Version);
@@ -84,6 +88,15 @@ internal static class ShopDataFormat
         var result = new List<int>(size);
         result.AddRange(all.AsSpan(0, size));
         return result;
+    }
+
+    // TypeNameMatches passes a List<int> whose element type names any library; ours names the core library,
+    // under its .NET Framework name, in whatever version.
+    private static bool IsCoreInt32List(System.Reflection.Metadata.TypeName name)
+    {
+        if (!name.IsConstructedGenericType) return false;
+        var arguments = name.GetGenericArguments();
+        return arguments.Length == 1 && arguments[0].FullName == "System.Int32" && arguments[0].AssemblyName?.Name == "mscorlib";
     }
 
     private static string Describe(object value) => value is SerializationRecord record

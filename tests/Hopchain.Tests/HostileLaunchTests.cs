@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Hopchain.Engine;
+using Hopchain.TestSupport;
+using Hopchain.Tests.Window;
+
+namespace Hopchain.Tests;
+
+/// <summary>Launches in surroundings that used to crash the program or lose the player's progress.</summary>
+public sealed class HostileLaunchTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string Data => folder.File("data");
+
+    private static string OneLine(ChildProcess.Result run)
+    {
+        string[] lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return Assert.Single(lines);
+    }
+
+    // Both used to end in a segmentation fault inside the window library.
+    [Theory]
+    [InlineData("DISPLAY", ":77", "no X server answers at DISPLAY ':77'")]
+    [InlineData("WAYLAND_DISPLAY", "hopchain-no-compositor", "no Wayland compositor answers at '")]
+    public void ADisplayWithNoServerBehindIt_FailsWithOneLine_AndExitsOne(string variable, string value, string expected)
+    {
+        if (!OperatingSystem.IsLinux() || File.Exists("/tmp/.X11-unix/X77")) return;
+        var environment = new Dictionary<string, string> { [variable] = value, ["XDG_RUNTIME_DIR"] = folder.Path };
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", Data], environment: environment);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("cannot open the game window: ", OneLine(run));
+        Assert.Contains(expected, run.StandardError);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameFolder_SaysSoAndExitsTwo_AndAKilledGameLeavesNoLock()
+    {
+        var first = ChildProcess.Start("Hopchain.dll", ["--headless", "--data-dir", Data]);
+        try
+        {
+            // The running game holds the lock once its log is open; wait for that, at most a minute.
+            string log = Path.Combine(Data, Log.FileName);
+            for (int i = 0; i < 600 && !File.Exists(log); i++) Thread.Sleep(100);
+            Assert.True(File.Exists(log), "the first game never started");
+
+            var second = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "5", "--data-dir", Data]);
+
+            Assert.Equal(2, second.ExitCode);
+            Assert.Contains("another Hopchain game is using it", OneLine(second));
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+            first.Dispose();
+        }
+
+        var after = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "5", "--data-dir", Data]);
+        Assert.True(after.ExitCode == 0, $"exit {after.ExitCode}: {after.StandardError}");
+    }
+
+    [Fact]
+    public void LevelByNumber_WithABrokenFile_ExitsTwoWithTheFilesLine()
+    {
+        // The program reads levels/ beside itself, so a copy of it gets a broken first level.
+        string copy = folder.File("program");
+        Directory.CreateDirectory(Path.Combine(copy, "levels"));
+        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(copy, "levels", "level1.json"), "{ \"name\": \"\\ud800\" }");
+
+        var run = ChildProcess.Run(Path.Combine(copy, "Hopchain.dll"), ["--headless", "--level", "1", "--data-dir", Data]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("levels/level1.json: name: holds half of a surrogate pair (\\u escape), which is not text", OneLine(run));
+    }
+}

@@ -1,0 +1,40 @@
+using Hopchain.Engine;
+using TarnCore.Data;
+
+namespace Hopchain.Tests;
+
+/// <summary>
+/// The child the kill test kills: in a data folder, over and over, opens the settings store (which keeps its
+/// backup), counts "coins" up, saves it and the player data, and prints "saved N" once both saves returned.
+/// It first prints "start N", the count it found, so the killer can tell a lost completed save.
+/// </summary>
+public static class SaveLoop
+{
+    public const string Command = "save-loop";
+
+    public static int Run(string[] args)
+    {
+        string folder = args[0];
+        var log = new MemoryLog();
+        BinarySerializer.UsePlatform(folder, log);
+        string settings = Path.Combine(folder, SettingsStore.FileName);
+
+        int count = new SettingsStore(settings, log).GetInt("coins");
+        int saved = BinarySerializer.Load<PlayerData>("playerdata.txt").selectedItemIndex;
+        Console.WriteLine($"start {count} {saved}");
+        while (true)
+        {
+            var store = new SettingsStore(settings, log);
+            if (log.Lines.Count > 0)
+            {
+                Console.Error.WriteLine(log.Lines[0].Message);
+                return 1;
+            }
+            count = store.GetInt("coins") + 1;
+            store.SetInt("coins", count);
+            store.Save();
+            BinarySerializer.Save(new PlayerData { selectedItemIndex = count }, "playerdata.txt");
+            Console.WriteLine($"saved {count}");
+        }
+    }
+}
