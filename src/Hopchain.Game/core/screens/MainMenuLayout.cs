@@ -57,7 +57,8 @@ public static class MainMenuLayout
         return page;
     }
 
-    // A band across the whole window: solid, then a stack of thinner bands each fainter than the last.
+    // A band over the portrait column (in a wide window the sky beside it shows on): solid, then a stack of
+    // thinner bands each fainter than the last.
     private static void BuildHeader(GameEngine engine, SceneObject page)
     {
         var header = Band(engine, page, HeaderName, 0f, HeaderSolidHeight, HeaderColor);
@@ -65,24 +66,12 @@ public static class MainMenuLayout
         for (int i = 0; i < HeaderFadeSteps; i++)
         {
             float alpha = HeaderColor.A * (1f - (i + 1f) / (HeaderFadeSteps + 1f));
-            Band(engine, header.Owner, "Fade" + (i + 1), HeaderSolidHeight + i * step, step, HeaderColor.WithAlpha(alpha));
+            Band(engine, page, HeaderName + "Fade" + (i + 1), HeaderSolidHeight + i * step, step, HeaderColor.WithAlpha(alpha));
         }
     }
 
-    private static Image Band(GameEngine engine, SceneObject parent, string name, float top, float height, Color color)
-    {
-        var node = engine.CreateObject(name, parent);
-        var rect = node.AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = new Vector2(1f, 0f);
-        rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, height);
-        rect.AnchoredPosition = new Vector2(0f, top);
-        var image = node.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image Band(GameEngine engine, SceneObject page, string name, float top, float height, Color color) =>
+        UiKit.Picture(engine, page, name, UiKit.Top, new Vector2(0f, top), new Vector2(UiLayout.ReferenceWidth, height), null, color);
 
     /// <summary>
     /// Four markers on a bar; marker i sits at i quarters of the bar, so each quarter the bar fills reaches
