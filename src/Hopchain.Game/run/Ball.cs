@@ -29,6 +29,15 @@ public class Ball : Component
         if (mesh.IsAlive()) mesh.Material.Color = _color;
     }
 
+    /// <summary>
+    /// Shows <paramref name="_color"/> without storing it: a new tail ball wears the tail's look until the
+    /// snake's gradient is laid again, rather than whatever it last showed before the pool.
+    /// </summary>
+    public void ShowColor(Color _color)
+    {
+        if (mesh.IsAlive()) mesh.Material.Color = _color;
+    }
+
     /// <summary>Swaps the shared material, as a colour gate does; the stored colour stays as it was.</summary>
     public void ChangeColorTo(Material _material)
     {
