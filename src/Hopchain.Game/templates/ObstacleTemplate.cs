@@ -29,6 +29,10 @@ public static class ObstacleTemplate
             var block = RoadTemplate.Part(root, "Block", MeshKind.Box, material);
             block.LocalPosition = new Vector3(0f, Height * 0.5f, 0f);
             block.LocalScale = new Vector3(width, Height, Depth);
+
+            var strike = root.AddComponent<ObstacleBlock>();
+            strike.blockMesh = block.GetComponent<MeshRenderer>();
+            strike.volume = box;
         });
     }
 
