@@ -20,6 +20,11 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         string dataFolder;
         DataFolderLock folderLock;
@@ -49,7 +54,8 @@ public static class Program
         if (options.Level is int asked && asked >= 1 && asked <= game.LevelFiles.Count
             && LevelLoader.Load(game.LevelFiles[asked - 1]) is { Ok: false } broken)
             return Fail(broken.Error, 2);
-        engine.Scenes.LoadScene(options.Level ?? 0);
+        if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
+        else engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
         try

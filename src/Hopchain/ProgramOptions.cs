@@ -13,6 +13,8 @@ public sealed record ProgramOptions
     public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Diagnostics { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -26,6 +28,9 @@ public sealed record ProgramOptions
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
+          --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
+                              it holds the whole run to 10 frames a second
+          --version           print the game's version
           --help              show this help
         """;
 
@@ -42,11 +47,17 @@ public sealed record ProgramOptions
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--diagnostics":
+                    options = options with { Diagnostics = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;

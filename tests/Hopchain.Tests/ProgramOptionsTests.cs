@@ -8,10 +8,10 @@ public class ProgramOptionsTests
     public void EveryOption_IsRead()
     {
         var options = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png"], out var error);
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--diagnostics"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png" }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Diagnostics = true }, options);
     }
 
     [Fact]

@@ -134,6 +134,25 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void Diagnostics_ShowsTheFrameRateAtTen_OverTheBouncingBallAndItsDots()
+    {
+        string shot = Path.Combine(folder, "diagnostics.png");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--diagnostics", "--frames", "15", "--screenshot", shot, "--data-dir", PhoneSizedWindow("diagnostics-data")], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        // Gold digits on the navy counter panel in the top-left corner: the rate, held near 10 a second.
+        int digits = CountInBox(image, 30, 40, 170, 80, c => c.R > 200 && c.G > 160 && c.B < 120);
+        Assert.True(digits > 150, $"only {digits} gold digit pixels on the counter");
+        // The orange ball and the coloured dots of its arcs, above the road.
+        int ball = CountInBox(image, 0, 300, 540, 620, c => c.R > 220 && c.G is > 120 and < 200 && c.B < 80);
+        Assert.True(ball > 800, $"only {ball} orange ball pixels");
+        int dots = CountInBox(image, 150, 250, 540, 600, c => c.R > 220 && c.G < 120 && c.B > 80);
+        Assert.True(dots > 40, $"only {dots} pink dot pixels");
+    }
+
+    [WindowFact]
     public void SampleScene_ShowsItsColoursWhereTheyBelong()
     {
         string shot = Path.Combine(folder, "sample.png");
@@ -258,6 +277,16 @@ public sealed class ProgramCommandLineTests : IDisposable
         Assert.Equal(1, window.ExitCode);
         Assert.Equal("cannot open the game window: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without one)", window.StandardError.Trim());
         Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.StandardError}");
+    }
+
+    [Fact]
+    public void Version_PrintsTheGamesVersionLine_AndExitsZero()
+    {
+        var run = ChildProcess.Run("Hopchain.dll", ["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Hopchain 1\.0\.0( \(commit [0-9a-f]+\))?\n$", run.StandardOutput);
+        Assert.Equal("", run.StandardError);
     }
 
     [Fact]

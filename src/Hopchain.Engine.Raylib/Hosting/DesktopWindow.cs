@@ -44,11 +44,18 @@ internal sealed class DesktopWindow
         if (options.VSync && !options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
 
-        Multisampled = options.Antialiasing && TryInit(flags | ConfigFlags.Msaa4xHint);
+        // Where OpenGL will be drawn on the CPU, four samples a pixel cost about two and a half times the
+        // frame: there smooth motion is worth more than smooth edges. (The window cannot be opened a second
+        // time to change its mind, so this is decided before it opens.)
+        bool askSamples = options.Antialiasing && GlRenderer.MayHaveGpu();
+        Multisampled = askSamples && TryInit(flags | ConfigFlags.Msaa4xHint);
         if (!Multisampled && !TryInit(flags))
             throw new WindowUnavailableException(NoWindow);
+        string? renderer = GlRenderer.Name();
         if (options.Antialiasing && !Multisampled)
-            log.Info("no 4x multisampling on this GPU: edges are drawn without it");
+            log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "no GPU device")})");
+        else if (Multisampled)
+            log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
 
         // Escape belongs to the game, not to raylib's built-in close.
         Raylib.SetExitKey(KeyboardKey.Null);

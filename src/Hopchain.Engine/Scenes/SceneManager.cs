@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly GameEngine _engine;
     private readonly List<SceneDefinition> _buildList = new();
     private int _pendingIndex = -1;
+    private SceneDefinition? _pendingOffList;
     private Scene? _building;
     private string? _buildRefusal;
 
@@ -28,7 +29,7 @@ public sealed class SceneManager
 
     public int SceneCount => _buildList.Count;
 
-    public bool LoadPending => _pendingIndex >= 0;
+    public bool LoadPending => _pendingIndex >= 0 || _pendingOffList is not null;
 
     /// <summary>Raised after a scene is built and its components are awake and enabled, before they start.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
@@ -62,7 +63,19 @@ public sealed class SceneManager
             return false;
         }
         _pendingIndex = buildIndex;
+        _pendingOffList = null;
         return true;
+    }
+
+    /// <summary>
+    /// Asks for a scene that is not in the build list (a demo or a diagnostics screen), so the build list
+    /// stays exactly the game's levels. It loads like any other, with build index -1.
+    /// </summary>
+    public void LoadScene(SceneDefinition offList)
+    {
+        ArgumentNullException.ThrowIfNull(offList);
+        _pendingOffList = offList;
+        _pendingIndex = -1;
     }
 
     public bool LoadScene(string name)
@@ -92,15 +105,16 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
-        if (_pendingIndex < 0) return;
+        if (_pendingIndex < 0 && _pendingOffList is null) return;
         int index = _pendingIndex;
+        var definition = _pendingOffList ?? _buildList[index];
         _pendingIndex = -1;
+        _pendingOffList = null;
 
         var old = ActiveScene;
         while (old.Roots.Count > 0) _engine.Lifecycle.DestroyNow(old.Roots[^1]);
         old.IsLoaded = false;
 
-        var definition = _buildList[index];
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;
         _building = scene;

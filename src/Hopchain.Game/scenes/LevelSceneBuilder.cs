@@ -54,6 +54,7 @@ public static class LevelSceneBuilder
         foreach (var flags in level.Flags) Reparent(FlagRowTemplate.Place(engine, looks, flags), track);
 
         var end = LevelEndTemplate.Place(engine, level.End, looks);
+        RouteTemplate.Place(engine, level.End, head);
 
         // Without the start scene there is no Play button; this starts such a level (it stands aside otherwise).
         controllerObject.AddComponent<StandaloneLevelStart>();

@@ -30,6 +30,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AnOffListScene_LoadsLikeAnyOther_WithoutJoiningTheBuildList_AndABuildIndexLoadAfterItWins()
+    {
+        var f = new EngineFixture();
+        f.Engine.Scenes.AddToBuild(new SceneDefinition("Level", engine => engine.CreateObject("level")));
+        var demo = new SceneDefinition("Demo", engine => engine.CreateObject("demo").AddComponent<Recorder>().Journal = f.Journal);
+        f.Engine.Scenes.SceneLoaded += (scene, _) => f.Journal.Add($"loaded:{scene.Name}:{scene.BuildIndex}");
+        f.Engine.Scenes.LoadScene(0);
+        f.Step();
+
+        f.Engine.Scenes.LoadScene(demo);
+        Assert.True(f.Engine.Scenes.LoadPending);
+        f.Step();
+        Assert.Equal(("Demo", -1), (f.Engine.Scenes.ActiveScene.Name, f.Engine.Scenes.ActiveScene.BuildIndex));
+        Assert.Equal(1, f.Engine.Scenes.SceneCount);
+        Assert.Contains("demo:Start", f.Journal);
+
+        f.Engine.Scenes.LoadScene(demo);
+        f.Engine.Scenes.LoadScene(0); // the last request of a frame wins, whichever kind
+        f.Step();
+        Assert.Equal("Level", f.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(["loaded:Level:0", "loaded:Demo:-1", "loaded:Level:0"], f.Journal.Where(l => l.StartsWith("loaded")));
+    }
+
+    [Fact]
     public void SceneLoad_DestroysEverythingButSurvivors()
     {
         var f = new EngineFixture();

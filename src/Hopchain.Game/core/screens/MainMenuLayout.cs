@@ -54,6 +54,7 @@ public static class MainMenuLayout
 
         // Last, so the unfolded switches draw over the level strip.
         SettingsMenuLayout.Build(engine, root);
+        HowToPlayLayout.Build(engine, root);
         return page;
     }
 

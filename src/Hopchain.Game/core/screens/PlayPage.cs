@@ -8,6 +8,9 @@ public class PlayPage : Page
 {
     public static PlayPage? instance;
 
+    /// <summary>The run progress bar; each level's route fills it.</summary>
+    public Image? progressBar;
+
     private Routine? m_ReplayStart;
 
     protected override void Awake()

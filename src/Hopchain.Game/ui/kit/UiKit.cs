@@ -78,7 +78,7 @@ public static class UiKit
     /// <see cref="Button"/>, so presses land on what the player sees; the lip lets the pointer through.
     /// </summary>
     public static Button ChunkyButton(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        string caption, Color face, Color lip, Action onClick, float textSize = ScreenStyle.ButtonTextSize)
+        string caption, Color face, Color lip, Action? onClick, float textSize = ScreenStyle.ButtonTextSize)
     {
         var holder = Place(engine, parent, name, anchor, position, size);
         Picture(engine, holder, "Lip", Center, new Vector2(0f, ScreenStyle.LipDepth), size, ScreenStyle.Rounded, lip);
@@ -94,7 +94,8 @@ public static class UiKit
 
         var button = faceObject.AddComponent<Button>();
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
-        button.OnClick.AddListener(onClick);
+        // Without a handler here the caller binds the button itself.
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 

@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Hopchain.Engine.Raylib.Hosting;
+
+/// <summary>Which OpenGL renderer the window got, and whether there may be a GPU to draw on at all.</summary>
+internal static partial class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+
+    /// <summary>The current context's renderer string, or null where it cannot be asked.</summary>
+    public static string? Name()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) return Marshal.PtrToStringUTF8(LinuxGetString(GlRendererName));
+            if (OperatingSystem.IsWindows()) return Marshal.PtrToStringUTF8(WindowsGetString(GlRendererName));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the machine may draw on a GPU. On Linux, Mesa falls back to drawing on the CPU when there is
+    /// no GPU device node (a virtual machine, a container, Xvfb); elsewhere there is always a driver to ask.
+    /// </summary>
+    public static bool MayHaveGpu()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return (Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri").Any()) || File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr LinuxGetString(uint name);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static partial IntPtr WindowsGetString(uint name);
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Hopchain.Engine;
+using Tween;
+
+/// <summary>
+/// The "How to play" panel and the round "?" button that opens it, under the coin counter in the main menu's
+/// top-right corner. A card over a shade: six tabs in two rows, a picture with one line under it, the page
+/// dots between two arrows, a way to the bouncing-ball scene, and a close button. Each picture is a bit of
+/// road seen from above with the element on it and a short chain of balls running up it.
+/// </summary>
+public static class HowToPlayLayout
+{
+    public const string OpenButtonName = "HowToPlayButton";
+    public const string PanelName = "HowToPlay";
+    public const string CloseButtonName = "CloseButton";
+    public const string PreviousButtonName = "PreviousPage";
+    public const string NextButtonName = "NextPage";
+    public const string TryBallButtonName = "TryBallButton";
+    public const string DotsName = "PageDots";
+
+    public static readonly Color TabSelected = ScreenStyle.Orange;
+    public static readonly Color TabOther = ScreenStyle.Navy;
+
+    private static readonly Vector2 PictureSize = new(860f, 520f);
+    private const float RoadWidth = 300f;
+    private static readonly Color RoadColor = Color.FromHex("#F6F1E9");
+    private static readonly Color Backdrop = Color.FromHex("#8FD0FF");
+
+    /// <summary>One tab: its caption and its pages, each a picture maker and its line.</summary>
+    private sealed record TabContent(string Caption, (Action<GameEngine, SceneObject> Draw, string Line)[] Pages);
+
+    private static readonly TabContent[] Tabs =
+    [
+        new("GATES", [
+            (Gate("+3", GateTemplate.AddColor), "BLUE GATES ADD BALLS TO YOUR CHAIN"),
+            (Gate("-2", GateTemplate.RemoveColor), "PINK GATES TAKE BALLS AWAY"),
+        ]),
+        new("COLOURS", [
+            (Band(ScreenStyle.Pink, 90f), "A COLOUR GATE REPAINTS THE WHOLE CHAIN"),
+            (Band(ScreenStyle.Green, 90f), "EVERY BALL THAT PASSES TAKES ITS COLOUR"),
+        ]),
+        new("PADS", [
+            (Pad(JumpPadTemplate.JumpColor), "ORANGE PADS MAKE THE NEXT HOPS HIGHER"),
+            (Pad(JumpPadTemplate.DistanceColor), "GREEN PADS MAKE THE NEXT HOPS LONGER"),
+        ]),
+        new("WATER", [
+            (Band(WaterTemplate.SurfaceColor.WithAlpha(0.85f), 170f), "WATER SPLASHES AS THE CHAIN GOES BY"),
+            (Band(WaterTemplate.SurfaceColor.WithAlpha(0.85f), 170f), "NO HARM DONE: KEEP HOPPING THROUGH"),
+        ]),
+        new("BLOCKS", [
+            (Block(), "A BLOCK KNOCKS THE LEAD BALL OFF"),
+            (Block(), "THE NEXT BALL TAKES THE LEAD"),
+        ]),
+        new("GAPS", [
+            (Gap(), "FALL INTO A GAP AND THE RUN IS LOST"),
+            (Gap(), "STEER ROUND IT, OR HOP IT WITH A PAD"),
+        ]),
+    ];
+
+    public static HowToPlayPanel Build(GameEngine engine, SceneObject page)
+    {
+        HowToPlayPanel panel = null!;
+        engine.Build(() =>
+        {
+            var root = UiKit.Fill(engine, page, PanelName);
+            panel = root.AddComponent<HowToPlayPanel>();
+            UiKit.Backdrop(engine, root, "Shade", ScreenStyle.Shade, catchesPointer: true);
+            var card = UiKit.Picture(engine, root, "Card", UiKit.Center, new Vector2(0f, 20f), new Vector2(980f, 1500f),
+                ScreenStyle.Panel, Color.White).Owner;
+            UiKit.Label(engine, card, "Title", UiKit.Top, new Vector2(0f, 40f), new Vector2(900f, 110f),
+                "HOW TO PLAY", 88f, ScreenStyle.Navy, shadow: false);
+
+            var group = card.AddComponent<TapGroup>();
+            group.selectedColor = TabSelected;
+            group.exitColor = TabOther;
+            panel.tabs = BuildTabs(engine, card, panel);
+
+            panel.pages = new SceneObject[Tabs.Length][];
+            for (int t = 0; t < Tabs.Length; t++)
+            {
+                panel.pages[t] = new SceneObject[Tabs[t].Pages.Length];
+                for (int p = 0; p < Tabs[t].Pages.Length; p++)
+                    panel.pages[t][p] = BuildPage(engine, card, Tabs[t].Caption + (p + 1), Tabs[t].Pages[p].Draw, Tabs[t].Pages[p].Line);
+            }
+
+            BuildPaging(engine, card, panel);
+
+            var tryBall = UiKit.ChunkyButton(engine, card, TryBallButtonName, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(640f, 130f),
+                "TRY THE BOUNCING BALL", ScreenStyle.Blue, ScreenStyle.BlueLip, null, textSize: 46f);
+            tryBall.AddEventListener(engine, PathPreviewScene.Open);
+
+            var close = RoundButton(engine, card, CloseButtonName, UiKit.TopRight, new Vector2(30f, -30f), 120f, "×", ScreenStyle.Pink, ScreenStyle.PinkLip);
+            close.AddEventListener(panel, p => p.Close());
+            root.SetActive(false);
+        });
+
+        var open = RoundButton(engine, page, OpenButtonName, UiKit.TopRight, new Vector2(-40f, 200f), 130f, "?", ScreenStyle.Orange, ScreenStyle.OrangeLip);
+        open.AddEventListener(panel, p => p.Open());
+        // The opening button sits under the panel, which covers the whole menu while it is open.
+        panel.Owner.SetAsLastSibling();
+        return panel;
+    }
+
+    private static Tap[] BuildTabs(GameEngine engine, SceneObject card, HowToPlayPanel panel)
+    {
+        var tabs = new Tap[Tabs.Length];
+        var size = new Vector2(280f, 92f);
+        for (int i = 0; i < Tabs.Length; i++)
+        {
+            var at = new Vector2(-300f + (i % 3) * 300f, 170f + (i / 3) * 112f);
+            var face = UiKit.Picture(engine, card, "Tab" + Tabs[i].Caption, UiKit.Top, at, size, ScreenStyle.Rounded,
+                i == 0 ? TabSelected : TabOther, catchesPointer: true);
+            UiKit.Label(engine, face.Owner, "Caption", UiKit.Center, new Vector2(0f, -2f), size, Tabs[i].Caption, 44f, Color.White, shadow: false);
+            tabs[i] = face.Owner.AddComponent<Tap>();
+            // The tab's own button tells the panel which tab it is; the tab group paints it.
+            var button = face.Owner.AddComponent<Button>();
+            button.AddEventListener(i, panel.ShowTab);
+        }
+        return tabs;
+    }
+
+    private static SceneObject BuildPage(GameEngine engine, SceneObject card, string name, Action<GameEngine, SceneObject> draw, string line)
+    {
+        var page = UiKit.Place(engine, card, name, UiKit.Top, new Vector2(0f, 420f), new Vector2(PictureSize.X, 640f));
+        var picture = UiKit.Picture(engine, page, "Picture", UiKit.Top, Vector2.Zero, PictureSize, ScreenStyle.Rounded, Backdrop).Owner;
+        UiKit.Picture(engine, picture, "Road", UiKit.Center, Vector2.Zero, new Vector2(RoadWidth, PictureSize.Y), null, RoadColor);
+        draw(engine, picture);
+        UiKit.Label(engine, page, "Line", UiKit.Bottom, new Vector2(0f, -20f), new Vector2(PictureSize.X, 80f), line, 38f, ScreenStyle.Navy, shadow: false);
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void BuildPaging(GameEngine engine, SceneObject card, HowToPlayPanel panel)
+    {
+        int most = 0;
+        foreach (var tab in Tabs) most = Math.Max(most, tab.Pages.Length);
+
+        var row = UiKit.Place(engine, card, DotsName, UiKit.Top, new Vector2(0f, 1100f), new Vector2(most * 70f, 60f));
+        panel.dots = new Toggle[most];
+        for (int i = 0; i < most; i++)
+        {
+            var dot = UiKit.Picture(engine, row, "Dot" + (i + 1), UiKit.Left, new Vector2(i * 70f + 5f, 0f), new Vector2(50f, 50f),
+                ScreenStyle.Circle, new Color(0.11f, 0.16f, 0.29f, 0.25f), catchesPointer: true);
+            var mark = UiKit.Picture(engine, dot.Owner, "On", UiKit.Center, Vector2.Zero, new Vector2(50f, 50f), ScreenStyle.Circle, ScreenStyle.Orange);
+            var toggle = dot.Owner.AddComponent<Toggle>();
+            toggle.Graphic = mark;
+            toggle.SetIsOnWithoutNotify(i == 0);
+            int index = i;
+            toggle.OnValueChanged.AddListener(on => panel.OnDot(index, on));
+            panel.dots[i] = toggle;
+        }
+        panel.pagination = row.AddComponent<Pagination>();
+
+        var back = RoundButton(engine, card, PreviousButtonName, UiKit.Top, new Vector2(-260f, 1075f), 110f, "←", ScreenStyle.Green, ScreenStyle.GreenLip);
+        back.AddEventListener(-1, panel.Turn);
+        var next = RoundButton(engine, card, NextButtonName, UiKit.Top, new Vector2(260f, 1075f), 110f, "→", ScreenStyle.Green, ScreenStyle.GreenLip);
+        next.AddEventListener(1, panel.Turn);
+    }
+
+    private static Button RoundButton(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, float size,
+        string glyph, Color face, Color lip)
+    {
+        var holder = UiKit.Place(engine, parent, name, anchor, position, new Vector2(size));
+        UiKit.Picture(engine, holder, "Lip", UiKit.Center, new Vector2(0f, ScreenStyle.LipDepth * 0.6f), new Vector2(size), ScreenStyle.Circle, lip);
+        var faceImage = UiKit.Picture(engine, holder, "Face", UiKit.Center, Vector2.Zero, new Vector2(size), ScreenStyle.Circle, face, catchesPointer: true);
+        UiKit.Label(engine, faceImage.Owner, "Glyph", UiKit.Center, new Vector2(0f, -4f), new Vector2(size), glyph, size * 0.7f, Color.White, shadow: false);
+        var button = faceImage.Owner.AddComponent<Button>();
+        button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
+        return button;
+    }
+
+    // ---- The pictures ----
+
+    /// <summary>
+    /// Two balls running up the road, the lead one from near the bottom edge to <paramref name="leadTo"/>
+    /// (canvas units above the picture's centre), over and over. The chain is short enough to stay on the picture.
+    /// </summary>
+    private static void Chain(GameEngine engine, SceneObject picture, float leadTo = PictureHalfHeight - 60f)
+    {
+        const float ball = 64f;
+        const float gap = 70f;
+        var chain = UiKit.Place(engine, picture, "Chain", UiKit.Center, Vector2.Zero, new Vector2(ball, ball + gap));
+        UiKit.Picture(engine, chain, "Lead", UiKit.Top, Vector2.Zero, new Vector2(ball), ScreenStyle.Circle, ScreenStyle.Blue);
+        UiKit.Picture(engine, chain, "Tail", UiKit.Top, new Vector2(0f, gap), new Vector2(ball), ScreenStyle.Circle, ScreenStyle.Blue.WithAlpha(0.8f));
+        // Local positions count from the picture's pivot, its top edge, with y growing upwards; the holder's
+        // centre sits half a gap below the lead ball's centre.
+        float lead = gap * 0.5f;
+        var run = chain.AddComponent<PositionTween>();
+        run.keys =
+        [
+            new Vec3Keyframe { value = new Vector3(0f, -2f * PictureHalfHeight + ball - lead + gap, 0f), nTime = 0f },
+            new Vec3Keyframe { value = new Vector3(0f, leadTo - PictureHalfHeight - lead, 0f), nTime = 1f },
+        ];
+        run.duration = 2.2f;
+    }
+
+    private const float PictureHalfHeight = 260f;
+
+    private static Action<GameEngine, SceneObject> Gate(string label, Color color) => (engine, picture) =>
+    {
+        Chain(engine, picture);
+        var gate = UiKit.Picture(engine, picture, "Gate", UiKit.Center, new Vector2(0f, -60f), new Vector2(RoadWidth - 30f, 120f),
+            ScreenStyle.Rounded, color).Owner;
+        UiKit.Label(engine, gate, "Count", UiKit.Center, new Vector2(0f, -4f), new Vector2(RoadWidth, 110f), label, 76f, Color.White);
+    };
+
+    private static Action<GameEngine, SceneObject> Band(Color color, float height) => (engine, picture) =>
+    {
+        Chain(engine, picture);
+        UiKit.Picture(engine, picture, "Band", UiKit.Center, new Vector2(0f, -40f), new Vector2(RoadWidth, height), null, color);
+    };
+
+    private static Action<GameEngine, SceneObject> Pad(Color color) => (engine, picture) =>
+    {
+        UiKit.Picture(engine, picture, "Pad", UiKit.Center, new Vector2(0f, 20f), new Vector2(170f, 130f), ScreenStyle.Rounded, color);
+        var arrow = UiKit.Label(engine, picture, "Arrow", UiKit.Center, new Vector2(0f, 20f), new Vector2(130f, 130f), "▶", 80f, Color.White, shadow: false);
+        // The font has a right-pointing triangle only: turned a quarter, it points up the road.
+        arrow.Owner.Parent!.LocalRotation = Euler.FromDegrees(0f, 0f, 90f);
+        Chain(engine, picture);
+    };
+
+    private static Action<GameEngine, SceneObject> Block() => (engine, picture) =>
+    {
+        UiKit.Picture(engine, picture, "Block", UiKit.Center, new Vector2(0f, -60f), new Vector2(150f, 150f), ScreenStyle.Rounded, ObstacleTemplate.BlockColor);
+        // The chain stops just short of the block.
+        Chain(engine, picture, -50f);
+    };
+
+    private static Action<GameEngine, SceneObject> Gap() => (engine, picture) =>
+    {
+        UiKit.Picture(engine, picture, "Gap", UiKit.Center, new Vector2(0f, -40f), new Vector2(RoadWidth, 140f), null, Backdrop);
+        Chain(engine, picture, -30f);
+    };
+}

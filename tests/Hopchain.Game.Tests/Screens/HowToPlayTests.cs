@@ -1,0 +1,100 @@
+using Hopchain.Engine;
+using Hopchain.TestSupport;
+
+namespace Hopchain.Game.Tests.Screens;
+
+/// <summary>The "How to play" panel as a player pages through it: every press goes through the pointer.</summary>
+public class HowToPlayTests
+{
+    private static Button ButtonOf(ScreenRig rig, string name) =>
+        ScreenRig.Find(rig.Menu.Owner, name).GetComponentInChildren<Button>()!;
+
+    private static (ScreenRig Rig, HowToPlayPanel Panel) Opened()
+    {
+        var rig = new ScreenRig();
+        rig.UntilUncovered();
+        rig.Press(ButtonOf(rig, HowToPlayLayout.OpenButtonName));
+        rig.World.Step();
+        var panel = rig.Menu.Owner.GetComponentInChildren<HowToPlayPanel>()!;
+        Assert.NotNull(panel);
+        return (rig, panel);
+    }
+
+    private static string Shown(HowToPlayPanel panel) =>
+        string.Join(",", panel.pages.SelectMany(p => p).Where(p => p.ActiveSelf).Select(p => p.Name));
+
+    private static bool[] Dots(HowToPlayPanel panel) => panel.dots.Select(d => d.IsOn).ToArray();
+
+    [Fact]
+    public void TheArrowsAndTheDots_PageThroughATab_AndTheDotsFollow()
+    {
+        var (rig, panel) = Opened();
+        Assert.Equal("GATES1", Shown(panel));
+        Assert.Equal([true, false], Dots(panel));
+
+        rig.Press(ButtonOf(rig, HowToPlayLayout.NextButtonName));
+        Assert.Equal("GATES2", Shown(panel));
+        Assert.Equal([false, true], Dots(panel));
+
+        rig.Press(ButtonOf(rig, HowToPlayLayout.NextButtonName)); // round to the first again
+        Assert.Equal("GATES1", Shown(panel));
+
+        Click(rig, panel.dots[1]);
+        Assert.Equal("GATES2", Shown(panel));
+        Click(rig, panel.dots[1]); // pressing the dot already on keeps its page
+        Assert.Equal("GATES2", Shown(panel));
+        Assert.Equal([false, true], Dots(panel));
+        Assert.Equal(1, Pagination.instance!.GetSelectedMenu());
+    }
+
+    private static void Click(ScreenRig rig, Toggle dot)
+    {
+        var at = rig.Engine.Ui.ScreenPointOf(dot.Owner);
+        rig.World.Step(new InputState { Focused = true, PointerHeld = true, PointerPosition = at });
+        rig.World.Step(new InputState { Focused = true, PointerPosition = at });
+    }
+
+    [Fact]
+    public void ATab_ShowsItsFirstPage_AndIsColouredSelected_TheOthersNot()
+    {
+        var (rig, panel) = Opened();
+        rig.Press(ButtonOf(rig, HowToPlayLayout.NextButtonName));
+
+        rig.Press(panel.tabs[4].GetComponent<Button>()!);
+
+        Assert.Equal(4, panel.Tab);
+        Assert.Equal("BLOCKS1", Shown(panel));
+        Assert.Equal(HowToPlayLayout.TabSelected, panel.tabs[4].backGround!.Color);
+        Assert.All(panel.tabs.Where((_, i) => i != 4), t => Assert.Equal(HowToPlayLayout.TabOther, t.backGround!.Color));
+    }
+
+    [Fact]
+    public void Close_HidesThePanel_AndTheMenuTakesPressesAgain()
+    {
+        var (rig, panel) = Opened();
+        rig.Press(ButtonOf(rig, HowToPlayLayout.CloseButtonName));
+        Assert.False(panel.Owner.ActiveSelf);
+
+        rig.Press(rig.Menu, MainMenuLayout.PlayButtonName);
+        Assert.Contains("Play", rig.World.LogMessages);
+    }
+
+    [Fact]
+    public void TheBouncingBall_OpensItsOwnSceneOffTheBuildList_AndBackReturnsToTheStoredLevelAndTheMenu()
+    {
+        var (rig, _) = Opened();
+        int scenes = rig.Engine.Scenes.SceneCount;
+
+        rig.Press(ButtonOf(rig, HowToPlayLayout.TryBallButtonName));
+        rig.World.Step();
+        Assert.Equal(PathPreviewScene.Name, rig.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(scenes, rig.Engine.Scenes.SceneCount);
+        Assert.False(rig.Menu.Owner.ActiveSelf);
+
+        var back = rig.Engine.FindObjectsOfType<Button>().First(b => b.Owner.Parent!.Name == PathPreviewScene.BackButtonName);
+        rig.Press(back);
+        rig.UntilUncovered();
+        Assert.Equal(1, rig.ActiveIndex);
+        Assert.True(rig.Menu.Owner.ActiveSelf);
+    }
+}
