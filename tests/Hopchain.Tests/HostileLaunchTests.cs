@@ -6,6 +6,7 @@ using Hopchain.Tests.Window;
 namespace Hopchain.Tests;
 
 /// <summary>Launches in surroundings that used to crash the program or lose the player's progress.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class HostileLaunchTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -8,9 +8,8 @@ namespace Hopchain.Tests;
 /// <summary>
 /// Saves must survive the process dying at any instant: 200 kills at random moments of a save loop, and after
 /// each one the settings, their backup and the player data are whole and hold every save that completed.
-/// <para>It runs eight save loops at once, so it runs alone: beside it the window tests would be starved of frames.</para>
 /// </summary>
-[Collection(nameof(KillMidWriteTests))]
+[Collection(RunsAlone.Name)]
 public sealed class KillMidWriteTests
 {
     private const int Loops = 8;
@@ -82,9 +81,6 @@ public sealed class KillMidWriteTests
             ? $"a file was moved aside as damaged: {aside}"
             : null;
     }
-
-    [CollectionDefinition(nameof(KillMidWriteTests), DisableParallelization = true)]
-    public sealed class RunsAlone;
 
     private static bool IsWholeSettings(string path)
     {

@@ -192,7 +192,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>A data folder whose remembered window is 540 × 960, the size the picture checks are measured in.</summary>
-    private string PhoneSizedWindow(string name)
+    internal string PhoneSizedWindow(string name)
     {
         string data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
@@ -206,7 +206,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(expected(colour), $"{what} at ({x}, {y}) is {colour}");
     }
 
-    private static int CountInBox(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    internal static int CountInBox(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
     {
         int count = 0;
         for (int y = y0; y < y1; y++)

@@ -4,7 +4,7 @@ namespace Hopchain.Engine;
 public static class SaveFailure
 {
     public const string DiskFull = "progress cannot be saved: disk full";
-    public const string ReadOnly = "progress cannot be saved: the data folder is read-only";
+    public const string ReadOnly = "progress cannot be saved: data folder is read-only";
     public const string Other = "progress cannot be saved";
 
     // errno on Linux and macOS; Win32 error codes on Windows, where HResult carries them in its low word.

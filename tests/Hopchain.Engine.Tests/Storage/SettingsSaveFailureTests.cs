@@ -18,7 +18,7 @@ public sealed class SettingsSaveFailureTests : IDisposable
     {
         { 28, "progress cannot be saved: disk full" },
         { 122, "progress cannot be saved: disk full" },
-        { 30, "progress cannot be saved: the data folder is read-only" },
+        { 30, "progress cannot be saved: data folder is read-only" },
     };
 
     [Theory]

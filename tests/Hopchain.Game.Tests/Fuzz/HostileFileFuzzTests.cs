@@ -135,6 +135,8 @@ public sealed class HostileFileFuzzTests : IDisposable
             SavedRecords.Encode(new ShopData { purchasedItemsIndexes = { 1, 2, 3 } }),
             CraftedFiles.WithForeignRecords(SavedRecords.Encode(new PlayerData())),
             CraftedFiles.PlayerDataWithObjectMember(),
+            CraftedFiles.IntClass(-5, typeof(PlayerData).FullName!, CraftedFiles.GameLibrary, "selectedItemIndex"),
+            CraftedFiles.Shop("System.Collections.Generic.List`1[[System.Int32, Foreign, Version=4.0.0.0, Culture=neutral, PublicKeyToken=null]]", 1, [1], "_items", "_size", "_version"),
         };
         string gameData = folder.File("GameData");
         var store = new RecordFileStore(gameData, new MemoryLog());

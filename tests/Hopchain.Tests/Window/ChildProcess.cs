@@ -7,10 +7,11 @@ public static class ChildProcess
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
+    /// <param name="wrapper">A command the program runs under (its arguments first, the program after them).</param>
     public static Result Run(string assembly, IEnumerable<string> arguments, string? display = null, int timeoutSeconds = 120,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? wrapper = null)
     {
-        using var process = Start(assembly, arguments, display, environment);
+        using var process = Start(assembly, arguments, display, environment, wrapper);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
@@ -23,15 +24,20 @@ public static class ChildProcess
 
     /// <summary>Starts the assembly and leaves it running; <paramref name="assembly"/> may be a full path.</summary>
     public static Process Start(string assembly, IEnumerable<string> arguments, string? display = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(DotnetPath())
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetPath())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (wrapper is { Count: > 0 })
+        {
+            for (int i = 1; i < wrapper.Count; i++) start.ArgumentList.Add(wrapper[i]);
+            start.ArgumentList.Add(DotnetPath());
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);

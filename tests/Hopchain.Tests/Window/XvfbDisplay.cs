@@ -92,3 +92,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = XvfbDisplay.SkipReason;
     }
 }
+
+/// <summary>A table of cases that need an X display; skipped with the reason when Xvfb is not installed.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!XvfbDisplay.IsInstalled)
+            Skip = XvfbDisplay.SkipReason;
+    }
+}

@@ -19,9 +19,10 @@ public class SaveProblemNotice : Component
     public static SaveProblemNotice Build(GameEngine engine, SceneObject parent)
     {
         var holder = UiKit.Fill(engine, parent, ObjectName);
-        var bar = UiKit.Picture(engine, holder, "Bar", UiKit.Top, new Vector2(0f, 30f), new Vector2(1020f, 110f),
+        // Sized for the longest line ("progress cannot be saved: data folder is read-only") across the column.
+        var bar = UiKit.Picture(engine, holder, "Bar", UiKit.Top, new Vector2(0f, 24f), new Vector2(1020f, 84f),
             ScreenStyle.Rounded, ScreenStyle.PinkLip).Owner;
-        var text = UiKit.Label(engine, bar, "Text", UiKit.Center, Vector2.Zero, new Vector2(980f, 100f), "", 44f, Color.White, shadow: false);
+        var text = UiKit.Label(engine, bar, "Text", UiKit.Center, Vector2.Zero, new Vector2(990f, 80f), "", 36f, Color.White, shadow: false);
         var notice = holder.AddComponent<SaveProblemNotice>();
         notice.bar = bar;
         notice.text = text;

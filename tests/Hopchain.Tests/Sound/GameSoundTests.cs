@@ -1,0 +1,65 @@
+using Hopchain.Tests.Window;
+
+namespace Hopchain.Tests.Sound;
+
+/// <summary>
+/// What the player hears: the real program in a window plays a level with the built-in player through a
+/// private virtual sound card, and the recording is searched for the game's own clips.
+/// </summary>
+public sealed class GameSoundTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly XvfbDisplay display;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopchain-sound-" + Guid.NewGuid().ToString("N"));
+
+    public GameSoundTests(XvfbDisplay display)
+    {
+        this.display = display;
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    [SoundFact]
+    public void PlayingTheFirstLevel_SoundsItsGatesAndTheCoinsOfTheWin()
+    {
+        string wav = Path.Combine(folder, "level1.wav");
+
+        // Long enough for the first level, its win and the coins flying into the counter.
+        var run = Record(wav, ["--autoplay", "--frames", "4200", "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.True(run.StandardOutput.Contains("result=won"), $"the built-in player did not win a level in time: {run.StandardOutput}");
+        var recording = SoundRecording.ReadWav(wav);
+        Assert.True(recording.Seconds > 10, $"the recording holds only {recording.Seconds:F1} s");
+        Assert.True(recording.RmsDb() > -60, $"the recording is silent ({recording.RmsDb():F1} dB)");
+        Assert.NotEmpty(recording.FindClip(Clip("gate"), Threshold));
+        Assert.NotEmpty(recording.FindClip(Clip("coin"), Threshold));
+    }
+
+    /// <summary>A normalised correlation this high does not happen by chance between the game's clips and the rest of its sound.</summary>
+    private const double Threshold = 0.5;
+
+    private static SoundRecording Clip(string name) => SoundRecording.ReadWav(Path.Combine(AppContext.BaseDirectory, "sounds", name + ".wav"));
+
+    private ChildProcess.Result Record(string wav, string[] arguments) =>
+        ChildProcess.Run("Hopchain.dll", arguments, display.Display, timeoutSeconds: 240,
+            wrapper: ["bash", Path.Combine(AppContext.BaseDirectory, "with-virtual-sound"), wav, "--"]);
+}
+
+/// <summary>A test that records the game's sound; skipped with the reason when Xvfb or PulseAudio is missing.</summary>
+public sealed class SoundFactAttribute : FactAttribute
+{
+    public SoundFactAttribute()
+    {
+        if (!XvfbDisplay.IsInstalled)
+            Skip = XvfbDisplay.SkipReason;
+        else if (!OnPath("pulseaudio") || !OnPath("parec"))
+            Skip = "PulseAudio is not installed (apt-get install pulseaudio pulseaudio-utils; .ci/run installs it)";
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists(Path.Combine(folder, tool)));
+}
