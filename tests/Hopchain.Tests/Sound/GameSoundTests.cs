@@ -1,3 +1,5 @@
+using Hopchain.Engine;
+using Hopchain.TestSupport;
 using Hopchain.Tests.Window;
 
 namespace Hopchain.Tests.Sound;
@@ -37,6 +39,26 @@ public sealed class GameSoundTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(recording.RmsDb() > -60, $"the recording is silent ({recording.RmsDb():F1} dB)");
         Assert.NotEmpty(recording.FindClip(Clip("gate"), Threshold));
         Assert.NotEmpty(recording.FindClip(Clip("coin"), Threshold));
+    }
+
+    [SoundFact]
+    public void AMutedGame_PlaysNothing()
+    {
+        string wav = Path.Combine(folder, "muted.wav");
+        string data = Path.Combine(folder, "muted-data");
+        Directory.CreateDirectory(data);
+        // What the settings menu stores when the player switches the sound off.
+        var settings = new SettingsStore(Path.Combine(data, SettingsStore.FileName), new MemoryLog());
+        settings.SetInt("sound", 0);
+        settings.Save();
+
+        // Past the menu's music and the level's first gates.
+        var run = Record(wav, ["--autoplay", "--frames", "900", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        var recording = SoundRecording.ReadWav(wav);
+        Assert.True(recording.Seconds > 5, $"the recording holds only {recording.Seconds:F1} s");
+        Assert.True(recording.RmsDb() < -90, $"a muted game was heard at {recording.RmsDb():F1} dB");
     }
 
     /// <summary>A normalised correlation this high does not happen by chance between the game's clips and the rest of its sound.</summary>
