@@ -89,7 +89,7 @@ FrameStats MeasureBare(int balls)
 (FrameStats Stats, double BytesPerFrame) MeasureEngine(int balls, bool full)
 {
     var stats = new FrameStats(frames);
-    var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
+    using var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
     engine.Scenes.AddToBuild(full ? SampleScene.Definition(balls, PerRow) : SampleScene.TrackAndBalls(balls, PerRow));
     engine.Scenes.LoadScene(0);
     using var host = new RaylibHost(engine, new HostOptions { Uncapped = true, Audio = false });

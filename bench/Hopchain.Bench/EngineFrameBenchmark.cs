@@ -22,4 +22,7 @@ public class EngineFrameBenchmark
 
     [Benchmark]
     public void SteadyFrame() => _host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Engine.Dispose();
 }

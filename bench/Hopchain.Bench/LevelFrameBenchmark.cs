@@ -31,8 +31,13 @@ public class LevelFrameBenchmark
     [IterationSetup]
     public void EnoughStretchLeft()
     {
-        if (_scene.SteadyFramesLeft < FramesPerIteration) _scene = LevelFrameScene.Build(Balls);
+        if (_scene.SteadyFramesLeft >= FramesPerIteration) return;
+        _scene.Engine.Dispose();
+        _scene = LevelFrameScene.Build(Balls);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _scene.Engine.Dispose();
 
     [Benchmark]
     public void SteadyFrame() => _scene.Step();

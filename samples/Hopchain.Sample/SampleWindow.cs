@@ -55,7 +55,7 @@ public static class SampleWindow
 
         string folder = dataDir ?? Path.Combine(Path.GetTempPath(), "hopchain-sample");
         Directory.CreateDirectory(folder);
-        var engine = new GameEngine(EngineServices.ForFolder(folder));
+        using var engine = new GameEngine(EngineServices.ForFolder(folder));
         engine.Scenes.AddToBuild(SampleScene.Definition(balls));
         engine.Scenes.LoadScene(0);
         using var host = new RaylibHost(engine, options);

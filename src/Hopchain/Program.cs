@@ -17,7 +17,7 @@ public static class Program
             return Fail(error!, 2);
         if (options.Help)
         {
-            Console.WriteLine(ProgramOptions.Usage);
+            SafeConsole.WriteLine(ProgramOptions.Usage);
             return 0;
         }
         if (options.Version)
@@ -40,11 +40,11 @@ public static class Program
         }
         using var heldUntilExit = folderLock;
 
-        var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         var game = HopchainGame.Install(engine);
-        game.Runs.Ended += outcome => Console.WriteLine(outcome.ToString());
+        game.Runs.Ended += outcome => SafeConsole.WriteLine(outcome.ToString());
         // Level N is build index N: the start scene stands at 0, before the first level.
         int levels = engine.Scenes.SceneCount - 1;
         if (options.Level > levels)
@@ -96,7 +96,7 @@ public static class Program
 
     private static int Fail(string message, int code)
     {
-        Console.Error.WriteLine(message);
+        SafeConsole.ErrorLine(message);
         return code;
     }
 

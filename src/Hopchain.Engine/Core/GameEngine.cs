@@ -5,9 +5,10 @@ namespace Hopchain.Engine;
 /// <summary>
 /// The engine: owns the scene objects, the clock, input, physics, tweens, routines and storage, and runs
 /// one frame at a time when a host calls <see cref="RunFrame"/>. It holds no static state, so tests can
-/// run engines side by side.
+/// run engines side by side. Dispose it when it ends: that frees the physics world's unmanaged memory
+/// at once instead of whenever a finalizer gets to it.
 /// </summary>
-public sealed partial class GameEngine
+public sealed partial class GameEngine : IDisposable
 {
     private float _physicsAccumulator;
     private bool _lastFocused = true;
@@ -59,11 +60,13 @@ public sealed partial class GameEngine
 
     public bool HasQuit { get; private set; }
 
+    public bool IsDisposed { get; private set; }
+
     /// <summary>
     /// One frame, in this order: input snapshot → pending scene load → scene starts → fixed physics steps
     /// (per step: physics-step moments, world step, contact callbacks, routines waiting for a step) →
     /// interface pointer events → frame moments → routines due → tweens → late-frame moments → real-time
-    /// timers → deferred destroys → settings flush. The host draws after this returns.
+    /// timers → deferred destroys → settings and log flush. The host draws after this returns.
     /// </summary>
     public void RunFrame(float realDelta, in InputState input)
     {
@@ -99,6 +102,7 @@ public sealed partial class GameEngine
         Lifecycle.FlushDestroys();
         Rendering.Advance(Time.FrameDelta);
         Settings.Flush();
+        Log.Flush();
     }
 
     public void RequestQuit() => QuitRequested = true;
@@ -111,6 +115,19 @@ public sealed partial class GameEngine
         QuitRequested = true;
         Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
         Settings.Save();
+        Log.Flush();
+    }
+
+    /// <summary>
+    /// Ends the engine: frees the physics world's unmanaged memory and writes what the log still holds.
+    /// Does not run the quit moment (a host calls <see cref="Quit"/> first); safe to call twice.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Physics.Dispose();
+        Log.Flush();
     }
 
     private void BroadcastFocus(bool focused)

@@ -73,11 +73,17 @@ internal sealed class Lifecycle
         bool shouldBeLive = component.Enabled && owner.ActiveInHierarchy;
         if (shouldBeLive && !component.IsLive)
         {
+            LifeChecks.GoingLive(component);
             component.IsLive = true;
             Invoke(component, "OnEnable", static c => c.OnEnable());
             if (!component.IsLive) return;
             if (component.Stage == LifeStage.Started) RegisterMoments(component);
-            else if (!component.PendingStart) { component.PendingStart = true; _pendingStart.Add(component); }
+            else if (!component.PendingStart)
+            {
+                LifeChecks.QueuedForStart(component);
+                component.PendingStart = true;
+                _pendingStart.Add(component);
+            }
         }
         else if (!shouldBeLive && component.IsLive)
         {
@@ -129,6 +135,7 @@ internal sealed class Lifecycle
 
     private void RegisterMoments(Component component)
     {
+        LifeChecks.GettingMoments(component);
         var overrides = OverridesOf(component.GetType());
         if (overrides.Fixed) Fixed.Add(component);
         if (overrides.Update) Updates.Add(component);
@@ -234,6 +241,7 @@ internal sealed class Lifecycle
         component.Stage = LifeStage.Destroyed;
         // Only components that woke ever had anything to clean up.
         if (wasAwake) Invoke(component, "OnDestroy", static c => c.OnDestroy());
+        LifeChecks.Destroyed(component);
     }
 
     // ---- Broadcasts ----

@@ -1,49 +1,102 @@
+using System.Text;
+
 namespace Hopchain.Engine;
 
 /// <summary>
-/// Echoes to the console and appends to hopchain.log in the data folder, one
-/// "timestamp LEVEL message" line per call. A file over 1 MB at start is moved to
-/// hopchain.log.1 so the previous session's lines survive one more launch.
+/// Echoes to the console and appends to hopchain.log in the data folder, one "timestamp LEVEL message" line
+/// per call. The file is buffered and written out at the end of each frame (<see cref="Flush"/>), at once
+/// for an error, and on dispose: a frame of play costs one write, not one per line. Debug lines reach the
+/// file only when <see cref="DebugToFile"/> is on. Rich-text tags the game's messages carry for an editor's
+/// console (&lt;color=#f00&gt;, &lt;b&gt;) are left out of both outputs.
 /// </summary>
+/// <remarks>
+/// Past <see cref="RotateAboveBytes"/> the file moves to hopchain.log.1 and a fresh one starts, at start-up
+/// and during play, so one long session cannot fill the disk. A log never throws: a file that cannot be
+/// written (a full disk, a vanished folder) is dropped after one warning on the console and the lines go
+/// on to the console alone; a console that cannot be written (closed output) is dropped silently.
+/// </remarks>
 public sealed class Log : ILog, IDisposable
 {
     public const string FileName = "hopchain.log";
     internal const long RotateAboveBytes = 1024 * 1024;
 
+    // Big enough for a busy frame's lines in one write.
+    private const int BufferChars = 32 * 1024;
+
+    private static readonly string[] RichTextTags = ["color", "b", "i", "u", "s", "size", "mark"];
+
     private readonly object gate = new();
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
+    private readonly Func<string, Stream> openStream;
+    private readonly long rotateAboveBytes;
     private StreamWriter? file;
+    private long fileBytes;
+    private bool stdoutBroken;
+    private bool stderrBroken;
 
     /// <param name="filePath">The log file, or null for a console-only log (used before the data folder is known).</param>
     public Log(string? filePath) : this(filePath, Console.Out, Console.Error) { }
 
-    internal Log(string? filePath, TextWriter stdout, TextWriter stderr)
+    internal Log(string? filePath, TextWriter stdout, TextWriter stderr, Func<string, Stream>? openStream = null,
+        long rotateAboveBytes = RotateAboveBytes)
     {
         this.stdout = stdout;
         this.stderr = stderr;
+        this.openStream = openStream ?? OpenAppend;
+        this.rotateAboveBytes = rotateAboveBytes;
         FilePath = filePath;
         if (filePath != null)
-            file = OpenFile(filePath);
+            OpenFile(filePath);
     }
 
     public string? FilePath { get; }
 
-    /// <summary>Tests and headless batch runs turn this off to keep the console quiet; the file still gets every line.</summary>
+    /// <summary>Whether the file is still being written; false once it failed or could not be opened.</summary>
+    public bool WritesFile => file != null;
+
+    /// <summary>Tests and headless batch runs turn this off to keep the console quiet; the file still gets its lines.</summary>
     public bool EchoToConsole { get; set; } = true;
 
-    /// <summary>The least severe level echoed to the console; the file gets every line whatever this says.</summary>
+    /// <summary>The least severe level echoed to the console.</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Information;
 
+    /// <summary>Debug lines (every contact, for one) go to the file too; off by default, they are most of a run's lines.</summary>
+    public bool DebugToFile { get; set; }
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Information, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes out the buffered lines; the engine calls it at the end of every frame.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (file == null) return;
+            try
+            {
+                file.Flush();
+                if (fileBytes > rotateAboveBytes) Rotate();
+            }
+            catch (Exception ex) when (IsWriteProblem(ex))
+            {
+                DropFile($"stopped writing log file '{FilePath}': {ex.Message}; logging to the console only");
+            }
+        }
+    }
 
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
+            if (file == null) return;
+            try { file.Dispose(); }
+            catch (Exception ex) when (IsWriteProblem(ex))
+            {
+                DropFile($"could not finish log file '{FilePath}': {ex.Message}");
+            }
             file = null;
         }
     }
@@ -51,12 +104,13 @@ public sealed class Log : ILog, IDisposable
     // The engine logs from the frame thread only, but a log is a service any code may call; the lock keeps lines whole.
     private void Write(LogLevel level, string message)
     {
+        bool toConsole = EchoToConsole && level >= ConsoleLevel;
+        bool toFile = file != null && (level != LogLevel.Debug || DebugToFile);
+        if (!toConsole && !toFile) return;
         lock (gate)
         {
-            if (EchoToConsole && level >= ConsoleLevel)
-                Echo(level, message);
-            if (file != null)
-                Append(level, message);
+            if (toConsole) Echo(level, message);
+            if (toFile && file != null) Append(level, message);
         }
     }
 
@@ -64,26 +118,20 @@ public sealed class Log : ILog, IDisposable
     {
         // Info goes to stdout bare, so the game's own lines read as they were written;
         // problems go to stderr with a marker a person can grep for.
+        bool problem = level >= LogLevel.Warning;
+        TextWriter writer = problem ? stderr : stdout;
+        if (problem ? stderrBroken : stdoutBroken) return;
         try
         {
-            switch (level)
-            {
-                case LogLevel.Information:
-                    stdout.WriteLine(message);
-                    break;
-                case LogLevel.Warning:
-                    stderr.Write("warning: ");
-                    stderr.WriteLine(message);
-                    break;
-                default:
-                    stderr.Write("error: ");
-                    stderr.WriteLine(message);
-                    break;
-            }
+            if (level == LogLevel.Warning) writer.Write("warning: ");
+            else if (level == LogLevel.Error) writer.Write("error: ");
+            WithoutRichText(writer, message);
+            writer.WriteLine();
         }
-        catch (IOException)
+        catch (Exception ex) when (IsWriteProblem(ex))
         {
-            // A closed console pipe must not take the game down.
+            // A closed console (the output sent nowhere) must not take the game down; its lines are dropped.
+            if (problem) stderrBroken = true; else stdoutBroken = true;
         }
     }
 
@@ -95,52 +143,121 @@ public sealed class Log : ILog, IDisposable
         {
             file!.Write(stamp[..written]);
             file.Write(' ');
-            file.Write(LevelName(level));
+            string name = LevelName(level);
+            file.Write(name);
             file.Write(' ');
-            file.WriteLine(message);
+            int chars = WithoutRichText(file, message);
+            file.WriteLine();
+            // Close enough for the rotation limit: the game's lines are plain ASCII but for a rare name.
+            fileBytes += written + name.Length + chars + 3;
+            // An error is the line most worth having if the process dies next.
+            if (level == LogLevel.Error) file.Flush();
         }
-        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        catch (Exception ex) when (IsWriteProblem(ex))
         {
-            // Disk full or the file vanished: stop writing to it rather than fail every line.
-            file?.Dispose();
-            file = null;
-            ReportFileProblem($"stopped writing log file '{FilePath}': {ex.Message}");
+            DropFile($"stopped writing log file '{FilePath}': {ex.Message}; logging to the console only");
         }
     }
 
-    private StreamWriter? OpenFile(string path)
+    /// <summary>Writes <paramref name="message"/> without its rich-text tags; returns the characters written.</summary>
+    private static int WithoutRichText(TextWriter writer, string message)
+    {
+        ReadOnlySpan<char> rest = message;
+        int written = 0;
+        while (true)
+        {
+            int open = rest.IndexOf('<');
+            if (open < 0) break;
+            int tagLength = RichTextTagLength(rest[open..]);
+            if (tagLength == 0)
+            {
+                writer.Write(rest[..(open + 1)]);
+                written += open + 1;
+                rest = rest[(open + 1)..];
+                continue;
+            }
+            writer.Write(rest[..open]);
+            written += open;
+            rest = rest[(open + tagLength)..];
+        }
+        writer.Write(rest);
+        return written + rest.Length;
+    }
+
+    /// <summary>Length of a rich-text tag at the start of <paramref name="text"/> ("&lt;/color&gt;", "&lt;color=#fff&gt;"), or 0.</summary>
+    internal static int RichTextTagLength(ReadOnlySpan<char> text)
+    {
+        int close = text.IndexOf('>');
+        if (close < 2) return 0;
+        var inside = text[1..close];
+        if (inside[0] == '/') inside = inside[1..];
+        int equals = inside.IndexOf('=');
+        var name = equals >= 0 ? inside[..equals] : inside;
+        foreach (string tag in RichTextTags)
+            if (name.Equals(tag, StringComparison.OrdinalIgnoreCase)) return close + 1;
+        return 0;
+    }
+
+    private void OpenFile(string path)
     {
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > RotateAboveBytes)
+            if (info.Exists && info.Length > rotateAboveBytes)
                 File.Move(path, path + ".1", overwrite: true);
-
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            // AutoFlush so that the lines before a crash are on disk.
-            return new StreamWriter(stream) { AutoFlush = true };
+            var stream = openStream(path);
+            fileBytes = stream.CanSeek ? stream.Length : 0;
+            file = new StreamWriter(stream, new UTF8Encoding(false), BufferChars) { AutoFlush = false };
         }
-        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex) || IsWriteProblem(ex))
         {
+            file = null;
             ReportFileProblem($"cannot open log file '{path}': {ex.Message}; logging to the console only");
-            return null;
         }
+    }
+
+    // Called with the lines flushed: the current file moves aside whole and a fresh one starts.
+    private void Rotate()
+    {
+        file!.Dispose();
+        file = null;
+        OpenFile(FilePath!);
+    }
+
+    private static Stream OpenAppend(string path) =>
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+
+    /// <summary>Gives up on the file for good: one warning, then its lines go to the console alone.</summary>
+    private void DropFile(string message)
+    {
+        var broken = file;
+        file = null;
+        // Closing flushes what is left, which fails again on a full disk; the handle is released all the same.
+        try { broken?.Dispose(); }
+        catch (Exception ex) when (IsWriteProblem(ex)) { }
+        ReportFileProblem(message);
     }
 
     private void ReportFileProblem(string message)
     {
+        if (stderrBroken) return;
         try
         {
             stderr.Write("warning: ");
             stderr.WriteLine(message);
         }
-        catch (IOException)
+        catch (Exception ex) when (IsWriteProblem(ex))
         {
+            stderrBroken = true;
         }
     }
 
+    private static bool IsWriteProblem(Exception ex) =>
+        ex is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException;
+
     private static string LevelName(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Information => "INFO",
         LogLevel.Warning => "WARN",
         _ => "ERROR",

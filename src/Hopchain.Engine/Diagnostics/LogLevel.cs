@@ -2,6 +2,7 @@ namespace Hopchain.Engine;
 
 public enum LogLevel
 {
+    Debug,
     Information,
     Warning,
     Error,

@@ -9,6 +9,7 @@ public sealed class MemoryLog : ILog
 
     public IReadOnlyList<LogLine> Lines => lines;
 
+    public void Debug(string message) => lines.Add(new LogLine(LogLevel.Debug, message));
     public void Info(string message) => lines.Add(new LogLine(LogLevel.Information, message));
     public void Warning(string message) => lines.Add(new LogLine(LogLevel.Warning, message));
     public void Error(string message) => lines.Add(new LogLine(LogLevel.Error, message));

@@ -19,6 +19,7 @@ public enum LifeStage
 public abstract class Component
 {
     private bool _enabled = true;
+    private LifeStage _stage = LifeStage.Constructed;
 
     // Set by SceneObject.AddComponent before any moment runs; never null afterwards.
     public SceneObject Owner { get; internal set; } = null!;
@@ -27,7 +28,15 @@ public abstract class Component
     public EngineTime Time => Owner.Engine.Time;
     public PlayerInput Input => Owner.Engine.Input;
 
-    public LifeStage Stage { get; internal set; } = LifeStage.Constructed;
+    public LifeStage Stage
+    {
+        get => _stage;
+        internal set
+        {
+            LifeChecks.Move(this, _stage, value);
+            _stage = value;
+        }
+    }
 
     /// <summary>True once its destroy has run; <see cref="Alive"/> also checks the owner.</summary>
     public bool IsDestroyed => Stage == LifeStage.Destroyed;

@@ -31,9 +31,22 @@ public sealed partial class PhysicsWorld
         _rayPost = AcceptsRayResult;
     }
 
-    // A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own; engines are
-    // simply dropped (tests make hundreds), so the memory goes back when the engine is collected.
+    private bool _disposed;
+
+    // A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own. The engine's
+    // Dispose frees them when the engine ends; this is only the safety net for an engine that is dropped
+    // undisposed (a test fixture), so the memory still goes back when it is collected.
     ~PhysicsWorld() => _world?.Dispose();
+
+    /// <summary>Frees the Jitter world's unmanaged memory now; the engine calls it from its own Dispose.</summary>
+    internal void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world?.Dispose();
+        _world = null;
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Acceleration of every unfrozen body that uses gravity. Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
@@ -49,6 +62,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Wall-clock time of the last physics step (sync, world step, write-back), for the frame-time harness.</summary>
     public TimeSpan LastStepTime { get; private set; }
 
+    /// <summary>Whether the Jitter world (and its unmanaged memory) exists: made on first use, freed by Dispose.</summary>
+    internal bool HasNativeWorld => _world is not null;
+
     /// <summary>Colliders in the world (live ones).</summary>
     public int ColliderCount => _colliders.Count;
 
@@ -56,7 +72,7 @@ public sealed partial class PhysicsWorld
     public int RigidbodyCount => _rigidbodies.Count;
 
     // Made on first use: most engines in tests never touch physics.
-    private JitterWorld World => _world ??= CreateWorld();
+    private JitterWorld World => _world ??= _disposed ? throw new ObjectDisposedException(nameof(GameEngine)) : CreateWorld();
 
     private JitterWorld CreateWorld()
     {

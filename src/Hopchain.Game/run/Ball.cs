@@ -85,7 +85,8 @@ public class Ball : Component
         }
         if (tag == Tags.Board) StrikeBoard(point);
         if (fallen && tag != Tags.Ball && point.Y < Owner.Position.Y) ComeToRest();
-        Engine.Log.Info(other.Name);
+        // The name of everything a ball touches: a debug line, as most of a run's lines are these.
+        Engine.Log.Debug(other.Name);
     }
 
     private void StrikeBoard(Vector3 point)
@@ -101,7 +102,7 @@ public class Ball : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var volume = other.Owner;
-        Engine.Log.Info(volume.Name);
+        Engine.Log.Debug(volume.Name);
         var movement = BallMovement.Instance;
         // Every ball carries these handlers and every ball is a physics body, so body balls trailing low enough
         // (at low frame rates they trail lower) meet the pads, the gaps and the level end too. Those steer the

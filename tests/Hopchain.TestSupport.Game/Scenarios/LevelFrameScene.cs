@@ -167,6 +167,8 @@ public sealed class LevelFrameScene
     {
         public string? LastProblem { get; private set; }
 
+        public void Debug(string message) { }
+
         public void Info(string message) { }
 
         public void Warning(string message) => LastProblem = message;

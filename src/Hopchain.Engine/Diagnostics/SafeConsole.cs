@@ -1,0 +1,26 @@
+namespace Hopchain.Engine;
+
+/// <summary>
+/// The program's own console lines (run summaries, usage, a bad option). A console can be closed under a
+/// running game (output sent nowhere with <c>&gt;&amp;-</c>), and then every write throws; a line that cannot
+/// be written is dropped, and the game goes on.
+/// </summary>
+public static class SafeConsole
+{
+    public static void WriteLine(string text) => Write(Console.Out, text);
+
+    public static void ErrorLine(string text) => Write(Console.Error, text);
+
+    internal static bool Write(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.WriteLine(text);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+}
