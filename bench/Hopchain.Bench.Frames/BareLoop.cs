@@ -13,30 +13,30 @@ using Raylib_cs;
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
-    private readonly int balls;
-    private readonly int perRow;
-    private readonly LitShader lit = new();
-    private readonly MeshLibrary meshes;
-    private readonly SphereImpostorBatch impostors;
-    private readonly BlobShadowBatch shadows;
-    private readonly SkyBackdrop sky = new(Colour(SampleScene.SkyTop), Colour(SampleScene.SkyBottom));
-    private readonly Color[] ballColours = new Color[SampleScene.BallColours.Length];
-    private readonly Camera3D camera;
+    private readonly int _balls;
+    private readonly int _perRow;
+    private readonly LitShader _lit = new();
+    private readonly MeshLibrary _meshes;
+    private readonly SphereImpostorBatch _impostors;
+    private readonly BlobShadowBatch _shadows;
+    private readonly SkyBackdrop _sky = new(Colour(SampleScene.SkyTop), Colour(SampleScene.SkyBottom));
+    private readonly Color[] _ballColours = new Color[SampleScene.BallColours.Length];
+    private readonly Camera3D _camera;
 
     public BareLoop(int balls, int perRow)
     {
-        this.balls = balls;
-        this.perRow = perRow;
-        meshes = new MeshLibrary(lit);
-        impostors = new SphereImpostorBatch(Math.Max(1, balls));
-        shadows = new BlobShadowBatch(Math.Max(1, balls));
-        for (int i = 0; i < ballColours.Length; i++)
-            ballColours[i] = Colour(SampleScene.BallColours[i]);
-        var light = SceneLight.Default with { FogColour = ColourMath.ToVector3(sky.Horizon), FogStart = 70f, FogEnd = 220f };
-        lit.SetLight(light);
-        impostors.SetLight(light);
+        _balls = balls;
+        _perRow = perRow;
+        _meshes = new MeshLibrary(_lit);
+        _impostors = new SphereImpostorBatch(Math.Max(1, balls));
+        _shadows = new BlobShadowBatch(Math.Max(1, balls));
+        for (int i = 0; i < _ballColours.Length; i++)
+            _ballColours[i] = Colour(SampleScene.BallColours[i]);
+        var light = SceneLight.Default with { FogColour = ColourMath.ToVector3(_sky.Horizon), FogStart = 70f, FogEnd = 220f };
+        _lit.SetLight(light);
+        _impostors.SetLight(light);
         Quaternion turn = Hopchain.Engine.Euler.FromDegrees(SampleScene.CameraPitch, 0f, 0f);
-        camera = new Camera3D
+        _camera = new Camera3D
         {
             Position = SampleScene.CameraPosition,
             Target = SampleScene.CameraPosition + Vector3.Transform(Vector3.UnitZ, turn),
@@ -50,39 +50,39 @@ internal sealed class BareLoop : IDisposable
     public void Frame(float time)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(sky.Horizon);
-        sky.Draw();
-        Raylib.BeginMode3D(camera);
-        lit.SetViewPosition(camera.Position);
-        meshes.Draw(ShapeMesh.Box, Box(new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f)), Colour(SampleScene.RoadColour));
+        Raylib.ClearBackground(_sky.Horizon);
+        _sky.Draw();
+        Raylib.BeginMode3D(_camera);
+        _lit.SetViewPosition(_camera.Position);
+        _meshes.Draw(ShapeMesh.Box, Box(new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f)), Colour(SampleScene.RoadColour));
         for (int side = -1; side <= 1; side += 2)
-            meshes.Draw(ShapeMesh.Box, Box(new Vector3(side * 3.15f, 0f, 62f), new Vector3(0.3f, 0.6f, 140f)), new Color(255, 128, 97, 255));
-        meshes.Draw(ShapeMesh.Plane, Box(new Vector3(0f, -3f, 150f), new Vector3(400f, 1f, 400f)), new Color(107, 184, 230, 255));
-        meshes.Draw(ShapeMesh.Box, Box(new Vector3(-1.8f, 0.5f, 23f), Vector3.One), new Color(140, 107, 255, 255));
-        meshes.Draw(ShapeMesh.Box, Box(new Vector3(1.6f, 0.5f, 42f), Vector3.One), new Color(255, 158, 51, 255));
+            _meshes.Draw(ShapeMesh.Box, Box(new Vector3(side * 3.15f, 0f, 62f), new Vector3(0.3f, 0.6f, 140f)), new Color(255, 128, 97, 255));
+        _meshes.Draw(ShapeMesh.Plane, Box(new Vector3(0f, -3f, 150f), new Vector3(400f, 1f, 400f)), new Color(107, 184, 230, 255));
+        _meshes.Draw(ShapeMesh.Box, Box(new Vector3(-1.8f, 0.5f, 23f), Vector3.One), new Color(140, 107, 255, 255));
+        _meshes.Draw(ShapeMesh.Box, Box(new Vector3(1.6f, 0.5f, 42f), Vector3.One), new Color(255, 158, 51, 255));
 
-        impostors.Clear();
-        shadows.Clear();
-        for (int i = 0; i < balls; i++)
+        _impostors.Clear();
+        _shadows.Clear();
+        for (int i = 0; i < _balls; i++)
         {
-            Vector3 centre = SampleLayout.BallPosition(i, perRow, time);
-            impostors.Add(centre, SampleLayout.BallRadius, ballColours[(i / 5) % ballColours.Length]);
+            Vector3 centre = SampleLayout.BallPosition(i, _perRow, time);
+            _impostors.Add(centre, SampleLayout.BallRadius, _ballColours[(i / 5) % _ballColours.Length]);
             float height = centre.Y - SampleLayout.BallRadius;
             float fade = 1f - height / (4f * SampleLayout.BallRadius);
-            shadows.Add(new Vector3(centre.X, 0f, centre.Z), SampleLayout.BallRadius * (0.75f + 0.25f * fade), 0.42f * fade);
+            _shadows.Add(new Vector3(centre.X, 0f, centre.Z), SampleLayout.BallRadius * (0.75f + 0.25f * fade), 0.42f * fade);
         }
-        shadows.Draw();
-        impostors.Draw(camera);
+        _shadows.Draw();
+        _impostors.Draw(_camera);
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
-        shadows.Dispose();
-        impostors.Dispose();
-        meshes.Dispose();
-        lit.Dispose();
+        _shadows.Dispose();
+        _impostors.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
     }
 
     private static Matrix4x4 Box(Vector3 at, Vector3 size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);

@@ -3,13 +3,13 @@ namespace Hopchain.Bench;
 /// <summary>Frame times in milliseconds, summarised as median and 99th percentile (nearest rank).</summary>
 internal sealed class FrameStats(int capacity)
 {
-    private readonly double[] samples = new double[capacity];
-    private int count;
+    private readonly double[] _samples = new double[capacity];
+    private int _count;
 
     public void Add(double milliseconds)
     {
-        if (count < samples.Length)
-            samples[count++] = milliseconds;
+        if (_count < _samples.Length)
+            _samples[_count++] = milliseconds;
     }
 
     public double Median => Percentile(0.5);
@@ -18,11 +18,11 @@ internal sealed class FrameStats(int capacity)
 
     private double Percentile(double p)
     {
-        if (count == 0)
+        if (_count == 0)
             return double.NaN;
-        double[] sorted = samples[..count];
+        double[] sorted = _samples[.._count];
         Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(p * count);
-        return sorted[Math.Clamp(rank - 1, 0, count - 1)];
+        int rank = (int)Math.Ceiling(p * _count);
+        return sorted[Math.Clamp(rank - 1, 0, _count - 1)];
     }
 }

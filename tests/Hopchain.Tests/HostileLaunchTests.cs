@@ -9,11 +9,11 @@ namespace Hopchain.Tests;
 [Collection(RunsAlone.Name)]
 public sealed class HostileLaunchTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
-    private string Data => folder.File("data");
+    private string Data => _folder.File("data");
 
     private static string OneLine(ChildProcess.Result run)
     {
@@ -28,7 +28,7 @@ public sealed class HostileLaunchTests : IDisposable
     public void ADisplayWithNoServerBehindIt_FailsWithOneLine_AndExitsOne(string variable, string value, string expected)
     {
         if (!OperatingSystem.IsLinux() || File.Exists("/tmp/.X11-unix/X77")) return;
-        var environment = new Dictionary<string, string> { [variable] = value, ["XDG_RUNTIME_DIR"] = folder.Path };
+        var environment = new Dictionary<string, string> { [variable] = value, ["XDG_RUNTIME_DIR"] = _folder.Path };
 
         var run = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", Data], environment: environment);
 
@@ -68,7 +68,7 @@ public sealed class HostileLaunchTests : IDisposable
     public void LevelByNumber_WithABrokenFile_ExitsTwoWithTheFilesLine()
     {
         // The program reads levels/ beside itself, so a copy of it gets a broken first level.
-        string copy = folder.File("program");
+        string copy = _folder.File("program");
         Directory.CreateDirectory(Path.Combine(copy, "levels"));
         foreach (string file in Directory.GetFiles(AppContext.BaseDirectory))
             File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));

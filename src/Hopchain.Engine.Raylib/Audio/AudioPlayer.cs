@@ -13,18 +13,18 @@ public sealed class AudioPlayer : IDisposable
     // How often sources that went away are swept out, in frames.
     private const int SweepInterval = 120;
 
-    private readonly GameEngine engine;
-    private readonly string assetsFolder;
-    private readonly Dictionary<string, Sound?> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> gone = new(8);
-    private int frames;
-    private bool disposed;
+    private readonly GameEngine _engine;
+    private readonly string _assetsFolder;
+    private readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = new(8);
+    private int _frames;
+    private bool _disposed;
 
     private AudioPlayer(GameEngine engine, string assetsFolder, bool available)
     {
-        this.engine = engine;
-        this.assetsFolder = assetsFolder;
+        _engine = engine;
+        _assetsFolder = assetsFolder;
         Available = available;
         engine.Audio.DeviceAvailable = available;
     }
@@ -51,14 +51,14 @@ public sealed class AudioPlayer : IDisposable
     {
         if (!Available)
             return;
-        AudioSystem audio = engine.Audio;
+        AudioSystem audio = _engine.Audio;
         IReadOnlyList<AudioSource> pending = audio.Pending;
         for (int i = 0; i < pending.Count; i++)
         {
             AudioSource source = pending[i];
             bool stop = audio.ConsumeStopRequest(source);
             bool play = audio.ConsumePlayRequest(source);
-            if (stop && voices.TryGetValue(source, out Voice playing))
+            if (stop && _voices.TryGetValue(source, out Voice playing))
                 Raylib.StopSound(playing.Sound);
             if (play)
                 Start(source);
@@ -69,20 +69,20 @@ public sealed class AudioPlayer : IDisposable
         for (int i = 0; i < sources.Count; i++)
         {
             AudioSource source = sources[i];
-            if (!source.IsPlaying || !voices.TryGetValue(source, out Voice voice))
+            if (!source.IsPlaying || !_voices.TryGetValue(source, out Voice voice))
                 continue;
             float volume = source.EffectiveVolume;
             if (volume != voice.Volume)
             {
                 Raylib.SetSoundVolume(voice.Sound, volume);
-                voices[source] = voice with { Volume = volume };
+                _voices[source] = voice with { Volume = volume };
             }
             // The engine's clock wrapped round; the sound ended on its own and starts over.
             if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
                 Raylib.PlaySound(voice.Sound);
         }
 
-        if (++frames % SweepInterval == 0)
+        if (++_frames % SweepInterval == 0)
             Sweep();
     }
 
@@ -91,29 +91,29 @@ public sealed class AudioPlayer : IDisposable
         AudioClip? clip = source.Clip;
         if (clip?.FilePath is not { Length: > 0 } path || Load(path) is not Sound wave)
             return;
-        if (voices.TryGetValue(source, out Voice voice) && voice.Clip != clip)
+        if (_voices.TryGetValue(source, out Voice voice) && voice.Clip != clip)
         {
             Raylib.StopSound(voice.Sound);
             Raylib.UnloadSoundAlias(voice.Sound);
-            voices.Remove(source);
+            _voices.Remove(source);
         }
-        if (!voices.TryGetValue(source, out voice))
+        if (!_voices.TryGetValue(source, out voice))
         {
             voice = new Voice(clip, Raylib.LoadSoundAlias(wave), -1f);
-            voices[source] = voice;
+            _voices[source] = voice;
         }
         float volume = source.EffectiveVolume;
         Raylib.SetSoundVolume(voice.Sound, volume);
-        voices[source] = voice with { Volume = volume };
+        _voices[source] = voice with { Volume = volume };
         Raylib.PlaySound(voice.Sound);
     }
 
     // Each file once; a missing or unreadable file is reported once and stays silent.
     private Sound? Load(string relativePath)
     {
-        if (clips.TryGetValue(relativePath, out Sound? cached))
+        if (_clips.TryGetValue(relativePath, out Sound? cached))
             return cached;
-        string path = Path.Combine(assetsFolder, relativePath);
+        string path = Path.Combine(_assetsFolder, relativePath);
         Sound? sound = null;
         if (File.Exists(path))
         {
@@ -122,45 +122,45 @@ public sealed class AudioPlayer : IDisposable
                 sound = loaded;
         }
         if (sound is null)
-            engine.Log.Warning($"{path}: sound file missing or unreadable; it stays silent");
-        clips[relativePath] = sound;
+            _engine.Log.Warning($"{path}: sound file missing or unreadable; it stays silent");
+        _clips[relativePath] = sound;
         return sound;
     }
 
     // Sources destroyed or disabled give their alias back.
     private void Sweep()
     {
-        gone.Clear();
-        foreach (KeyValuePair<AudioSource, Voice> entry in voices)
+        _gone.Clear();
+        foreach (KeyValuePair<AudioSource, Voice> entry in _voices)
             if (!entry.Key.IsLive && !Raylib.IsSoundPlaying(entry.Value.Sound))
-                gone.Add(entry.Key);
-        foreach (AudioSource source in gone)
+                _gone.Add(entry.Key);
+        foreach (AudioSource source in _gone)
         {
-            Raylib.UnloadSoundAlias(voices[source].Sound);
-            voices.Remove(source);
+            Raylib.UnloadSoundAlias(_voices[source].Sound);
+            _voices.Remove(source);
         }
-        gone.Clear();
+        _gone.Clear();
     }
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
+        _disposed = true;
         if (!Available)
             return;
-        foreach (Voice voice in voices.Values)
+        foreach (Voice voice in _voices.Values)
         {
             Raylib.StopSound(voice.Sound);
             Raylib.UnloadSoundAlias(voice.Sound);
         }
-        voices.Clear();
-        foreach (Sound? sound in clips.Values)
+        _voices.Clear();
+        foreach (Sound? sound in _clips.Values)
             if (sound is Sound loaded)
                 Raylib.UnloadSound(loaded);
-        clips.Clear();
+        _clips.Clear();
         Raylib.CloseAudioDevice();
-        engine.Audio.DeviceAvailable = false;
+        _engine.Audio.DeviceAvailable = false;
     }
 
     private readonly record struct Voice(AudioClip Clip, Sound Sound, float Volume);

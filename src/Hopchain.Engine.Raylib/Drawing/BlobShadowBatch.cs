@@ -51,18 +51,18 @@ public sealed class BlobShadowBatch : IDisposable
         }
         """;
 
-    private readonly int colourLocation;
-    private Blob[] blobs;
-    private bool disposed;
+    private readonly int _colourLocation;
+    private Blob[] _blobs;
+    private bool _disposed;
 
     public BlobShadowBatch(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        blobs = new Blob[capacity];
+        _blobs = new Blob[capacity];
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the blob shadow shader did not compile (see the raylib log above)");
-        colourLocation = Raylib.GetShaderLocation(Shader, "shadowColor");
+        _colourLocation = Raylib.GetShaderLocation(Shader, "shadowColor");
         SetColour(new Color(40, 44, 80, 255));
     }
 
@@ -72,7 +72,7 @@ public sealed class BlobShadowBatch : IDisposable
 
     /// <summary>Shadow tint; a dark blue reads as shade on light ground better than grey.</summary>
     public void SetColour(Color colour) =>
-        Raylib.SetShaderValue(Shader, colourLocation, ColourMath.ToVector3(colour), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _colourLocation, ColourMath.ToVector3(colour), ShaderUniformDataType.Vec3);
 
     /// <param name="groundPoint">Where the shadow lies: the ground right under the ball.</param>
     /// <param name="radius">Disc radius; about the ball's radius looks right.</param>
@@ -81,9 +81,9 @@ public sealed class BlobShadowBatch : IDisposable
     {
         if (radius <= 0f || opacity <= 0f)
             return;
-        if (Count == blobs.Length)
-            Array.Resize(ref blobs, blobs.Length * 2);
-        blobs[Count++] = new Blob(groundPoint, radius, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
+        if (Count == _blobs.Length)
+            Array.Resize(ref _blobs, _blobs.Length * 2);
+        _blobs[Count++] = new Blob(groundPoint, radius, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
     }
 
     public void Clear() => Count = 0;
@@ -98,7 +98,7 @@ public sealed class BlobShadowBatch : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < Count; i++)
         {
-            ref readonly Blob blob = ref blobs[i];
+            ref readonly Blob blob = ref _blobs[i];
             float x = blob.Ground.X, y = blob.Ground.Y + Lift, z = blob.Ground.Z, r = blob.Radius;
             Rlgl.Color4ub(255, 255, 255, blob.Opacity);
             // Counter-clockwise seen from above.
@@ -120,9 +120,9 @@ public sealed class BlobShadowBatch : IDisposable
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
+        _disposed = true;
         Raylib.UnloadShader(Shader);
     }
 

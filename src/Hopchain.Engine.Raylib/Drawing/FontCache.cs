@@ -23,10 +23,10 @@ public sealed unsafe class FontCache : IDisposable
     // ASCII plus the signs gate labels and scores use (× − ÷ …) and a few symbols for buttons.
     private const string ExtraGlyphs = "×−÷…•·★✓←→▶";
 
-    private readonly Font[] fonts;
-    private readonly int[] sizes;
-    private byte[] utf8 = new byte[256];
-    private bool disposed;
+    private readonly Font[] _fonts;
+    private readonly int[] _sizes;
+    private byte[] _utf8 = new byte[256];
+    private bool _disposed;
 
     /// <param name="path">A TrueType file.</param>
     /// <param name="sizes">Pixel sizes to rasterise, e.g. 32, 64, 128; more sizes cost memory, not speed.</param>
@@ -37,30 +37,30 @@ public sealed unsafe class FontCache : IDisposable
         if (sizes.IsEmpty)
             throw new ArgumentException("at least one font size is needed", nameof(sizes));
 
-        this.sizes = sizes.ToArray();
-        Array.Sort(this.sizes);
+        _sizes = sizes.ToArray();
+        Array.Sort(_sizes);
         int[] codepoints = Codepoints();
-        fonts = new Font[this.sizes.Length];
-        for (int i = 0; i < fonts.Length; i++)
+        _fonts = new Font[_sizes.Length];
+        for (int i = 0; i < _fonts.Length; i++)
         {
-            Font font = Raylib.LoadFontEx(path, this.sizes[i], codepoints, codepoints.Length);
+            Font font = Raylib.LoadFontEx(path, _sizes[i], codepoints, codepoints.Length);
             if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length)
                 throw new InvalidDataException($"{path}: not a usable TrueType font");
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            fonts[i] = font;
+            _fonts[i] = font;
         }
     }
 
     /// <summary>The atlas that draws text of <paramref name="pixelSize"/> best.</summary>
     public Font Get(float pixelSize)
     {
-        for (int i = 0; i < sizes.Length; i++)
+        for (int i = 0; i < _sizes.Length; i++)
         {
-            if (sizes[i] >= pixelSize)
-                return fonts[i];
+            if (_sizes[i] >= pixelSize)
+                return _fonts[i];
         }
-        return fonts[^1];
+        return _fonts[^1];
     }
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (pixels).</summary>
@@ -89,10 +89,10 @@ public sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        foreach (Font font in fonts)
+        _disposed = true;
+        foreach (Font font in _fonts)
             Raylib.UnloadFont(font);
     }
 
@@ -100,11 +100,11 @@ public sealed unsafe class FontCache : IDisposable
     private byte[] Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (utf8.Length < needed)
-            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(text, utf8);
-        utf8[length] = 0;
-        return utf8;
+        if (_utf8.Length < needed)
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8;
     }
 
     private static int[] Codepoints()

@@ -11,41 +11,41 @@ using Raylib_cs;
 /// </summary>
 internal sealed class LightingUniforms
 {
-    private readonly Shader shader;
-    private readonly int lightDir;
-    private readonly int lightColor;
-    private readonly int ambientColor;
-    private readonly int viewPos;
-    private readonly int fogColor;
-    private readonly int fogRange;
-    private readonly int surface;
+    private readonly Shader _shader;
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _viewPos;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _surface;
 
     public LightingUniforms(Shader shader)
     {
-        this.shader = shader;
-        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
-        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        surface = Raylib.GetShaderLocation(shader, "surface");
+        _shader = shader;
+        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _surface = Raylib.GetShaderLocation(shader, "surface");
     }
 
     public void SetLight(in SceneLight light)
     {
-        Set(lightDir, light.Direction);
-        Set(lightColor, light.Colour);
-        Set(ambientColor, light.Ambient);
-        Set(fogColor, light.FogColour);
-        Raylib.SetShaderValue(shader, fogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
+        Set(_lightDir, light.Direction);
+        Set(_lightColor, light.Colour);
+        Set(_ambientColor, light.Ambient);
+        Set(_fogColor, light.FogColour);
+        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void SetViewPosition(Vector3 position) => Set(viewPos, position);
+    public void SetViewPosition(Vector3 position) => Set(_viewPos, position);
 
     public void SetSurface(in Surface value) =>
-        Set(surface, new Vector3(value.Specular, value.Shininess, value.Rim));
+        Set(_surface, new Vector3(value.Specular, value.Shininess, value.Rim));
 
     private void Set(int location, Vector3 value) =>
-        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
 }

@@ -68,9 +68,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly LightingUniforms lighting;
-    private readonly int colourLocation;
-    private bool disposed;
+    private readonly LightingUniforms _lighting;
+    private readonly int _colourLocation;
+    private bool _disposed;
 
     public LitShader()
         : this(VertexSource, instanced: false)
@@ -85,8 +85,8 @@ public sealed class LitShader : IDisposable
         // raylib 5.5 finds the instance matrix attribute only through the model-matrix slot.
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        lighting = new LightingUniforms(Shader);
-        colourLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        _lighting = new LightingUniforms(Shader);
+        _colourLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
         SetLight(SceneLight.Default);
         SetSurface(Surface.Satin);
     }
@@ -97,12 +97,12 @@ public sealed class LitShader : IDisposable
     /// <summary>The compiled program, for a <see cref="Material"/> or <c>BeginShaderMode</c>.</summary>
     public Shader Shader { get; }
 
-    public void SetLight(in SceneLight light) => lighting.SetLight(light);
+    public void SetLight(in SceneLight light) => _lighting.SetLight(light);
 
     /// <summary>Camera position in world space; highlights, rim and fog depend on it. Set each frame.</summary>
-    public void SetViewPosition(Vector3 position) => lighting.SetViewPosition(position);
+    public void SetViewPosition(Vector3 position) => _lighting.SetViewPosition(position);
 
-    public void SetSurface(in Surface surface) => lighting.SetSurface(surface);
+    public void SetSurface(in Surface surface) => _lighting.SetSurface(surface);
 
     /// <summary>
     /// Colour for geometry drawn in shader mode without a material (immediate-mode rlgl).
@@ -110,13 +110,13 @@ public sealed class LitShader : IDisposable
     /// <see cref="MeshLibrary.Draw"/> instead.
     /// </summary>
     public void SetObjectColour(Color colour) =>
-        Raylib.SetShaderValue(Shader, colourLocation, ColourMath.ToVector4(colour), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _colourLocation, ColourMath.ToVector4(colour), ShaderUniformDataType.Vec4);
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
+        _disposed = true;
         Raylib.UnloadShader(Shader);
     }
 }

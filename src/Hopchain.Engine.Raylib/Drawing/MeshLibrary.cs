@@ -15,41 +15,41 @@ using Raylib_cs;
 /// </remarks>
 public sealed unsafe class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<ShapeMesh>().Length];
-    private readonly LitShader? instancedShader;
-    private Material material;
-    private Material instancedMaterial;
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
-    private bool disposed;
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeMesh>().Length];
+    private readonly LitShader? _instancedShader;
+    private Material _material;
+    private Material _instancedMaterial;
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private bool _disposed;
 
     /// <param name="shader">Shader for single draws; not owned.</param>
     /// <param name="instancedShader">Optional <see cref="LitShader.CreateInstanced"/> shader for
     /// <see cref="DrawInstanced"/>; not owned.</param>
     public MeshLibrary(LitShader shader, LitShader? instancedShader = null)
     {
-        meshes[(int)ShapeMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 16);
-        meshes[(int)ShapeMesh.SphereLow] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes[(int)ShapeMesh.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)ShapeMesh.Cylinder] = CentredCylinder();
-        meshes[(int)ShapeMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[(int)ShapeMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 16);
+        _meshes[(int)ShapeMesh.SphereLow] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _meshes[(int)ShapeMesh.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)ShapeMesh.Cylinder] = CentredCylinder();
+        _meshes[(int)ShapeMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        this.instancedShader = instancedShader;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
+        _instancedShader = instancedShader;
         if (instancedShader is not null)
         {
-            instancedMaterial = Raylib.LoadMaterialDefault();
-            instancedMaterial.Shader = instancedShader.Shader;
+            _instancedMaterial = Raylib.LoadMaterialDefault();
+            _instancedMaterial.Shader = instancedShader.Shader;
         }
     }
 
-    public int TriangleCount(ShapeMesh kind) => meshes[(int)kind].TriangleCount;
+    public int TriangleCount(ShapeMesh kind) => _meshes[(int)kind].TriangleCount;
 
     /// <summary>Draws one shape; call inside BeginMode3D.</summary>
     public void Draw(ShapeMesh kind, in Matrix4x4 world, Color colour)
     {
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        Raylib.DrawMesh(meshes[(int)kind], material, Matrix4x4.Transpose(world));
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
+        Raylib.DrawMesh(_meshes[(int)kind], _material, Matrix4x4.Transpose(world));
     }
 
     /// <summary>
@@ -59,34 +59,34 @@ public sealed unsafe class MeshLibrary : IDisposable
     /// </summary>
     public void DrawInstanced(ShapeMesh kind, ReadOnlySpan<Matrix4x4> worlds, Color colour)
     {
-        if (instancedShader is null)
+        if (_instancedShader is null)
             throw new InvalidOperationException("DrawInstanced needs a MeshLibrary made with an instanced LitShader");
         if (worlds.IsEmpty)
             return;
-        if (instanceBuffer.Length < worlds.Length)
-            instanceBuffer = new Matrix4x4[Math.Max(worlds.Length, instanceBuffer.Length * 2)];
+        if (_instanceBuffer.Length < worlds.Length)
+            _instanceBuffer = new Matrix4x4[Math.Max(worlds.Length, _instanceBuffer.Length * 2)];
         for (int i = 0; i < worlds.Length; i++)
-            instanceBuffer[i] = Matrix4x4.Transpose(worlds[i]);
-        instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        fixed (Matrix4x4* transforms = instanceBuffer)
-            Raylib.DrawMeshInstanced(meshes[(int)kind], instancedMaterial, transforms, worlds.Length);
+            _instanceBuffer[i] = Matrix4x4.Transpose(worlds[i]);
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
+        fixed (Matrix4x4* transforms = _instanceBuffer)
+            Raylib.DrawMeshInstanced(_meshes[(int)kind], _instancedMaterial, transforms, worlds.Length);
     }
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        foreach (Mesh mesh in meshes)
+        _disposed = true;
+        foreach (Mesh mesh in _meshes)
             Raylib.UnloadMesh(mesh);
         // UnloadMaterial would also unload the shader, which belongs to the caller.
         Shader builtIn = new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        material.Shader = builtIn;
-        Raylib.UnloadMaterial(material);
-        if (instancedShader is not null)
+        _material.Shader = builtIn;
+        Raylib.UnloadMaterial(_material);
+        if (_instancedShader is not null)
         {
-            instancedMaterial.Shader = builtIn;
-            Raylib.UnloadMaterial(instancedMaterial);
+            _instancedMaterial.Shader = builtIn;
+            Raylib.UnloadMaterial(_instancedMaterial);
         }
     }
 

@@ -74,20 +74,20 @@ public sealed class SphereImpostorBatch : IDisposable
         }
         """;
 
-    private readonly LightingUniforms lighting;
-    private Ball[] balls;
-    private float[] sortKeys;
-    private bool disposed;
+    private readonly LightingUniforms _lighting;
+    private Ball[] _balls;
+    private float[] _sortKeys;
+    private bool _disposed;
 
     public SphereImpostorBatch(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        balls = new Ball[capacity];
-        sortKeys = new float[capacity];
+        _balls = new Ball[capacity];
+        _sortKeys = new float[capacity];
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
-        lighting = new LightingUniforms(Shader);
+        _lighting = new LightingUniforms(Shader);
         SetLight(SceneLight.Default);
         SetSurface(Surface.Glossy);
     }
@@ -97,22 +97,22 @@ public sealed class SphereImpostorBatch : IDisposable
     /// <summary>Balls collected since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
-    public int Capacity => balls.Length;
+    public int Capacity => _balls.Length;
 
-    public void SetLight(in SceneLight light) => lighting.SetLight(light);
+    public void SetLight(in SceneLight light) => _lighting.SetLight(light);
 
-    public void SetSurface(in Surface surface) => lighting.SetSurface(surface);
+    public void SetSurface(in Surface surface) => _lighting.SetSurface(surface);
 
     public void Add(Vector3 centre, float radius, Color colour)
     {
         if (radius <= 0f)
             return;
-        if (Count == balls.Length)
+        if (Count == _balls.Length)
         {
-            Array.Resize(ref balls, balls.Length * 2);
-            sortKeys = new float[balls.Length];
+            Array.Resize(ref _balls, _balls.Length * 2);
+            _sortKeys = new float[_balls.Length];
         }
-        balls[Count++] = new Ball(centre, radius, colour);
+        _balls[Count++] = new Ball(centre, radius, colour);
     }
 
     public void Clear() => Count = 0;
@@ -127,18 +127,18 @@ public sealed class SphereImpostorBatch : IDisposable
             return;
         Vector3 eye = camera.Position;
         Vector3 cameraUp = camera.Up;
-        lighting.SetViewPosition(eye);
+        _lighting.SetViewPosition(eye);
 
         // Far to near: a ball's soft edge then blends over the balls behind it, which are
         // already drawn, instead of hiding them with its depth.
         for (int i = 0; i < Count; i++)
-            sortKeys[i] = -Vector3.DistanceSquared(balls[i].Centre, eye);
-        Array.Sort(sortKeys, balls, 0, Count);
+            _sortKeys[i] = -Vector3.DistanceSquared(_balls[i].Centre, eye);
+        Array.Sort(_sortKeys, _balls, 0, Count);
 
         Raylib.BeginShaderMode(Shader);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < Count; i++)
-            EmitQuad(in balls[i], eye, cameraUp);
+            EmitQuad(in _balls[i], eye, cameraUp);
         Rlgl.End();
         Raylib.EndShaderMode();
     }
@@ -184,9 +184,9 @@ public sealed class SphereImpostorBatch : IDisposable
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
+        _disposed = true;
         Raylib.UnloadShader(Shader);
     }
 

@@ -12,18 +12,18 @@ internal sealed class DesktopWindow
     private const string NoWindowStart = "cannot open the game window";
     private const string NoWindow = NoWindowStart + ": no display or no OpenGL 3.3 (use --headless to run without one)";
 
-    private readonly HostOptions options;
-    private readonly ILog log;
-    private readonly WindowPlacementFile? placementFile;
+    private readonly HostOptions _options;
+    private readonly ILog _log;
+    private readonly WindowPlacementFile? _placementFile;
 
     /// <summary>The windowed placement to go back to, and to remember, while the window fills its monitor.</summary>
-    private WindowPlacement windowed;
+    private WindowPlacement _windowed;
 
     public DesktopWindow(HostOptions options, ILog log)
     {
-        this.options = options;
-        this.log = log;
-        placementFile = options.PlacementFile is null ? null : new WindowPlacementFile(options.PlacementFile, log);
+        _options = options;
+        _log = log;
+        _placementFile = options.PlacementFile is null ? null : new WindowPlacementFile(options.PlacementFile, log);
     }
 
     /// <summary>Whether the window was opened with 4× multisampling.</summary>
@@ -39,29 +39,29 @@ internal sealed class DesktopWindow
             throw new WindowUnavailableException($"{NoWindowStart}: {noDisplay} (use --headless to run without one)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
-        if (options.Resizable)
+        if (_options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
-        if (options.VSync && !options.Uncapped)
+        if (_options.VSync && !_options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
 
         // Where OpenGL will be drawn on the CPU, four samples a pixel cost about two and a half times the
         // frame: there smooth motion is worth more than smooth edges. (The window cannot be opened a second
         // time to change its mind, so this is decided before it opens.)
-        bool askSamples = options.Antialiasing && GlRenderer.MayHaveGpu();
+        bool askSamples = _options.Antialiasing && GlRenderer.MayHaveGpu();
         Multisampled = askSamples && TryInit(flags | ConfigFlags.Msaa4xHint);
         if (!Multisampled && !TryInit(flags))
             throw new WindowUnavailableException(NoWindow);
         string? renderer = GlRenderer.Name();
-        if (options.Antialiasing && !Multisampled)
-            log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "no GPU device")})");
+        if (_options.Antialiasing && !Multisampled)
+            _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "no GPU device")})");
         else if (Multisampled)
-            log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
+            _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
 
         // Escape belongs to the game, not to raylib's built-in close.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Resizable)
+        if (_options.Resizable)
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (placementFile is not null)
+        if (_placementFile is not null)
             Place();
     }
 
@@ -76,27 +76,27 @@ internal sealed class DesktopWindow
     public void ToggleFullscreen()
     {
         if (!Fullscreen)
-            windowed = Current();
+            _windowed = Current();
         // Borderless rather than a video-mode switch: the desktop keeps its resolution, and leaving is instant.
         Raylib.ToggleBorderlessWindowed();
         // Re-placed by hand, the window keeps the keyboard only if it asks (no window manager hands it back).
         Raylib.SetWindowFocused();
-        log.Info(Fullscreen ? "window: fullscreen" : "window: back to a window");
+        _log.Info(Fullscreen ? "window: fullscreen" : "window: back to a window");
     }
 
     /// <summary>Remembers the placement for the next launch; call while the window is still open.</summary>
     public void SavePlacement()
     {
-        if (placementFile is null || !Raylib.IsWindowReady())
+        if (_placementFile is null || !Raylib.IsWindowReady())
             return;
         bool full = Fullscreen;
-        placementFile.Save((full ? windowed : Current()) with { Fullscreen = full });
+        _placementFile.Save((full ? _windowed : Current()) with { Fullscreen = full });
     }
 
     private bool TryInit(ConfigFlags flags)
     {
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         return Raylib.IsWindowReady();
     }
 
@@ -112,14 +112,14 @@ internal sealed class DesktopWindow
         int monitorX = (int)at.X, monitorY = (int)at.Y;
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
 
-        WindowPlacement? remembered = placementFile!.Load();
+        WindowPlacement? remembered = _placementFile!.Load();
         WindowPlacement placement = remembered is { } r && OnAMonitor(r)
             ? r
             : WindowPlacement.FirstLaunch(monitorX, monitorY, monitorWidth, monitorHeight);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         Raylib.SetWindowFocused();
-        windowed = placement with { Fullscreen = false };
+        _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

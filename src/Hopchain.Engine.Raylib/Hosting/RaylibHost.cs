@@ -24,16 +24,16 @@ public sealed class RaylibHost : IDisposable
 {
     private static readonly int[] FontSizes = [32, 64, 128];
 
-    private readonly WindowInput windowInput = new();
-    private DesktopWindow? window;
-    private FontCache? fonts;
-    private ShapeTextures? shapes;
-    private SceneRenderer? scene;
-    private UiRenderer? ui;
-    private AudioPlayer? audio;
-    private bool ownsWindow;
-    private int appliedFrameRate = int.MinValue;
-    private bool disposed;
+    private readonly WindowInput _windowInput = new();
+    private DesktopWindow? _window;
+    private FontCache? _fonts;
+    private ShapeTextures? _shapes;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private AudioPlayer? _audio;
+    private bool _ownsWindow;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _disposed;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
@@ -55,10 +55,10 @@ public sealed class RaylibHost : IDisposable
     public int FramesRun { get; private set; }
 
     /// <summary>Whether this host's window draws with 4× multisampling (false for a window it did not open).</summary>
-    public bool Multisampled => window?.Multisampled ?? false;
+    public bool Multisampled => _window?.Multisampled ?? false;
 
     /// <summary>Balls and particles drawn in the last frame.</summary>
-    public int LastSphereCount => scene?.LastSphereCount ?? 0;
+    public int LastSphereCount => _scene?.LastSphereCount ?? 0;
 
     /// <summary>
     /// Opens the window (unless one is open already, as in the frame-time harness) and loads what drawing
@@ -70,16 +70,16 @@ public sealed class RaylibHost : IDisposable
             return;
         if (!Raylib.IsWindowReady())
         {
-            window = new DesktopWindow(Options, Engine.Log);
-            window.Open();
-            ownsWindow = true;
+            _window = new DesktopWindow(Options, Engine.Log);
+            _window.Open();
+            _ownsWindow = true;
         }
-        fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
-        var measure = new TextMeasure(fonts);
-        shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
-        scene = new SceneRenderer(shapes, measure);
-        ui = new UiRenderer(shapes, measure);
-        audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
+        _fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
+        var measure = new TextMeasure(_fonts);
+        _shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
+        _scene = new SceneRenderer(_shapes, measure);
+        _ui = new UiRenderer(_shapes, measure);
+        _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IsOpen = true;
     }
@@ -118,15 +118,15 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
-        window?.HandleFullscreenKeys();
+        _window?.HandleFullscreenKeys();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
         float delta = Raylib.GetFrameTime();
-        InputState seen = windowInput.Read();
+        InputState seen = _windowInput.Read();
         InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
-        audio!.Update();
+        _audio!.Update();
         FramesRun++;
         return DrawOnly(screenshotPath);
     }
@@ -134,8 +134,8 @@ public sealed class RaylibHost : IDisposable
     private bool DrawOnly(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        scene!.Draw(Engine);
-        ui!.Draw(Engine);
+        _scene!.Draw(Engine);
+        _ui!.Draw(Engine);
         bool saved = true;
         if (screenshotPath is not null)
         {
@@ -150,25 +150,25 @@ public sealed class RaylibHost : IDisposable
     private void ApplyFrameRate()
     {
         int target = Options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
-        if (target == appliedFrameRate)
+        if (target == _appliedFrameRate)
             return;
         Raylib.SetTargetFPS(target);
-        appliedFrameRate = target;
+        _appliedFrameRate = target;
     }
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        audio?.Dispose();
-        ui = null;
-        scene?.Dispose();
-        shapes?.Dispose();
-        fonts?.Dispose();
-        if (ownsWindow && Raylib.IsWindowReady())
+        _disposed = true;
+        _audio?.Dispose();
+        _ui = null;
+        _scene?.Dispose();
+        _shapes?.Dispose();
+        _fonts?.Dispose();
+        if (_ownsWindow && Raylib.IsWindowReady())
         {
-            window?.SavePlacement();
+            _window?.SavePlacement();
             Raylib.CloseWindow();
         }
         IsOpen = false;

@@ -14,8 +14,8 @@ using Raylib_cs;
 /// </remarks>
 public sealed class WindowInput
 {
-    private Vector2 lastPosition;
-    private bool tracking;
+    private Vector2 _lastPosition;
+    private bool _tracking;
 
     /// <summary>
     /// Reads the devices; call once per frame after raylib polled events (after EndDrawing). The pointer's
@@ -33,10 +33,10 @@ public sealed class WindowInput
         };
 
         // The first frame reports the pointer's jump from nowhere to where it is, not a movement.
-        if (tracking)
-            state.PointerDeltaX = position.X - lastPosition.X;
-        lastPosition = position;
-        tracking = true;
+        if (_tracking)
+            state.PointerDeltaX = position.X - _lastPosition.X;
+        _lastPosition = position;
+        _tracking = true;
 
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyPressed(raylibKey))
@@ -45,5 +45,5 @@ public sealed class WindowInput
     }
 
     /// <summary>Forgets the last pointer position, so the next frame reports no movement.</summary>
-    public void Reset() => tracking = false;
+    public void Reset() => _tracking = false;
 }

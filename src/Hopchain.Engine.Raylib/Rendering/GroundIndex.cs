@@ -9,65 +9,65 @@ internal sealed class GroundIndex
 {
     private const int MaxBuckets = 4096;
 
-    private Footprint[] pieces = new Footprint[256];
-    private int[] bucketStart = new int[MaxBuckets + 1];
-    private readonly int[] fill = new int[MaxBuckets];
-    private int[] entries = new int[1024];
-    private int count;
-    private int bucketCount;
-    private float minZ;
-    private float bucketLength = 1f;
+    private Footprint[] _pieces = new Footprint[256];
+    private int[] _bucketStart = new int[MaxBuckets + 1];
+    private readonly int[] _fill = new int[MaxBuckets];
+    private int[] _entries = new int[1024];
+    private int _count;
+    private int _bucketCount;
+    private float _minZ;
+    private float _bucketLength = 1f;
 
-    public int Count => count;
+    public int Count => _count;
 
-    public void Clear() => count = 0;
+    public void Clear() => _count = 0;
 
     /// <summary>Adds the top face of an axis-aligned box (rotated pieces give their bounds).</summary>
     public void Add(float minX, float maxX, float minZ, float maxZ, float top)
     {
-        if (count == pieces.Length)
-            Array.Resize(ref pieces, pieces.Length * 2);
-        pieces[count++] = new Footprint(minX, maxX, minZ, maxZ, top);
+        if (_count == _pieces.Length)
+            Array.Resize(ref _pieces, _pieces.Length * 2);
+        _pieces[_count++] = new Footprint(minX, maxX, minZ, maxZ, top);
     }
 
     /// <summary>Sorts the pieces into buckets; call after the last <see cref="Add"/> of the frame.</summary>
     public void Build()
     {
-        bucketCount = 0;
-        if (count == 0)
+        _bucketCount = 0;
+        if (_count == 0)
             return;
         float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            lo = MathF.Min(lo, pieces[i].MinZ);
-            hi = MathF.Max(hi, pieces[i].MaxZ);
+            lo = MathF.Min(lo, _pieces[i].MinZ);
+            hi = MathF.Max(hi, _pieces[i].MaxZ);
         }
-        minZ = lo;
+        _minZ = lo;
         // Metre buckets, coarser only for very long tracks.
-        bucketLength = MathF.Max(1f, (hi - lo) / MaxBuckets);
-        bucketCount = Math.Clamp((int)((hi - lo) / bucketLength) + 1, 1, MaxBuckets);
+        _bucketLength = MathF.Max(1f, (hi - lo) / MaxBuckets);
+        _bucketCount = Math.Clamp((int)((hi - lo) / _bucketLength) + 1, 1, MaxBuckets);
 
         // Counting sort: count per bucket, turn counts into starts, then place.
-        Array.Clear(bucketStart, 0, bucketCount + 1);
+        Array.Clear(_bucketStart, 0, _bucketCount + 1);
         int total = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            Bucket(pieces[i], out int first, out int last);
+            Bucket(_pieces[i], out int first, out int last);
             for (int b = first; b <= last; b++)
-                bucketStart[b + 1]++;
+                _bucketStart[b + 1]++;
             total += last - first + 1;
         }
-        for (int b = 0; b < bucketCount; b++)
-            bucketStart[b + 1] += bucketStart[b];
-        if (entries.Length < total)
-            entries = new int[Math.Max(total, entries.Length * 2)];
-        for (int b = 0; b < bucketCount; b++)
-            fill[b] = bucketStart[b];
-        for (int i = 0; i < count; i++)
+        for (int b = 0; b < _bucketCount; b++)
+            _bucketStart[b + 1] += _bucketStart[b];
+        if (_entries.Length < total)
+            _entries = new int[Math.Max(total, _entries.Length * 2)];
+        for (int b = 0; b < _bucketCount; b++)
+            _fill[b] = _bucketStart[b];
+        for (int i = 0; i < _count; i++)
         {
-            Bucket(pieces[i], out int first, out int last);
+            Bucket(_pieces[i], out int first, out int last);
             for (int b = first; b <= last; b++)
-                entries[fill[b]++] = i;
+                _entries[_fill[b]++] = i;
         }
     }
 
@@ -75,14 +75,14 @@ internal sealed class GroundIndex
     public bool TryGroundBelow(float x, float z, float belowY, out float ground)
     {
         ground = float.MinValue;
-        if (bucketCount == 0)
+        if (_bucketCount == 0)
             return false;
-        int b = (int)((z - minZ) / bucketLength);
-        if (b < 0 || b >= bucketCount)
+        int b = (int)((z - _minZ) / _bucketLength);
+        if (b < 0 || b >= _bucketCount)
             return false;
-        for (int e = bucketStart[b]; e < bucketStart[b + 1]; e++)
+        for (int e = _bucketStart[b]; e < _bucketStart[b + 1]; e++)
         {
-            ref readonly Footprint p = ref pieces[entries[e]];
+            ref readonly Footprint p = ref _pieces[_entries[e]];
             if (x >= p.MinX && x <= p.MaxX && z >= p.MinZ && z <= p.MaxZ && p.Top <= belowY && p.Top > ground)
                 ground = p.Top;
         }
@@ -91,8 +91,8 @@ internal sealed class GroundIndex
 
     private void Bucket(in Footprint piece, out int first, out int last)
     {
-        first = Math.Clamp((int)((piece.MinZ - minZ) / bucketLength), 0, bucketCount - 1);
-        last = Math.Clamp((int)((piece.MaxZ - minZ) / bucketLength), 0, bucketCount - 1);
+        first = Math.Clamp((int)((piece.MinZ - _minZ) / _bucketLength), 0, _bucketCount - 1);
+        last = Math.Clamp((int)((piece.MaxZ - _minZ) / _bucketLength), 0, _bucketCount - 1);
     }
 
     private readonly record struct Footprint(float MinX, float MaxX, float MinZ, float MaxZ, float Top);

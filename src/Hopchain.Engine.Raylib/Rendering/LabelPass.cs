@@ -26,16 +26,16 @@ internal sealed unsafe class LabelPass
     // shrunk to match, it shows the same on screen and clears its own mount.
     private const float BillboardLiftLines = 0.75f;
 
-    private readonly TextMeasure measure;
-    private LabelDrawOrder.Entry[] pending = new LabelDrawOrder.Entry[32];
-    private int count;
+    private readonly TextMeasure _measure;
+    private LabelDrawOrder.Entry[] _pending = new LabelDrawOrder.Entry[32];
+    private int _count;
 
-    public LabelPass(TextMeasure measure) => this.measure = measure;
+    public LabelPass(TextMeasure measure) => _measure = measure;
 
     /// <summary>Every label, in drawing order; call inside the 3D pass, after everything solid.</summary>
     public void Draw(LiveList<TextLabel> labels, in View view)
     {
-        count = 0;
+        _count = 0;
         for (int i = 0; i < labels.Count; i++)
         {
             TextLabel label = labels[i];
@@ -46,16 +46,16 @@ internal sealed unsafe class LabelPass
                 continue;
             Add(new LabelDrawOrder.Entry(label, depth));
         }
-        if (count == 0)
+        if (_count == 0)
             return;
-        LabelDrawOrder.Sort(pending, count);
+        LabelDrawOrder.Sort(_pending, _count);
 
         // Glyph quads overlap their own outline at equal depth: test depth, write none.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < count; i++)
-            DrawLabel(pending[i].Label, pending[i].Depth, view);
+        for (int i = 0; i < _count; i++)
+            DrawLabel(_pending[i].Label, _pending[i].Depth, view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -71,7 +71,7 @@ internal sealed unsafe class LabelPass
         float pixels = worldCap * view.PixelsPerUnitAtOne / depth / CapHeightPerFontSize;
         if (pixels < MinPixels)
             return;
-        Font font = measure.Fonts.Get(pixels);
+        Font font = _measure.Fonts.Get(pixels);
         float atlas = font.BaseSize;
         float unit = worldCap / (CapHeightPerFontSize * atlas); // world units per atlas pixel
         Vector3 right, down;
@@ -91,7 +91,7 @@ internal sealed unsafe class LabelPass
             right = owner.Right * (unit * MathF.Sign(scale.X == 0f ? 1f : scale.X));
             down = -owner.Up * unit;
         }
-        float width = measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
+        float width = _measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
         Vector3 origin = centre - right * (width * 0.5f) - down * (atlas * 0.5f);
 
         Color fill = label.Color.ToRaylib();
@@ -154,8 +154,8 @@ internal sealed unsafe class LabelPass
 
     private void Add(in LabelDrawOrder.Entry entry)
     {
-        if (count == pending.Length)
-            Array.Resize(ref pending, pending.Length * 2);
-        pending[count++] = entry;
+        if (_count == _pending.Length)
+            Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_count++] = entry;
     }
 }

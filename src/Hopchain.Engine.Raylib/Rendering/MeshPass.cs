@@ -20,30 +20,30 @@ internal sealed class MeshPass
     private const float ShadowFadeRadii = 4f;
     private const float ShadowOpacity = 0.42f;
 
-    private readonly MeshLibrary meshes;
-    private readonly GroundIndex ground = new();
-    private ShapeDraw[] opaque = new ShapeDraw[256];
-    private ulong[] opaqueKeys = new ulong[256];
-    private int[] opaqueOrder = new int[256];
-    private int opaqueCount;
-    private ShapeDraw[] clear = new ShapeDraw[32];
-    private float[] clearKeys = new float[32];
-    private int clearCount;
-    private Ball[] balls = new Ball[256];
-    private int ballCount;
-    private Matrix4x4[] runWorlds = new Matrix4x4[256];
+    private readonly MeshLibrary _meshes;
+    private readonly GroundIndex _ground = new();
+    private ShapeDraw[] _opaque = new ShapeDraw[256];
+    private ulong[] _opaqueKeys = new ulong[256];
+    private int[] _opaqueOrder = new int[256];
+    private int _opaqueCount;
+    private ShapeDraw[] _clear = new ShapeDraw[32];
+    private float[] _clearKeys = new float[32];
+    private int _clearCount;
+    private Ball[] _balls = new Ball[256];
+    private int _ballCount;
+    private Matrix4x4[] _runWorlds = new Matrix4x4[256];
 
-    public MeshPass(MeshLibrary meshes) => this.meshes = meshes;
+    public MeshPass(MeshLibrary meshes) => _meshes = meshes;
 
-    public int ShapeCount => opaqueCount + clearCount;
+    public int ShapeCount => _opaqueCount + _clearCount;
 
     /// <summary>Sorts this frame's renderers into impostors, opaque groups and see-through shapes.</summary>
     public void Collect(LiveList<MeshRenderer> renderers, SphereImpostorBatch impostors, in View view)
     {
-        opaqueCount = 0;
-        clearCount = 0;
-        ballCount = 0;
-        ground.Clear();
+        _opaqueCount = 0;
+        _clearCount = 0;
+        _ballCount = 0;
+        _ground.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -77,25 +77,25 @@ internal sealed class MeshPass
             AddOpaque(new ShapeDraw(shape, colour, world));
             AddGround(shape, world);
         }
-        ground.Build();
+        _ground.Build();
     }
 
     /// <summary>The opaque shapes; call first in the 3D pass.</summary>
     public void DrawOpaque()
     {
-        if (opaqueCount == 0)
+        if (_opaqueCount == 0)
             return;
-        for (int i = 0; i < opaqueCount; i++)
+        for (int i = 0; i < _opaqueCount; i++)
         {
-            opaqueKeys[i] = (ulong)opaque[i].Shape << 32 | ColourConvert.Pack(opaque[i].Colour);
-            opaqueOrder[i] = i;
+            _opaqueKeys[i] = (ulong)_opaque[i].Shape << 32 | ColourConvert.Pack(_opaque[i].Colour);
+            _opaqueOrder[i] = i;
         }
-        Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
         int start = 0;
-        while (start < opaqueCount)
+        while (start < _opaqueCount)
         {
             int end = start + 1;
-            while (end < opaqueCount && opaqueKeys[end] == opaqueKeys[start])
+            while (end < _opaqueCount && _opaqueKeys[end] == _opaqueKeys[start])
                 end++;
             DrawRun(start, end);
             start = end;
@@ -106,10 +106,10 @@ internal sealed class MeshPass
     public void CollectShadows(BlobShadowBatch shadows)
     {
         shadows.Clear();
-        for (int i = 0; i < ballCount; i++)
+        for (int i = 0; i < _ballCount; i++)
         {
-            ref readonly Ball ball = ref balls[i];
-            if (!ground.TryGroundBelow(ball.Centre.X, ball.Centre.Z, ball.Centre.Y, out float top))
+            ref readonly Ball ball = ref _balls[i];
+            if (!_ground.TryGroundBelow(ball.Centre.X, ball.Centre.Z, ball.Centre.Y, out float top))
                 continue;
             float height = MathF.Max(0f, ball.Centre.Y - ball.Radius - top);
             float fade = 1f - height / (ShadowFadeRadii * ball.Radius);
@@ -122,31 +122,31 @@ internal sealed class MeshPass
     /// <summary>See-through shapes, far to near; call after everything opaque.</summary>
     public void DrawClear()
     {
-        if (clearCount == 0)
+        if (_clearCount == 0)
             return;
-        Array.Sort(clearKeys, clear, 0, clearCount);
-        for (int i = 0; i < clearCount; i++)
-            meshes.Draw(clear[i].Shape, clear[i].World, clear[i].Colour);
+        Array.Sort(_clearKeys, _clear, 0, _clearCount);
+        for (int i = 0; i < _clearCount; i++)
+            _meshes.Draw(_clear[i].Shape, _clear[i].World, _clear[i].Colour);
     }
 
     private void DrawRun(int start, int end)
     {
-        ref readonly ShapeDraw first = ref opaque[opaqueOrder[start]];
+        ref readonly ShapeDraw first = ref _opaque[_opaqueOrder[start]];
         int length = end - start;
         if (length < InstanceThreshold)
         {
             for (int i = start; i < end; i++)
             {
-                ref readonly ShapeDraw draw = ref opaque[opaqueOrder[i]];
-                meshes.Draw(draw.Shape, draw.World, draw.Colour);
+                ref readonly ShapeDraw draw = ref _opaque[_opaqueOrder[i]];
+                _meshes.Draw(draw.Shape, draw.World, draw.Colour);
             }
             return;
         }
-        if (runWorlds.Length < length)
-            runWorlds = new Matrix4x4[Math.Max(length, runWorlds.Length * 2)];
+        if (_runWorlds.Length < length)
+            _runWorlds = new Matrix4x4[Math.Max(length, _runWorlds.Length * 2)];
         for (int i = 0; i < length; i++)
-            runWorlds[i] = opaque[opaqueOrder[start + i]].World;
-        meshes.DrawInstanced(first.Shape, runWorlds.AsSpan(0, length), first.Colour);
+            _runWorlds[i] = _opaque[_opaqueOrder[start + i]].World;
+        _meshes.DrawInstanced(first.Shape, _runWorlds.AsSpan(0, length), first.Colour);
     }
 
     // The shape's bounds from its world matrix: each row is a local axis, scaled and turned.
@@ -157,36 +157,36 @@ internal sealed class MeshPass
         float ey = 0.5f * MathF.Abs(m.M12) + hy * MathF.Abs(m.M22) + 0.5f * MathF.Abs(m.M32);
         float ez = 0.5f * MathF.Abs(m.M13) + hy * MathF.Abs(m.M23) + 0.5f * MathF.Abs(m.M33);
         Vector3 c = m.Translation;
-        ground.Add(c.X - ex, c.X + ex, c.Z - ez, c.Z + ez, c.Y + ey);
+        _ground.Add(c.X - ex, c.X + ex, c.Z - ez, c.Z + ez, c.Y + ey);
     }
 
     private void AddOpaque(in ShapeDraw draw)
     {
-        if (opaqueCount == opaque.Length)
+        if (_opaqueCount == _opaque.Length)
         {
-            Array.Resize(ref opaque, opaque.Length * 2);
-            opaqueKeys = new ulong[opaque.Length];
-            opaqueOrder = new int[opaque.Length];
+            Array.Resize(ref _opaque, _opaque.Length * 2);
+            _opaqueKeys = new ulong[_opaque.Length];
+            _opaqueOrder = new int[_opaque.Length];
         }
-        opaque[opaqueCount++] = draw;
+        _opaque[_opaqueCount++] = draw;
     }
 
     private void AddClear(in ShapeDraw draw, float key)
     {
-        if (clearCount == clear.Length)
+        if (_clearCount == _clear.Length)
         {
-            Array.Resize(ref clear, clear.Length * 2);
-            Array.Resize(ref clearKeys, clear.Length);
+            Array.Resize(ref _clear, _clear.Length * 2);
+            Array.Resize(ref _clearKeys, _clear.Length);
         }
-        clearKeys[clearCount] = key;
-        clear[clearCount++] = draw;
+        _clearKeys[_clearCount] = key;
+        _clear[_clearCount++] = draw;
     }
 
     private void AddBall(Vector3 centre, float radius)
     {
-        if (ballCount == balls.Length)
-            Array.Resize(ref balls, balls.Length * 2);
-        balls[ballCount++] = new Ball(centre, radius);
+        if (_ballCount == _balls.Length)
+            Array.Resize(ref _balls, _balls.Length * 2);
+        _balls[_ballCount++] = new Ball(centre, radius);
     }
 
     private readonly record struct ShapeDraw(ShapeMesh Shape, Color Colour, Matrix4x4 World);

@@ -22,32 +22,32 @@ public sealed class SceneRenderer : IDisposable
     private const float FogStart = 70f;
     private const float FogEnd = 220f;
 
-    private readonly LitShader lit;
-    private readonly LitShader instancedLit;
-    private readonly MeshLibrary meshes;
-    private readonly SphereImpostorBatch impostors;
-    private readonly BlobShadowBatch shadows;
-    private readonly SkyBackdrop sky = SkyBackdrop.Default;
-    private readonly MeshPass meshPass;
-    private readonly SpritePass spritePass;
-    private readonly LabelPass labelPass;
-    private SceneLight appliedLight;
-    private bool lightApplied;
-    private bool disposed;
+    private readonly LitShader _lit;
+    private readonly LitShader _instancedLit;
+    private readonly MeshLibrary _meshes;
+    private readonly SphereImpostorBatch _impostors;
+    private readonly BlobShadowBatch _shadows;
+    private readonly SkyBackdrop _sky = SkyBackdrop.Default;
+    private readonly MeshPass _meshPass;
+    private readonly SpritePass _spritePass;
+    private readonly LabelPass _labelPass;
+    private SceneLight _appliedLight;
+    private bool _lightApplied;
+    private bool _disposed;
 
     public SceneRenderer(ShapeTextures shapes, TextMeasure measure)
     {
-        lit = new LitShader();
-        instancedLit = LitShader.CreateInstanced();
-        meshes = new MeshLibrary(lit, instancedLit);
-        impostors = new SphereImpostorBatch(2048);
-        shadows = new BlobShadowBatch(2048);
-        meshPass = new MeshPass(meshes);
-        spritePass = new SpritePass(shapes);
-        labelPass = new LabelPass(measure);
-        lit.SetSurface(Surface.Satin);
-        instancedLit.SetSurface(Surface.Satin);
-        impostors.SetSurface(Surface.Glossy);
+        _lit = new LitShader();
+        _instancedLit = LitShader.CreateInstanced();
+        _meshes = new MeshLibrary(_lit, _instancedLit);
+        _impostors = new SphereImpostorBatch(2048);
+        _shadows = new BlobShadowBatch(2048);
+        _meshPass = new MeshPass(_meshes);
+        _spritePass = new SpritePass(shapes);
+        _labelPass = new LabelPass(measure);
+        _lit.SetSurface(Surface.Satin);
+        _instancedLit.SetSurface(Surface.Satin);
+        _impostors.SetSurface(Surface.Glossy);
     }
 
     /// <summary>Balls and particles drawn in the last frame.</summary>
@@ -61,8 +61,8 @@ public sealed class SceneRenderer : IDisposable
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (camera is null)
         {
-            Raylib.ClearBackground(sky.Horizon);
-            sky.Draw();
+            Raylib.ClearBackground(_sky.Horizon);
+            _sky.Draw();
             LastSphereCount = 0;
             return;
         }
@@ -71,21 +71,21 @@ public sealed class SceneRenderer : IDisposable
         var view = new View(camera, screen);
         ApplyLight(rendering.MainLight, horizon, view.Far);
 
-        impostors.Clear();
-        meshPass.Collect(rendering.MeshRenderers, impostors, view);
+        _impostors.Clear();
+        _meshPass.Collect(rendering.MeshRenderers, _impostors, view);
         AddParticles(rendering.ParticleBursts);
-        meshPass.CollectShadows(shadows);
-        LastSphereCount = impostors.Count;
+        _meshPass.CollectShadows(_shadows);
+        LastSphereCount = _impostors.Count;
 
         view.Begin();
-        lit.SetViewPosition(view.Eye);
-        instancedLit.SetViewPosition(view.Eye);
-        meshPass.DrawOpaque();
-        shadows.Draw();
-        impostors.Draw(view.Camera);
-        spritePass.Draw(rendering.SpriteRenderers, view);
-        meshPass.DrawClear();
-        labelPass.Draw(rendering.TextLabels, view);
+        _lit.SetViewPosition(view.Eye);
+        _instancedLit.SetViewPosition(view.Eye);
+        _meshPass.DrawOpaque();
+        _shadows.Draw();
+        _impostors.Draw(view.Camera);
+        _spritePass.Draw(rendering.SpriteRenderers, view);
+        _meshPass.DrawClear();
+        _labelPass.Draw(rendering.TextLabels, view);
         View.End();
     }
 
@@ -97,11 +97,11 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(clear);
             return clear;
         }
-        sky.Top = camera.SkyTopColor.ToRaylib();
-        sky.Horizon = camera.SkyBottomColor.ToRaylib();
-        Raylib.ClearBackground(sky.Horizon);
-        sky.Draw();
-        return sky.Horizon;
+        _sky.Top = camera.SkyTopColor.ToRaylib();
+        _sky.Horizon = camera.SkyBottomColor.ToRaylib();
+        Raylib.ClearBackground(_sky.Horizon);
+        _sky.Draw();
+        return _sky.Horizon;
     }
 
     private void ApplyLight(DirectionalLight? sun, Color horizon, float far)
@@ -119,13 +119,13 @@ public sealed class SceneRenderer : IDisposable
         float end = MathF.Min(FogEnd, far);
         light = light with { FogColour = ColourMath.ToVector3(horizon), FogStart = MathF.Min(FogStart, end * 0.5f), FogEnd = end };
         // Uniform writes are cheap, but most frames the light is unchanged.
-        if (lightApplied && light == appliedLight)
+        if (_lightApplied && light == _appliedLight)
             return;
-        lit.SetLight(light);
-        instancedLit.SetLight(light);
-        impostors.SetLight(light);
-        appliedLight = light;
-        lightApplied = true;
+        _lit.SetLight(light);
+        _instancedLit.SetLight(light);
+        _impostors.SetLight(light);
+        _appliedLight = light;
+        _lightApplied = true;
     }
 
     private void AddParticles(LiveList<ParticleBurst> bursts)
@@ -138,20 +138,20 @@ public sealed class SceneRenderer : IDisposable
                 ref readonly Particle p = ref particles[i];
                 if (!p.Alive || p.Size <= 0f)
                     continue;
-                impostors.Add(p.Position, p.Size * 0.5f, p.Color.ToRaylib());
+                _impostors.Add(p.Position, p.Size * 0.5f, p.Color.ToRaylib());
             }
         }
     }
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        shadows.Dispose();
-        impostors.Dispose();
-        meshes.Dispose();
-        instancedLit.Dispose();
-        lit.Dispose();
+        _disposed = true;
+        _shadows.Dispose();
+        _impostors.Dispose();
+        _meshes.Dispose();
+        _instancedLit.Dispose();
+        _lit.Dispose();
     }
 }

@@ -19,17 +19,17 @@ internal sealed class SpritePass
     private const float DepthNudgePerUnit = 0.002f;
     private const float DepthNudgeMin = 0.01f;
 
-    private readonly ShapeTextures shapes;
-    private SpriteRenderer[] items = new SpriteRenderer[64];
-    private long[] keys = new long[64];
-    private int count;
+    private readonly ShapeTextures _shapes;
+    private SpriteRenderer[] _items = new SpriteRenderer[64];
+    private long[] _keys = new long[64];
+    private int _count;
 
-    public SpritePass(ShapeTextures shapes) => this.shapes = shapes;
+    public SpritePass(ShapeTextures shapes) => _shapes = shapes;
 
     /// <summary>Draws the live sprites; call inside the 3D pass, after the opaque shapes and balls.</summary>
     public void Draw(LiveList<SpriteRenderer> sprites, in View view)
     {
-        count = 0;
+        _count = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
             SpriteRenderer sprite = sprites[i];
@@ -40,19 +40,19 @@ internal sealed class SpritePass
             long key = ((long)sprite.SortingOrder << 32) | (uint)(int.MaxValue - (int)MathF.Min(distance * 1000f, int.MaxValue - 1));
             Add(sprite, key);
         }
-        if (count == 0)
+        if (_count == 0)
             return;
-        Array.Sort(keys, items, 0, count);
+        Array.Sort(_keys, _items, 0, _count);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < count; i++)
-            DrawOne(items[i], view);
+        for (int i = 0; i < _count; i++)
+            DrawOne(_items[i], view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Array.Clear(items, 0, count);
+        Array.Clear(_items, 0, _count);
     }
 
     private void DrawOne(SpriteRenderer sprite, in View view)
@@ -81,7 +81,7 @@ internal sealed class SpritePass
         if (distance > 1e-4f)
             centre += toEye / distance * MathF.Min(DepthNudgeMin + DepthNudgePerUnit * distance, distance * 0.5f);
 
-        ShapeTexture picture = shapes.Get(sprite.Sprite);
+        ShapeTexture picture = _shapes.Get(sprite.Sprite);
         var rect = new Vector4(-width * 0.5f, -height * 0.5f, width * 0.5f, height * 0.5f);
         float corner = picture.NineSlice ? MathF.Min(width, height) * CornerFraction : 0f;
         bool mirrored = scale.X < 0f;
@@ -90,12 +90,12 @@ internal sealed class SpritePass
 
     private void Add(SpriteRenderer sprite, long key)
     {
-        if (count == items.Length)
+        if (_count == _items.Length)
         {
-            Array.Resize(ref items, items.Length * 2);
-            Array.Resize(ref keys, items.Length);
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
         }
-        keys[count] = key;
-        items[count++] = sprite;
+        _keys[_count] = key;
+        _items[_count++] = sprite;
     }
 }

@@ -14,26 +14,26 @@ public sealed class TextMeasure
     // Count labels make a new string per change; dropping everything now and then bounds the memory.
     private const int MaxEntries = 4096;
 
-    private readonly FontCache fonts;
-    private readonly Dictionary<(string Text, int Line, int Atlas), float> widths = new(256);
+    private readonly FontCache _fonts;
+    private readonly Dictionary<(string Text, int Line, int Atlas), float> _widths = new(256);
 
-    public TextMeasure(FontCache fonts) => this.fonts = fonts;
+    public TextMeasure(FontCache fonts) => _fonts = fonts;
 
-    public FontCache Fonts => fonts;
+    public FontCache Fonts => _fonts;
 
     /// <summary>Width in pixels of one line of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
     /// <param name="line">Which line this is (0 for single-line text); part of the cache key.</param>
     public float LineWidth(string text, int line, int start, int length, float pixelSize)
     {
-        Font font = fonts.Get(pixelSize);
+        Font font = _fonts.Get(pixelSize);
         int atlas = font.BaseSize;
         var key = (text, line, atlas);
-        if (!widths.TryGetValue(key, out float width))
+        if (!_widths.TryGetValue(key, out float width))
         {
-            if (widths.Count >= MaxEntries)
-                widths.Clear();
-            width = fonts.Measure(text.AsSpan(start, length), atlas).X;
-            widths[key] = width;
+            if (_widths.Count >= MaxEntries)
+                _widths.Clear();
+            width = _fonts.Measure(text.AsSpan(start, length), atlas).X;
+            _widths[key] = width;
         }
         return width * pixelSize / atlas;
     }

@@ -17,7 +17,7 @@ using Raylib_cs;
 /// </remarks>
 public readonly struct View
 {
-    private readonly Matrix4x4 viewProjection;
+    private readonly Matrix4x4 _viewProjection;
 
     public View(Hopchain.Engine.Camera camera, Vector2 screenSize)
     {
@@ -41,7 +41,7 @@ public readonly struct View
         };
         float aspect = screenSize.Y > 0f ? screenSize.X / screenSize.Y : 1f;
         // The engine's own matrices already mirror, so labels land where game code computes points show.
-        viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        _viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
         // Screen-space directions of the camera, in world space: right as the player sees it.
         Right = Vector3.Normalize(Vector3.Cross(up, forward));
         Up = Vector3.Normalize(Vector3.Cross(forward, Right));
@@ -74,7 +74,7 @@ public readonly struct View
     /// <summary>Pixel position (origin top-left) and depth in front of the camera; depth ≤ near means not in view.</summary>
     public Vector3 ToScreen(Vector3 world)
     {
-        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), _viewProjection);
         float w = clip.W;
         if (w <= 1e-5f)
             return new Vector3(0f, 0f, w);

@@ -14,16 +14,16 @@ public sealed unsafe class ShapeTextures : IDisposable
 {
     private const int PictureSize = 128;
 
-    private readonly Dictionary<string, ShapeTexture> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ShapeTexture?> files = new(StringComparer.Ordinal);
-    private readonly string assetsFolder;
-    private readonly ILog? log;
-    private bool disposed;
+    private readonly Dictionary<string, ShapeTexture> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShapeTexture?> _files = new(StringComparer.Ordinal);
+    private readonly string _assetsFolder;
+    private readonly ILog? _log;
+    private bool _disposed;
 
     public ShapeTextures(string assetsFolder, ILog? log = null)
     {
-        this.assetsFolder = assetsFolder;
-        this.log = log;
+        _assetsFolder = assetsFolder;
+        _log = log;
         Square = Add(SpriteShapes.Square, 8, ShapeArt.Square, nineSlice: false);
         Add(SpriteShapes.Circle, PictureSize, ShapeArt.Circle, nineSlice: false);
         Add(SpriteShapes.Rounded, PictureSize, ShapeArt.Rounded, nineSlice: true);
@@ -45,19 +45,19 @@ public sealed unsafe class ShapeTextures : IDisposable
             return Square;
         if (sprite.TexturePath is { Length: > 0 } path && File(path) is ShapeTexture fromFile)
             return fromFile;
-        return byName.TryGetValue(sprite.Name, out ShapeTexture shape) ? shape : Square;
+        return _byName.TryGetValue(sprite.Name, out ShapeTexture shape) ? shape : Square;
     }
 
-    public ShapeTexture Get(string name) => byName.TryGetValue(name, out ShapeTexture shape) ? shape : Square;
+    public ShapeTexture Get(string name) => _byName.TryGetValue(name, out ShapeTexture shape) ? shape : Square;
 
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
-        foreach (ShapeTexture shape in byName.Values)
+        _disposed = true;
+        foreach (ShapeTexture shape in _byName.Values)
             Raylib.UnloadTexture(shape.Texture);
-        foreach (ShapeTexture? file in files.Values)
+        foreach (ShapeTexture? file in _files.Values)
             if (file is ShapeTexture loaded)
                 Raylib.UnloadTexture(loaded.Texture);
     }
@@ -82,16 +82,16 @@ public sealed unsafe class ShapeTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var shape = new ShapeTexture(texture, nineSlice);
-        byName[name] = shape;
+        _byName[name] = shape;
         return shape;
     }
 
     // A file is tried once; a missing or broken one is reported once and the shape name used from then on.
     private ShapeTexture? File(string relativePath)
     {
-        if (files.TryGetValue(relativePath, out ShapeTexture? cached))
+        if (_files.TryGetValue(relativePath, out ShapeTexture? cached))
             return cached;
-        string path = Path.Combine(assetsFolder, relativePath);
+        string path = Path.Combine(_assetsFolder, relativePath);
         ShapeTexture? result = null;
         if (System.IO.File.Exists(path))
         {
@@ -104,8 +104,8 @@ public sealed unsafe class ShapeTextures : IDisposable
             }
         }
         if (result is null)
-            log?.Warning($"{path}: sprite image missing or unreadable; drawing its shape instead");
-        files[relativePath] = result;
+            _log?.Warning($"{path}: sprite image missing or unreadable; drawing its shape instead");
+        _files[relativePath] = result;
         return result;
     }
 }

@@ -21,13 +21,13 @@ public sealed class UiRenderer
 
     private const float PressedScale = 0.95f;
 
-    private readonly ShapeTextures shapes;
-    private readonly TextMeasure measure;
+    private readonly ShapeTextures _shapes;
+    private readonly TextMeasure _measure;
 
     public UiRenderer(ShapeTextures shapes, TextMeasure measure)
     {
-        this.shapes = shapes;
-        this.measure = measure;
+        _shapes = shapes;
+        _measure = measure;
     }
 
     /// <summary>Lays the interface out for this frame's tweens and draws it; call after the world.</summary>
@@ -76,7 +76,7 @@ public sealed class UiRenderer
         if (colour.A == 0)
             return;
         Rect r = visual.Rect;
-        ShapeTexture picture = shapes.Get(image.Sprite);
+        ShapeTexture picture = _shapes.Get(image.Sprite);
 
         // A picture covering the whole canvas is a page background: it covers the bars too, so a page
         // never shows the world through them.
@@ -119,7 +119,7 @@ public sealed class UiRenderer
         float pixelScale = new Vector2(toScreen.M11, toScreen.M12).Length();
         float rotation = MathF.Atan2(toScreen.M12, toScreen.M11) * (180f / MathF.PI);
         var box = new Vector4(r.X, r.Y, r.X + r.Width, r.Y + r.Height);
-        TextBlock.Draw(measure, text.Content, box, text.Align, text.FontSize, toScreen, pixelScale, rotation,
+        TextBlock.Draw(_measure, text.Content, box, text.Align, text.FontSize, toScreen, pixelScale, rotation,
             colour, default, 0f);
     }
 

@@ -29,15 +29,15 @@ public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly ILog log;
-    private readonly ArrayBufferWriter<byte> buffer = new(256);
-    private bool warned;
-    private bool checkedTail;
+    private readonly ILog _log;
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private bool _warned;
+    private bool _checkedTail;
 
     public JsonLinesAnalytics(string filePath, ILog log)
     {
         FilePath = filePath;
-        this.log = log;
+        _log = log;
     }
 
     public string FilePath { get; }
@@ -60,8 +60,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private Utf8JsonWriter Begin(string eventName)
     {
-        buffer.ResetWrittenCount();
-        var json = new Utf8JsonWriter(buffer);
+        _buffer.ResetWrittenCount();
+        var json = new Utf8JsonWriter(_buffer);
         json.WriteStartObject();
         json.WriteString("event", eventName);
         return json;
@@ -72,8 +72,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
         json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
         json.WriteEndObject();
         json.Flush();
-        buffer.Write("\n"u8);
-        Append(buffer.WrittenSpan);
+        _buffer.Write("\n"u8);
+        Append(_buffer.WrittenSpan);
     }
 
     private void Append(ReadOnlySpan<byte> line)
@@ -81,23 +81,23 @@ public sealed class JsonLinesAnalytics : IAnalytics
         try
         {
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            if (!checkedTail)
+            if (!_checkedTail)
             {
                 // A crash mid-write can leave a line without its newline; start ours on a
                 // fresh line so only the torn line is lost, not the next event with it.
                 if (EndsWithoutNewline())
                     stream.Write("\n"u8);
-                checkedTail = true;
+                _checkedTail = true;
             }
             stream.Write(line);
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             // Once is enough: a full disk would otherwise add a line per event.
-            if (!warned)
+            if (!_warned)
             {
-                warned = true;
-                log.Warning($"Cannot write analytics to '{FilePath}': {ex.Message}");
+                _warned = true;
+                _log.Warning($"Cannot write analytics to '{FilePath}': {ex.Message}");
             }
         }
     }

@@ -25,15 +25,15 @@ public sealed class Log : ILog, IDisposable
 
     private static readonly string[] RichTextTags = ["color", "b", "i", "u", "s", "size", "mark"];
 
-    private readonly object gate = new();
-    private readonly TextWriter stdout;
-    private readonly TextWriter stderr;
-    private readonly Func<string, Stream> openStream;
-    private readonly long rotateAboveBytes;
-    private StreamWriter? file;
-    private long fileBytes;
-    private bool stdoutBroken;
-    private bool stderrBroken;
+    private readonly object _gate = new();
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private readonly Func<string, Stream> _openStream;
+    private readonly long _rotateAboveBytes;
+    private StreamWriter? _file;
+    private long _fileBytes;
+    private bool _stdoutBroken;
+    private bool _stderrBroken;
 
     /// <param name="filePath">The log file, or null for a console-only log (used before the data folder is known).</param>
     public Log(string? filePath) : this(filePath, Console.Out, Console.Error) { }
@@ -41,10 +41,10 @@ public sealed class Log : ILog, IDisposable
     internal Log(string? filePath, TextWriter stdout, TextWriter stderr, Func<string, Stream>? openStream = null,
         long rotateAboveBytes = RotateAboveBytes)
     {
-        this.stdout = stdout;
-        this.stderr = stderr;
-        this.openStream = openStream ?? OpenAppend;
-        this.rotateAboveBytes = rotateAboveBytes;
+        _stdout = stdout;
+        _stderr = stderr;
+        _openStream = openStream ?? OpenAppend;
+        _rotateAboveBytes = rotateAboveBytes;
         FilePath = filePath;
         if (filePath != null)
             OpenFile(filePath);
@@ -53,7 +53,7 @@ public sealed class Log : ILog, IDisposable
     public string? FilePath { get; }
 
     /// <summary>Whether the file is still being written; false once it failed or could not be opened.</summary>
-    public bool WritesFile => file != null;
+    public bool WritesFile => _file != null;
 
     /// <summary>Tests and headless batch runs turn this off to keep the console quiet; the file still gets its lines.</summary>
     public bool EchoToConsole { get; set; } = true;
@@ -72,13 +72,13 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Writes out the buffered lines; the engine calls it at the end of every frame.</summary>
     public void Flush()
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (file == null) return;
+            if (_file == null) return;
             try
             {
-                file.Flush();
-                if (fileBytes > rotateAboveBytes) Rotate();
+                _file.Flush();
+                if (_fileBytes > _rotateAboveBytes) Rotate();
             }
             catch (Exception ex) when (IsWriteProblem(ex))
             {
@@ -89,15 +89,15 @@ public sealed class Log : ILog, IDisposable
 
     public void Dispose()
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (file == null) return;
-            try { file.Dispose(); }
+            if (_file == null) return;
+            try { _file.Dispose(); }
             catch (Exception ex) when (IsWriteProblem(ex))
             {
                 DropFile($"could not finish log file '{FilePath}': {ex.Message}");
             }
-            file = null;
+            _file = null;
         }
     }
 
@@ -105,12 +105,12 @@ public sealed class Log : ILog, IDisposable
     private void Write(LogLevel level, string message)
     {
         bool toConsole = EchoToConsole && level >= ConsoleLevel;
-        bool toFile = file != null && (level != LogLevel.Debug || DebugToFile);
+        bool toFile = _file != null && (level != LogLevel.Debug || DebugToFile);
         if (!toConsole && !toFile) return;
-        lock (gate)
+        lock (_gate)
         {
             if (toConsole) Echo(level, message);
-            if (toFile && file != null) Append(level, message);
+            if (toFile && _file != null) Append(level, message);
         }
     }
 
@@ -119,8 +119,8 @@ public sealed class Log : ILog, IDisposable
         // Info goes to stdout bare, so the game's own lines read as they were written;
         // problems go to stderr with a marker a person can grep for.
         bool problem = level >= LogLevel.Warning;
-        TextWriter writer = problem ? stderr : stdout;
-        if (problem ? stderrBroken : stdoutBroken) return;
+        TextWriter writer = problem ? _stderr : _stdout;
+        if (problem ? _stderrBroken : _stdoutBroken) return;
         try
         {
             if (level == LogLevel.Warning) writer.Write("warning: ");
@@ -131,7 +131,7 @@ public sealed class Log : ILog, IDisposable
         catch (Exception ex) when (IsWriteProblem(ex))
         {
             // A closed console (the output sent nowhere) must not take the game down; its lines are dropped.
-            if (problem) stderrBroken = true; else stdoutBroken = true;
+            if (problem) _stderrBroken = true; else _stdoutBroken = true;
         }
     }
 
@@ -141,17 +141,17 @@ public sealed class Log : ILog, IDisposable
         DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'");
         try
         {
-            file!.Write(stamp[..written]);
-            file.Write(' ');
+            _file!.Write(stamp[..written]);
+            _file.Write(' ');
             string name = LevelName(level);
-            file.Write(name);
-            file.Write(' ');
-            int chars = WithoutRichText(file, message);
-            file.WriteLine();
+            _file.Write(name);
+            _file.Write(' ');
+            int chars = WithoutRichText(_file, message);
+            _file.WriteLine();
             // Close enough for the rotation limit: the game's lines are plain ASCII but for a rare name.
-            fileBytes += written + name.Length + chars + 3;
+            _fileBytes += written + name.Length + chars + 3;
             // An error is the line most worth having if the process dies next.
-            if (level == LogLevel.Error) file.Flush();
+            if (level == LogLevel.Error) _file.Flush();
         }
         catch (Exception ex) when (IsWriteProblem(ex))
         {
@@ -203,15 +203,15 @@ public sealed class Log : ILog, IDisposable
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > rotateAboveBytes)
+            if (info.Exists && info.Length > _rotateAboveBytes)
                 File.Move(path, path + ".1", overwrite: true);
-            var stream = openStream(path);
-            fileBytes = stream.CanSeek ? stream.Length : 0;
-            file = new StreamWriter(stream, new UTF8Encoding(false), BufferChars) { AutoFlush = false };
+            var stream = _openStream(path);
+            _fileBytes = stream.CanSeek ? stream.Length : 0;
+            _file = new StreamWriter(stream, new UTF8Encoding(false), BufferChars) { AutoFlush = false };
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex) || IsWriteProblem(ex))
         {
-            file = null;
+            _file = null;
             ReportFileProblem($"cannot open log file '{path}': {ex.Message}; logging to the console only");
         }
     }
@@ -219,8 +219,8 @@ public sealed class Log : ILog, IDisposable
     // Called with the lines flushed: the current file moves aside whole and a fresh one starts.
     private void Rotate()
     {
-        file!.Dispose();
-        file = null;
+        _file!.Dispose();
+        _file = null;
         OpenFile(FilePath!);
     }
 
@@ -230,8 +230,8 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Gives up on the file for good: one warning, then its lines go to the console alone.</summary>
     private void DropFile(string message)
     {
-        var broken = file;
-        file = null;
+        var broken = _file;
+        _file = null;
         // Closing flushes what is left, which fails again on a full disk; the handle is released all the same.
         try { broken?.Dispose(); }
         catch (Exception ex) when (IsWriteProblem(ex)) { }
@@ -240,15 +240,15 @@ public sealed class Log : ILog, IDisposable
 
     private void ReportFileProblem(string message)
     {
-        if (stderrBroken) return;
+        if (_stderrBroken) return;
         try
         {
-            stderr.Write("warning: ");
-            stderr.WriteLine(message);
+            _stderr.Write("warning: ");
+            _stderr.WriteLine(message);
         }
         catch (Exception ex) when (IsWriteProblem(ex))
         {
-            stderrBroken = true;
+            _stderrBroken = true;
         }
     }
 

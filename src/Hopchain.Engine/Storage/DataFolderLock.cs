@@ -10,9 +10,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "hopchain.lock";
 
-    private readonly FileStream? stream;
+    private readonly FileStream? _stream;
 
-    private DataFolderLock(FileStream? stream) => this.stream = stream;
+    private DataFolderLock(FileStream? stream) => _stream = stream;
 
     /// <summary>
     /// Takes the folder's lock, or throws <see cref="DataFolderException"/> when another game holds it. A folder
@@ -38,9 +38,9 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>False when the folder could not take a lock file, so nothing guards it.</summary>
-    public bool Held => stream is not null;
+    public bool Held => _stream is not null;
 
-    public void Dispose() => stream?.Dispose();
+    public void Dispose() => _stream?.Dispose();
 
     // EWOULDBLOCK (11 on Linux, 35 on macOS) from the refused flock; ERROR_SHARING_VIOLATION (32) on Windows.
     private static bool IsHeldElsewhere(IOException ex)

@@ -22,22 +22,22 @@ public sealed class SettingsStore
     /// <summary>How long a failed save waits before the next frame tries again.</summary>
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(10);
 
-    private readonly Dictionary<string, int> ints = new();
-    private readonly Dictionary<string, float> floats = new();
-    private readonly ILog log;
-    private readonly TimeProvider clock;
-    private readonly SettingsDisk disk;
-    private bool dirty;
-    private DateTimeOffset retryAt;
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly ILog _log;
+    private readonly TimeProvider _clock;
+    private readonly SettingsDisk _disk;
+    private bool _dirty;
+    private DateTimeOffset _retryAt;
 
     public SettingsStore(string filePath, ILog log) : this(filePath, log, TimeProvider.System) { }
 
     internal SettingsStore(string filePath, ILog log, TimeProvider clock, SettingsDisk? disk = null)
     {
         FilePath = filePath;
-        this.log = log;
-        this.clock = clock;
-        this.disk = disk ?? SettingsDisk.Real;
+        _log = log;
+        _clock = clock;
+        _disk = disk ?? SettingsDisk.Real;
         Load();
         CheckWritable();
     }
@@ -53,37 +53,37 @@ public sealed class SettingsStore
     public string? SaveProblem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        ints.TryGetValue(key, out int value) ? value : defaultValue;
+        _ints.TryGetValue(key, out int value) ? value : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        floats.TryGetValue(key, out float value) ? value : defaultValue;
+        _floats.TryGetValue(key, out float value) ? value : defaultValue;
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
 
     // Writing the value a key already holds is common (coins saved on every change,
     // progress at quit) and must not cost a disk write.
     public void SetInt(string key, int value)
     {
-        if (ints.TryGetValue(key, out int old) && old == value)
+        if (_ints.TryGetValue(key, out int old) && old == value)
             return;
-        floats.Remove(key);
-        ints[key] = value;
-        dirty = true;
+        _floats.Remove(key);
+        _ints[key] = value;
+        _dirty = true;
     }
 
     public void SetFloat(string key, float value)
     {
-        if (floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        if (_floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
             return;
-        ints.Remove(key);
-        floats[key] = value;
-        dirty = true;
+        _ints.Remove(key);
+        _floats[key] = value;
+        _dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key))
-            dirty = true;
+        if (_ints.Remove(key) | _floats.Remove(key))
+            _dirty = true;
     }
 
     /// <summary>
@@ -92,7 +92,7 @@ public sealed class SettingsStore
     /// </summary>
     public void Flush()
     {
-        if (dirty && (SaveProblem is null || clock.GetUtcNow() >= retryAt))
+        if (_dirty && (SaveProblem is null || _clock.GetUtcNow() >= _retryAt))
             Save();
     }
 
@@ -104,19 +104,19 @@ public sealed class SettingsStore
     {
         try
         {
-            disk.Replace(FilePath, stream => SettingsFile.Write(stream, ints, floats));
-            dirty = false;
+            _disk.Replace(FilePath, stream => SettingsFile.Write(stream, _ints, _floats));
+            _dirty = false;
             if (SaveProblem is not null)
             {
                 SaveProblem = null;
-                log.Info($"Settings saved to '{FilePath}' again");
+                _log.Info($"Settings saved to '{FilePath}' again");
             }
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             // Kept dirty and tried again after a pause: a full disk would otherwise cost a failing
             // write per frame, and the progress is still worth saving once space is freed.
-            retryAt = clock.GetUtcNow() + RetryDelay;
+            _retryAt = _clock.GetUtcNow() + RetryDelay;
             ReportProblem(ex, "save");
         }
     }
@@ -127,14 +127,14 @@ public sealed class SettingsStore
         if (SaveProblem is not null)
             return;
         SaveProblem = SaveFailure.Describe(ex);
-        log.Error($"{SaveProblem}: cannot {doing} '{FilePath}' ({ex.Message}); trying again every {RetryDelay.TotalSeconds:0} s");
+        _log.Error($"{SaveProblem}: cannot {doing} '{FilePath}' ({ex.Message}); trying again every {RetryDelay.TotalSeconds:0} s");
     }
 
     private void CheckWritable()
     {
         try
         {
-            disk.CheckWritable(FilePath);
+            _disk.CheckWritable(FilePath);
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
@@ -149,7 +149,7 @@ public sealed class SettingsStore
         SafeFile.TryDelete(SafeFile.TempPathOf(FilePath));
         SafeFile.TryDelete(SafeFile.TempPathOf(BackupPath));
 
-        var main = SettingsFileRead.From(FilePath, ints, floats);
+        var main = SettingsFileRead.From(FilePath, _ints, _floats);
         if (main.Kind == SettingsFileRead.Outcome.Loaded)
         {
             KeepBackup(main.Content!);
@@ -157,7 +157,7 @@ public sealed class SettingsStore
         }
 
         string aside = main.Kind == SettingsFileRead.Outcome.Damaged ? MoveAside(FilePath) : "";
-        var backup = SettingsFileRead.From(BackupPath, ints, floats);
+        var backup = SettingsFileRead.From(BackupPath, _ints, _floats);
         string what = main.Kind == SettingsFileRead.Outcome.Damaged
             ? $"Settings file '{FilePath}' is unusable ({main.Problem}); {aside}"
             : $"Settings file '{FilePath}' is missing";
@@ -166,15 +166,15 @@ public sealed class SettingsStore
         {
             case SettingsFileRead.Outcome.Loaded:
                 Restore(backup.Content!);
-                log.Warning($"{what}; using the backup '{BackupPath}'");
+                _log.Warning($"{what}; using the backup '{BackupPath}'");
                 break;
             case SettingsFileRead.Outcome.Damaged:
-                log.Warning($"{what}; the backup is unusable too ({backup.Problem}), {MoveAside(BackupPath)}; using defaults");
+                _log.Warning($"{what}; the backup is unusable too ({backup.Problem}), {MoveAside(BackupPath)}; using defaults");
                 break;
             default:
                 // A fresh install has neither file: nothing to say.
                 if (main.Kind == SettingsFileRead.Outcome.Damaged)
-                    log.Warning($"{what}; using defaults");
+                    _log.Warning($"{what}; using defaults");
                 break;
         }
     }
@@ -187,7 +187,7 @@ public sealed class SettingsStore
             if (File.Exists(BackupPath) && new FileInfo(BackupPath).Length == content.Length
                 && File.ReadAllBytes(BackupPath).AsSpan().SequenceEqual(content))
                 return;
-            disk.Replace(BackupPath, stream => stream.Write(content));
+            _disk.Replace(BackupPath, stream => stream.Write(content));
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
@@ -200,11 +200,11 @@ public sealed class SettingsStore
     {
         try
         {
-            disk.Replace(FilePath, stream => stream.Write(content));
+            _disk.Replace(FilePath, stream => stream.Write(content));
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
-            dirty = true;
+            _dirty = true;
             ReportProblem(ex, "restore");
         }
     }
@@ -214,7 +214,7 @@ public sealed class SettingsStore
     {
         try
         {
-            return $"moved it to '{SafeFile.MoveAside(path, clock.GetUtcNow())}'";
+            return $"moved it to '{SafeFile.MoveAside(path, _clock.GetUtcNow())}'";
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {

@@ -9,15 +9,15 @@ namespace Hopchain.Tests.Window;
 /// </summary>
 public sealed class PngImage
 {
-    private readonly byte[] pixels;
-    private readonly int channels;
+    private readonly byte[] _pixels;
+    private readonly int _channels;
 
     private PngImage(int width, int height, int channels, byte[] pixels)
     {
         Width = width;
         Height = height;
-        this.channels = channels;
-        this.pixels = pixels;
+        _channels = channels;
+        _pixels = pixels;
     }
 
     public int Width { get; }
@@ -28,8 +28,8 @@ public sealed class PngImage
     {
         get
         {
-            int i = (y * Width + x) * channels;
-            return (pixels[i], pixels[i + 1], pixels[i + 2]);
+            int i = (y * Width + x) * _channels;
+            return (_pixels[i], _pixels[i + 1], _pixels[i + 2]);
         }
     }
 

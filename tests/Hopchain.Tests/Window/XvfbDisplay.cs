@@ -7,18 +7,18 @@ namespace Hopchain.Tests.Window;
 /// A private X display for the window tests: starts <c>Xvfb :N</c> on a display number nobody uses and
 /// kills it afterwards, so tests never touch a real desktop or another helper's display.
 /// </summary>
-public sealed partial class XvfbDisplay : IDisposable
+public sealed class XvfbDisplay : IDisposable
 {
     private const int SignalTerminate = 15;
 
-    private readonly Process? process;
+    private readonly Process? _process;
 
     public XvfbDisplay()
     {
         if (!IsInstalled)
             return;
         var random = new Random();
-        for (int attempt = 0; attempt < 20 && process is null; attempt++)
+        for (int attempt = 0; attempt < 20 && _process is null; attempt++)
         {
             int number = random.Next(110, 400);
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
@@ -40,10 +40,10 @@ public sealed partial class XvfbDisplay : IDisposable
                 Stop(candidate);
                 continue;
             }
-            process = candidate;
+            _process = candidate;
             Display = $":{number}";
         }
-        if (process is null)
+        if (_process is null)
             throw new InvalidOperationException("Xvfb is installed but no display could be started");
     }
 
@@ -58,8 +58,8 @@ public sealed partial class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (process is not null)
-            Stop(process);
+        if (_process is not null)
+            Stop(_process);
     }
 
     private static void Stop(Process xvfb)
@@ -79,8 +79,9 @@ public sealed partial class XvfbDisplay : IDisposable
         xvfb.Dispose();
     }
 
-    [LibraryImport("libc.so.6", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    // A plain import: the generated kind needs unsafe code, which only the host project may compile.
+    [DllImport("libc.so.6", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }
 
 /// <summary>A test that needs an X display; skipped with the reason when Xvfb is not installed.</summary>

@@ -67,8 +67,7 @@ internal static class SavedRecords
             SerializationRecord root = NrbfDecoder.Decode(stream, out var records, options: null, leaveOpen: true);
             if (stream.Position != stream.Length)
                 throw new InvalidDataException($"{stream.Length - stream.Position} stray bytes follow the end of its data");
-            int used;
-            object record = typeof(T) == typeof(PlayerData) ? PlayerDataFormat.Read(root, out used) : ShopDataFormat.Read(root, out used);
+            object record = typeof(T) == typeof(PlayerData) ? PlayerDataFormat.Read(root, out int used) : ShopDataFormat.Read(root, out used);
             ExpectOnly(records, used);
             return (T)record;
         }
