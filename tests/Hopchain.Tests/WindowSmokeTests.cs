@@ -114,9 +114,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void MainMenu_TheHeaderKeepsTheTrackAndItsLabelsOutOfTheTitleAndStrip()
     {
-        string shot = Path.Combine(folder, "menu.png");
+        string shot = Path.Combine(_folder, "menu.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "200", "--screenshot", shot, "--data-dir", PhoneSizedWindow("menu-data")], display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "200", "--screenshot", shot, "--data-dir", PhoneSizedWindow("menu-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
