@@ -36,8 +36,8 @@ public static class HowToPlayLayout
             (Gate("-2", GateTemplate.RemoveColor), "PINK GATES TAKE BALLS AWAY"),
         ]),
         new("COLOURS", [
-            (Band(ScreenStyle.Pink, 90f), "A COLOUR GATE REPAINTS THE WHOLE CHAIN"),
-            (Band(ScreenStyle.Green, 90f), "EVERY BALL THAT PASSES TAKES ITS COLOUR"),
+            (ColourBand(ScreenStyle.Pink), "A COLOUR GATE REPAINTS THE WHOLE CHAIN"),
+            (ColourBand(ScreenStyle.Green), "EVERY BALL THAT PASSES TAKES ITS COLOUR"),
         ]),
         new("PADS", [
             (Pad(JumpPadTemplate.JumpColor), "ORANGE PADS MAKE THE NEXT HOPS HIGHER"),
@@ -175,13 +175,13 @@ public static class HowToPlayLayout
     /// Two balls running up the road, the lead one from near the bottom edge to <paramref name="leadTo"/>
     /// (canvas units above the picture's centre), over and over. The chain is short enough to stay on the picture.
     /// </summary>
-    private static void Chain(GameEngine engine, SceneObject picture, float leadTo = PictureHalfHeight - 60f)
+    private static (Image Lead, Image Tail) Chain(GameEngine engine, SceneObject picture, float leadTo = ChainEnd)
     {
-        const float ball = 64f;
-        const float gap = 70f;
-        var chain = UiKit.Place(engine, picture, "Chain", UiKit.Center, Vector2.Zero, new Vector2(ball, ball + gap));
-        UiKit.Picture(engine, chain, "Lead", UiKit.Top, Vector2.Zero, new Vector2(ball), ScreenStyle.Circle, ScreenStyle.Blue);
-        UiKit.Picture(engine, chain, "Tail", UiKit.Top, new Vector2(0f, gap), new Vector2(ball), ScreenStyle.Circle, ScreenStyle.Blue.WithAlpha(0.8f));
+        var chain = UiKit.Place(engine, picture, "Chain", UiKit.Center, Vector2.Zero, new Vector2(ChainBall, ChainBall + ChainGap));
+        var first = UiKit.Picture(engine, chain, "Lead", UiKit.Top, Vector2.Zero, new Vector2(ChainBall), ScreenStyle.Circle, ScreenStyle.Blue);
+        var second = UiKit.Picture(engine, chain, "Tail", UiKit.Top, new Vector2(0f, ChainGap), new Vector2(ChainBall), ScreenStyle.Circle, ScreenStyle.Blue);
+        const float ball = ChainBall;
+        const float gap = ChainGap;
         // Local positions count from the picture's pivot, its top edge, with y growing upwards; the holder's
         // centre sits half a gap below the lead ball's centre.
         float lead = gap * 0.5f;
@@ -191,10 +191,46 @@ public static class HowToPlayLayout
             new Vec3Keyframe { value = new Vector3(0f, -2f * PictureHalfHeight + ball - lead + gap, 0f), nTime = 0f },
             new Vec3Keyframe { value = new Vector3(0f, leadTo - PictureHalfHeight - lead, 0f), nTime = 1f },
         ];
-        run.duration = 2.2f;
+        run.duration = ChainSeconds;
+        return (first, second);
     }
 
     private const float PictureHalfHeight = 260f;
+    private const float ChainBall = 64f;
+    private const float ChainGap = 70f;
+    private const float ChainSeconds = 2.2f;
+    private const float ChainEnd = PictureHalfHeight - 60f;
+
+    /// <summary>Where the lead ball's centre starts, above the picture's centre (negative: below it).</summary>
+    private const float ChainStart = -PictureHalfHeight + ChainBall + ChainGap;
+
+    private const float BandY = 40f;
+
+    /// <summary>
+    /// A colour gate, and the chain taking its colour ball by ball as each crosses it. Each ball's colour keys
+    /// pair up without wrap (hold, change, hold) over exactly one run of the chain, so every run starts blue.
+    /// </summary>
+    private static Action<GameEngine, SceneObject> ColourBand(Color paint) => (engine, picture) =>
+    {
+        UiKit.Picture(engine, picture, "Band", UiKit.Center, new Vector2(0f, -BandY), new Vector2(RoadWidth, 90f), null, paint.WithAlpha(0.8f));
+        var (first, second) = Chain(engine, picture);
+        float run = ChainEnd - ChainStart;
+        Repaint(first, paint, (BandY - ChainStart) / run);
+        Repaint(second, paint, (BandY + ChainGap - ChainStart) / run);
+    };
+
+    private static void Repaint(Image ball, Color paint, float at)
+    {
+        var tween = ball.Owner.AddComponent<ImageColorTween>();
+        var blue = ScreenStyle.Blue;
+        tween.keys =
+        [
+            new ColorKeyframe { value = blue, nTime = 0f }, new ColorKeyframe { value = blue, nTime = at },
+            new ColorKeyframe { value = blue, nTime = at }, new ColorKeyframe { value = paint, nTime = at + 0.04f },
+            new ColorKeyframe { value = paint, nTime = at + 0.04f }, new ColorKeyframe { value = paint, nTime = 1f },
+        ];
+        tween.duration = ChainSeconds;
+    }
 
     private static Action<GameEngine, SceneObject> Gate(string label, Color color) => (engine, picture) =>
     {
@@ -207,7 +243,7 @@ public static class HowToPlayLayout
     private static Action<GameEngine, SceneObject> Band(Color color, float height) => (engine, picture) =>
     {
         Chain(engine, picture);
-        UiKit.Picture(engine, picture, "Band", UiKit.Center, new Vector2(0f, -40f), new Vector2(RoadWidth, height), null, color);
+        UiKit.Picture(engine, picture, "Band", UiKit.Center, new Vector2(0f, -BandY), new Vector2(RoadWidth, height), null, color);
     };
 
     private static Action<GameEngine, SceneObject> Pad(Color color) => (engine, picture) =>

@@ -29,6 +29,7 @@ public static class WinPageLayout
         UiKit.Picture(engine, stars, "StarRight", UiKit.Right, new Vector2(0f, 40f), new Vector2(170f, 170f), ScreenStyle.Star, Color.White);
         var middle = UiKit.Picture(engine, stars, "StarMiddle", UiKit.Center, new Vector2(0f, -20f), new Vector2(230f, 230f), ScreenStyle.Star, Color.White);
         Motion.Pulse(middle.Owner, peak: 1.12f);
+        Motion.Rock(middle.Owner, degrees: 8f);
 
         var title = UiKit.Label(engine, root, "Title", UiKit.Top, new Vector2(0f, 570f), new Vector2(1000f, 150f),
             "LEVEL COMPLETE!", 100f, ScreenStyle.Gold);

@@ -30,6 +30,20 @@ public static class Motion
         return tween;
     }
 
+    /// <summary>Rocks the object about the forward axis, <paramref name="degrees"/> either way, back and forth.</summary>
+    public static RotationTween Rock(SceneObject target, float degrees, float seconds = 1.1f)
+    {
+        var tween = target.AddComponent<RotationTween>();
+        tween.keys =
+        [
+            new Vec3Keyframe { value = new Vector3(0f, 0f, -degrees), nTime = 0f },
+            new Vec3Keyframe { value = new Vector3(0f, 0f, degrees), nTime = 1f },
+        ];
+        tween.duration = seconds;
+        tween.wrap = true;
+        return tween;
+    }
+
     /// <summary>Fades a text between its own colour and <paramref name="dim"/> of its opacity and back, without pause.</summary>
     public static TextColorTween Blink(Text text, float dim = 0.35f, float seconds = 0.9f)
     {

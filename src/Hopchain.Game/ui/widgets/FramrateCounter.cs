@@ -32,7 +32,7 @@ public class FramrateCounter : Component
     /// </summary>
     private static class RateText
     {
-        private const int Hundredths = 100_000; // rates up to 999.99 are kept
+        private const int Hundredths = 25_000; // rates up to 249.99 are kept; faster ones are made each time
         private static readonly string?[] Texts = new string?[Hundredths];
         private static CultureInfo? s_Culture;
 
