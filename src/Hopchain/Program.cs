@@ -58,6 +58,7 @@ public static class Program
         else engine.Scenes.LoadScene(options.Level ?? 0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
+        if (options.FrameStats) engine.Statistics = new FrameStatistics();
         try
         {
             if (options.Headless)
@@ -71,6 +72,7 @@ public static class Program
             return Fail(e.Message, 1);
         }
         engine.Quit();
+        if (engine.Statistics is { } statistics) Console.WriteLine(statistics.Summary());
         return 0;
     }
 
@@ -89,7 +91,11 @@ public static class Program
     private static void RunWindow(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
     {
         // The player's window opens as they left it; the first time, fitted to the monitor.
-        var window = new HostOptions { PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName) };
+        var window = new HostOptions
+        {
+            PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
+            FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
+        };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);
     }

@@ -15,6 +15,7 @@ public sealed record ProgramOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
     public bool Diagnostics { get; init; }
+    public bool FrameStats { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -24,12 +25,14 @@ public sealed record ProgramOptions
           --data-dir DIR      keep settings, saves, log and analytics in DIR
           --level N           play level N (1 = the first level) straight away, without the menus
           --headless          run without a window, as fast as possible
-          --fps N             with --headless: step a fixed frame time of 1/N seconds (default 60)
+          --fps N             step a fixed frame time of 1/N seconds: headless (default 60), or in the window
+                              each frame advances 1/N s of game time whatever the clock says
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (window mode)
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
+          --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
           --version           print the game's version
           --help              show this help
         """;
@@ -58,6 +61,9 @@ public sealed record ProgramOptions
                     break;
                 case "--diagnostics":
                     options = options with { Diagnostics = true };
+                    break;
+                case "--frame-stats":
+                    options = options with { FrameStats = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;
@@ -105,11 +111,6 @@ public sealed record ProgramOptions
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     return null;
             }
-        }
-        if (options.Fps is not null && !options.Headless)
-        {
-            error = "--fps sets the frame time of a headless run: it needs --headless";
-            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

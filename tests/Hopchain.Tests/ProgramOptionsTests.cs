@@ -8,10 +8,10 @@ public class ProgramOptionsTests
     public void EveryOption_IsRead()
     {
         var options = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--diagnostics"], out var error);
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--diagnostics", "--frame-stats"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Diagnostics = true }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Diagnostics = true, FrameStats = true }, options);
     }
 
     [Fact]
@@ -33,7 +33,6 @@ public class ProgramOptionsTests
     [InlineData("--level 0", "--level: '0' is not a whole number of at least 1")]
     [InlineData("--headless --fps 0", "--fps: '0' is not a whole number of at least 1")]
     [InlineData("--headless --fps 1001", "--fps: 1001 is more than 1000")]
-    [InlineData("--fps 30", "--fps sets the frame time of a headless run: it needs --headless")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]

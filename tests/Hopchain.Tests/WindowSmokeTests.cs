@@ -89,13 +89,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(_folder, "level1.png");
 
-        // Ten frames: at most a second of game even on a loaded machine, so the snake has not reached the first gates.
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "10", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
+        // A fixed frame time: a busy machine's slow frames would otherwise carry the snake on into the first gates.
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        // The window's frame time is real, so where the run stands after these frames depends on the machine;
-        // the camera keeps the snake in the middle column of the window, and the checks look for it there.
+        // The camera keeps the snake in the middle column of the window, and the checks look for it there.
         foreach (int x in new[] { 150, 270, 390 })
             AssertPixel(image, x, 900, "road in front of the snake", c => c.R > 220 && c.G > 220 && c.B > 220);
         // The balls' colour is the level's pick; whatever it is, it is strong where the road is white.

@@ -27,6 +27,12 @@ public sealed record HostOptions
     /// <summary>Ignore the engine's target frame rate and draw as fast as possible (frame-time measurements).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>
+    /// Game time each frame advances, whatever the clock says; null uses the real frame time. A fixed step makes
+    /// the window's pictures repeatable: frame N shows the same moment of play on a busy machine as on an idle one.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Open the sound device (clips play when one exists).</summary>
     public bool Audio { get; init; } = true;
 

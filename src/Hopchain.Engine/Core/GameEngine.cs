@@ -70,6 +70,7 @@ public sealed partial class GameEngine : IDisposable
     /// </summary>
     public void RunFrame(float realDelta, in InputState input)
     {
+        Statistics?.FrameBegins();
         Time.BeginFrame(realDelta);
         Input.Snapshot(input, ScreenSize.X, Time.UnscaledDeltaTime);
         if (input.Focused != _lastFocused)
@@ -104,6 +105,9 @@ public sealed partial class GameEngine : IDisposable
         Settings.Flush();
         Log.Flush();
     }
+
+    /// <summary>When set, every frame is timed and its allocations counted (the program's --frame-stats).</summary>
+    public FrameStatistics? Statistics { get; set; }
 
     public void RequestQuit() => QuitRequested = true;
 

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Hopchain.Engine;
+
+/// <summary>
+/// Frame times and managed allocations of a whole run, summed up when it ends: the median and 99th
+/// percentile of the time from one frame's start to the next (for a window that is the whole frame: logic,
+/// drawing, presenting, waiting), and the bytes the frame thread allocated per frame. Frames are counted into a
+/// fixed histogram of 0.01 ms buckets, so a run of any length costs the same few hundred kilobytes and
+/// recording allocates nothing. The first <see cref="WarmUpFrames"/> frames load, compile and fill pools;
+/// they are left out.
+/// </summary>
+public sealed class FrameStatistics
+{
+    public const int WarmUpFrames = 60;
+    private const double BucketMs = 0.01;
+    private const int Buckets = 100_000; // up to one second; slower frames share the last bucket
+
+    private readonly int[] _histogram = new int[Buckets];
+    private long _lastStamp;
+    private long _lastAllocated;
+    private int _seen;
+
+    public int Frames { get; private set; }
+    public long AllocatedBytes { get; private set; }
+    public int FramesThatAllocated { get; private set; }
+    public long LargestAllocation { get; private set; }
+
+    /// <summary>Called as each frame starts; it closes the frame before.</summary>
+    public void FrameBegins() => FrameBegins(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    internal void FrameBegins(long stamp, long allocated)
+    {
+        if (_seen++ > WarmUpFrames)
+            Add(Stopwatch.GetElapsedTime(_lastStamp, stamp).TotalMilliseconds, allocated - _lastAllocated);
+        _lastStamp = stamp;
+        _lastAllocated = allocated;
+    }
+
+    internal void Add(double milliseconds, long allocatedBytes)
+    {
+        int bucket = (int)Math.Clamp(milliseconds / BucketMs, 0, Buckets - 1);
+        _histogram[bucket]++;
+        Frames++;
+        AllocatedBytes += allocatedBytes;
+        if (allocatedBytes > 0) FramesThatAllocated++;
+        if (allocatedBytes > LargestAllocation) LargestAllocation = allocatedBytes;
+    }
+
+    public double MedianMs => Percentile(0.5);
+
+    public double P99Ms => Percentile(0.99);
+
+    /// <summary>Nearest rank, read from the histogram: exact to its 0.01 ms buckets.</summary>
+    public double Percentile(double p)
+    {
+        if (Frames == 0) return double.NaN;
+        int rank = Math.Max(1, (int)Math.Ceiling(p * Frames));
+        int seen = 0;
+        for (int i = 0; i < Buckets; i++)
+        {
+            seen += _histogram[i];
+            if (seen >= rank) return (i + 0.5) * BucketMs;
+        }
+        return Buckets * BucketMs;
+    }
+
+    /// <summary>One line: "frame-stats frames=… median=…ms p99=…ms allocated=…B/frame …".</summary>
+    public string Summary() => Frames == 0
+        ? $"frame-stats frames=0 (the first {WarmUpFrames} frames are warm-up)"
+        : string.Create(CultureInfo.InvariantCulture,
+            $"frame-stats frames={Frames} median={MedianMs:F2}ms p99={P99Ms:F2}ms allocated={AllocatedBytes / (double)Frames:F1}B/frame frames-allocating={FramesThatAllocated} largest={LargestAllocation}B");
+}
