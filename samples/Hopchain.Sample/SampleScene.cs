@@ -14,7 +14,8 @@ namespace Hopchain.Sample;
 /// the scene loads, and everything the function creates belongs to that scene. Objects come from
 /// <c>engine.CreateObject(name, parent)</c>, get a place (<c>LocalPosition</c>, <c>LocalRotation</c>,
 /// <c>LocalScale</c>) and carry components: renderers and colliders from the engine, behaviour of one's
-/// own (see Components/: a component, a routine, a tween and a trigger).
+/// own (see Components/: a component, a routine, a tween and a trigger). Pictures of one's own are painted
+/// in code and registered by name (<see cref="SampleArt"/>).
 /// </summary>
 public static class SampleScene
 {
@@ -53,6 +54,7 @@ public static class SampleScene
 
     public static void Build(GameEngine engine, int balls, int perRow)
     {
+        SampleArt.Register(engine);
         BuildView(engine);
         BuildRoad(engine);
         BuildDecor(engine, balls);
@@ -226,7 +228,7 @@ public static class SampleScene
             new Color(0.2f, 0.25f, 0.38f), TextAlign.Center);
 
         SceneObject coin = Element(engine, panel, "Coin", new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(84f, 84f));
-        AddImage(coin, SpriteShapes.Coin, Color.White).PreserveAspect = true;
+        AddImage(coin, SampleArt.Coin, Color.White).PreserveAspect = true;
         Label(engine, panel, "Coins", new Vector2(0f, 1f), new Vector2(140f, -30f), new Vector2(220f, 84f), "1250", 60f,
             new Color(0.55f, 0.38f, 0.05f), TextAlign.Left);
 
@@ -305,7 +307,7 @@ public static class SampleScene
         mark.LocalPosition = at;
         mark.LocalRotation = Euler.FromDegrees(90f, 0f, 0f);
         SpriteRenderer sprite = mark.AddComponent<SpriteRenderer>();
-        sprite.Sprite = new Sprite(SpriteShapes.Splat);
+        sprite.Sprite = new Sprite(SampleArt.Splat);
         sprite.Color = colour;
         sprite.Size = new Vector2(size, size);
     }

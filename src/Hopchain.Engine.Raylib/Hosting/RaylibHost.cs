@@ -76,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         }
         _fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
         var measure = new TextMeasure(_fonts);
-        _shapes = new ShapeTextures(Options.AssetsFolder, Engine.Log);
+        _shapes = new ShapeTextures(Engine.Rendering.Art, Options.AssetsFolder, Engine.Log);
         _scene = new SceneRenderer(_shapes, measure);
         _ui = new UiRenderer(_shapes, measure);
         _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);

@@ -6,33 +6,26 @@ using Raylib_cs;
 public readonly record struct ShapeTexture(Texture2D Texture, bool NineSlice);
 
 /// <summary>
-/// The textures behind sprite names: the procedural shapes of <see cref="SpriteShapes"/> painted once at
-/// start, and image files a sprite names, loaded on first use from the assets folder. An unknown name
-/// draws as a plain rectangle, so a typo shows up as a box instead of nothing. Needs an open window.
+/// The textures behind sprite names: the pictures of the engine's <see cref="SpriteArt"/> (its plain shapes
+/// and whatever the game registered), each painted the first time it is drawn, and image files a sprite
+/// names, loaded on first use from the assets folder. A name nobody registered draws as a plain rectangle,
+/// so a typo shows up as a box instead of nothing. Needs an open window.
 /// </summary>
 public sealed unsafe class ShapeTextures : IDisposable
 {
-    private const int PictureSize = 128;
-
-    private readonly Dictionary<string, ShapeTexture> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SpritePicture Picture, ShapeTexture Texture)> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShapeTexture?> _files = new(StringComparer.Ordinal);
+    private readonly SpriteArt _art;
     private readonly string _assetsFolder;
     private readonly ILog? _log;
     private bool _disposed;
 
-    public ShapeTextures(string assetsFolder, ILog? log = null)
+    public ShapeTextures(SpriteArt art, string assetsFolder, ILog? log = null)
     {
+        _art = art;
         _assetsFolder = assetsFolder;
         _log = log;
-        Square = Add(SpriteShapes.Square, 8, ShapeArt.Square, nineSlice: false);
-        Add(SpriteShapes.Circle, PictureSize, ShapeArt.Circle, nineSlice: false);
-        Add(SpriteShapes.Rounded, PictureSize, ShapeArt.Rounded, nineSlice: true);
-        Add(SpriteShapes.Panel, PictureSize, ShapeArt.Panel, nineSlice: true);
-        Add(SpriteShapes.Splat, PictureSize, ShapeArt.Splat, nineSlice: false);
-        Add(SpriteShapes.Coin, PictureSize, ShapeArt.Coin, nineSlice: false);
-        Add(SpriteShapes.Lock, PictureSize, ShapeArt.Lock, nineSlice: false);
-        Add(SpriteShapes.Star, PictureSize, ShapeArt.Star, nineSlice: false);
-        Add(SpriteShapes.SoundIcon, PictureSize, ShapeArt.SoundIcon, nineSlice: false);
+        Square = Get(SpriteShapes.Square);
     }
 
     /// <summary>A plain white square: images with no sprite, and unknown names.</summary>
@@ -45,26 +38,41 @@ public sealed unsafe class ShapeTextures : IDisposable
             return Square;
         if (sprite.TexturePath is { Length: > 0 } path && File(path) is ShapeTexture fromFile)
             return fromFile;
-        return _byName.TryGetValue(sprite.Name, out ShapeTexture shape) ? shape : Square;
+        return Get(sprite.Name);
     }
 
-    public ShapeTexture Get(string name) => _byName.TryGetValue(name, out ShapeTexture shape) ? shape : Square;
+    /// <summary>The painted picture for a name, painted now if this is its first draw (or it was registered anew).</summary>
+    public ShapeTexture Get(string name)
+    {
+        if (!_art.TryGet(name, out SpritePicture picture))
+            return Square;
+        if (_byName.TryGetValue(name, out var painted))
+        {
+            if (ReferenceEquals(painted.Picture, picture))
+                return painted.Texture;
+            Raylib.UnloadTexture(painted.Texture.Texture);
+        }
+        var texture = Paint(picture);
+        _byName[name] = (picture, texture);
+        return texture;
+    }
 
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
-        foreach (ShapeTexture shape in _byName.Values)
-            Raylib.UnloadTexture(shape.Texture);
+        foreach (var painted in _byName.Values)
+            Raylib.UnloadTexture(painted.Texture.Texture);
         foreach (ShapeTexture? file in _files.Values)
             if (file is ShapeTexture loaded)
                 Raylib.UnloadTexture(loaded.Texture);
     }
 
-    private ShapeTexture Add(string name, int size, ShapeArt.Painter painter, bool nineSlice)
+    private static ShapeTexture Paint(SpritePicture picture)
     {
-        byte[] pixels = ShapeArt.Paint(size, painter);
+        int size = picture.Size;
+        byte[] pixels = SpritePaint.Rasterize(size, picture.Painter);
         Texture2D texture;
         fixed (byte* data = pixels)
         {
@@ -81,9 +89,7 @@ public sealed unsafe class ShapeTextures : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var shape = new ShapeTexture(texture, nineSlice);
-        _byName[name] = shape;
-        return shape;
+        return new ShapeTexture(texture, picture.NineSlice);
     }
 
     // A file is tried once; a missing or broken one is reported once and the shape name used from then on.

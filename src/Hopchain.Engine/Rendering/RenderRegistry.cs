@@ -14,6 +14,9 @@ public sealed class RenderRegistry
     public LiveList<Canvas> Canvases { get; } = new(8);
     public LiveList<DirectionalLight> Lights { get; } = new(2);
 
+    /// <summary>The pictures sprite names stand for; the game adds its own art here.</summary>
+    public SpriteArt Art { get; } = new();
+
     /// <summary>The first live camera tagged "MainCamera", else the first live camera, else null.</summary>
     public Camera? MainCamera
     {

@@ -76,18 +76,6 @@ public sealed class AnimatorController
 
     public AnimatorState OffState { get; }
 
-    /// <summary>The usual page graph: parameter "on", states "On" (fade in) and "Off" (fade out, lets the pointer through).</summary>
-    public static AnimatorController PageFade(float duration) => new(
-        "on",
-        new AnimatorState("On", duration).Fade(0f, 1f),
-        new AnimatorState("Off", duration) { BlocksRaycasts = false }.Fade(1f, 0f));
-
-    /// <summary>A page graph that fades and slides in from <paramref name="offset"/> (canvas units, y down).</summary>
-    public static AnimatorController PageSlide(float duration, Vector2 offset) => new(
-        "on",
-        new AnimatorState("On", duration) { Ease = Ease.OutCubic }.Fade(0f, 1f).Slide(offset, Vector2.Zero),
-        new AnimatorState("Off", duration) { Ease = Ease.InCubic, BlocksRaycasts = false }.Fade(1f, 0f).Slide(Vector2.Zero, offset));
-
     internal AnimatorState StateFor(bool value) => value ? OnState : OffState;
 }
 

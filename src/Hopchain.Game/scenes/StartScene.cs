@@ -35,8 +35,8 @@ public static class StartScene
         // Over any canvas a level brings along, so nothing of a level ever draws on the loading cover.
         pagesRoot.AddComponent<Canvas>().SortingOrder = CanvasOrder;
 
-        var fade = animatePages ? AnimatorController.PageFade(PageSeconds) : null;
-        var rise = animatePages ? AnimatorController.PageSlide(PageSeconds, new Vector2(0f, 220f)) : null;
+        var fade = animatePages ? PageAnimations.Fade(PageSeconds) : null;
+        var rise = animatePages ? PageAnimations.Slide(PageSeconds, new Vector2(0f, 220f)) : null;
         var cover = animatePages ? LoadingLayout.Cover(PageSeconds) : null;
 
         // Under the survivors' root, so the sounds outlive the start scene like the pages that play them.

@@ -47,7 +47,7 @@ public static class JumpPadTemplate
             arrowObject.LocalPosition = new Vector3(0f, PadThickness + 0.01f, 0f);
             arrowObject.LocalRotation = Euler.FromDegrees(-90f, 0f, 0f);
             var arrow = arrowObject.AddComponent<SpriteRenderer>();
-            arrow.Sprite = new Sprite(lengthens ? SpriteShapes.Star : SpriteShapes.Circle);
+            arrow.Sprite = new Sprite(lengthens ? GameArt.Star : SpriteShapes.Circle);
             arrow.Color = ArrowColor;
             arrow.Size = new Vector2(Length * 0.6f, Length * 0.6f);
 

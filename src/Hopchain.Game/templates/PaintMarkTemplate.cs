@@ -10,7 +10,7 @@ public static class PaintMarkTemplate
     public static ObjectTemplate Create() => new(Name, root =>
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = new Sprite(SpriteShapes.Splat);
+        sprite.Sprite = new Sprite(GameArt.Splat);
         sprite.Size = new Vector2(Size, Size);
     });
 }

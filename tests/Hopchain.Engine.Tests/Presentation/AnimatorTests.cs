@@ -4,13 +4,24 @@ namespace Hopchain.Engine.Tests.Presentation;
 
 public class AnimatorTests
 {
+    // A page's usual graph: "on" switches between a fade in and a fade out that lets the pointer through.
+    private static AnimatorController Fade(float duration) => new(
+        "on",
+        new AnimatorState("On", duration).Fade(0f, 1f),
+        new AnimatorState("Off", duration) { BlocksRaycasts = false }.Fade(1f, 0f));
+
+    private static AnimatorController Slide(float duration, Vector2 offset) => new(
+        "on",
+        new AnimatorState("On", duration) { Ease = Ease.OutCubic }.Fade(0f, 1f).Slide(offset, Vector2.Zero),
+        new AnimatorState("Off", duration) { Ease = Ease.InCubic, BlocksRaycasts = false }.Fade(1f, 0f).Slide(Vector2.Zero, offset));
+
     private static (PresentationFixture f, Animator animator, CanvasGroup group) MakePage(float duration)
     {
         var f = new PresentationFixture(delta: 0.1f);
         var page = f.AddCanvas("page").Owner;
         var group = page.AddComponent<CanvasGroup>();
         var animator = page.AddComponent<Animator>();
-        animator.Controller = AnimatorController.PageFade(duration);
+        animator.Controller = Fade(duration);
         return (f, animator, group);
     }
 
@@ -65,9 +76,9 @@ public class AnimatorTests
         var rect = panel.AddComponent<UiRect>().Stretch();
         panel.AddComponent<Image>();
         var slider = panel.AddComponent<Animator>();
-        slider.Controller = AnimatorController.PageSlide(0.2f, new Vector2(0f, 1920f));
+        slider.Controller = Slide(0.2f, new Vector2(0f, 1920f));
         var fader = page.AddComponent<Animator>();
-        fader.Controller = AnimatorController.PageFade(0.2f);
+        fader.Controller = Fade(0.2f);
         slider.SetBool("on", true);
         fader.SetBool("on", true);
         f.Step(2);

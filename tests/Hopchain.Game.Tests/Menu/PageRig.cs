@@ -29,7 +29,7 @@ internal static class PageRig
                 page.type = plan.Type;
                 page.useAnimation = plan.Animated;
                 if (plan.Animated && plan.WithAnimator)
-                    obj.AddComponent<Animator>().Controller = AnimatorController.PageFade(plan.Seconds);
+                    obj.AddComponent<Animator>().Controller = PageAnimations.Fade(plan.Seconds);
                 obj.SetActive(false);
                 pages[i] = page;
             }

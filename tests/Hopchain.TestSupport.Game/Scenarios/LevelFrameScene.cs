@@ -73,12 +73,17 @@ public sealed class LevelFrameScene
     /// <summary>Frames of the steady stretch still ahead, at the head's cruising speed (rounded down).</summary>
     public int SteadyFramesLeft => InSteadyStretch ? (int)((SteadyToZ - LevelZ) / CruiseUnitsPerFrame) : 0;
 
-    public DiscardLog Log => (DiscardLog)Engine.Log;
+    /// <summary>The last warning or error, when the scene runs on its discarding log.</summary>
+    public string? LastProblem => (Engine.Log as DiscardLog)?.LastProblem;
 
     public static string LevelOnePath => Path.Combine(GameScenes.DefaultLevelsFolder, "level1.json");
 
-    /// <summary>Builds level 1 with a snake of <paramref name="balls"/> and plays it to the start of the steady stretch.</summary>
-    public static LevelFrameScene Build(int balls)
+    /// <summary>
+    /// Builds level 1 with a snake of <paramref name="balls"/> and plays it to the start of the steady stretch.
+    /// With <paramref name="log"/> the scene logs there (the real file log, to measure what it costs) instead of
+    /// dropping every line.
+    /// </summary>
+    public static LevelFrameScene Build(int balls, ILog? log = null)
     {
         if (balls < 1) throw new ArgumentOutOfRangeException(nameof(balls), balls, "A snake has at least one ball.");
         StaticSlots.Reset();
@@ -91,7 +96,7 @@ public sealed class LevelFrameScene
         // ball beyond it. The run starts with the file's own count; the tail grows on the run-in.
         var level = WithRunIn(loaded.Level, runIn) with { PoolSize = Math.Max(balls, loaded.Level.StartCount) };
 
-        var log = new DiscardLog();
+        log ??= new DiscardLog();
         // Nothing is saved on the way to the stretch or in it: the folder is only named, never made.
         string folder = Path.Combine(Path.GetTempPath(), "hopchain-bench-" + Guid.NewGuid().ToString("N"));
         var services = new EngineServices(folder, log, new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log), NullAnalytics.Instance);
@@ -123,7 +128,7 @@ public sealed class LevelFrameScene
         if (!InSteadyStretch || !Head.Active || count != Balls)
             throw new InvalidOperationException(
                 $"Level 1 with {Balls} balls did not reach its steady stretch whole: head at level z {LevelZ}, " +
-                $"active {Head.Active}, {count} balls; last problem logged: {Log.LastProblem ?? "none"}.");
+                $"active {Head.Active}, {count} balls; last problem logged: {LastProblem ?? "none"}.");
     }
 
     /// <summary>

@@ -10,9 +10,9 @@ public static class ScreenStyle
     public static readonly Sprite Rounded = new(SpriteShapes.Rounded);
     public static readonly Sprite Panel = new(SpriteShapes.Panel);
     public static readonly Sprite Circle = new(SpriteShapes.Circle);
-    public static readonly Sprite Coin = new(SpriteShapes.Coin);
-    public static readonly Sprite Lock = new(SpriteShapes.Lock);
-    public static readonly Sprite Star = new(SpriteShapes.Star);
+    public static readonly Sprite Coin = new(GameArt.Coin);
+    public static readonly Sprite Lock = new(GameArt.Lock);
+    public static readonly Sprite Star = new(GameArt.Star);
 
     public static readonly Color Green = Color.FromHex("#2ED47A");
     public static readonly Color GreenLip = Color.FromHex("#1A9A55");
