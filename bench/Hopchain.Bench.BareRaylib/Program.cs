@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hopchain.Bench;
 using Hopchain.Bench.BareRaylib;
 using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Hosting;
 using Raylib_cs;
 
 // Frames drawn before timing starts: shader compiles and first uploads land here.
@@ -45,6 +46,8 @@ using (var scene = new BenchScene(options, fontPath))
         if (capture && !ScreenCapture.SavePng(options.Screenshot!))
             Console.Error.WriteLine($"{options.Screenshot}: could not write the screenshot");
         Raylib.EndDrawing();
+        if (frame == 0 && FirstFrameMark.Requested)
+            FirstFrameMark.Print();
         if (frame >= WarmupFrames && !capture)
         {
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -26,6 +26,11 @@ public static class Program
             return 0;
         }
 
+        string levelsFolder = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : GameScenes.DefaultLevelsFolder;
+        // The checks keep their player data in a folder of their own: never the player's.
+        if (options.CheckLevel is int only) return LevelCheckCommand.RunOne(levelsFolder, only, options.DataDir);
+        if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir);
+
         string dataFolder;
         DataFolderLock folderLock;
         try
@@ -41,9 +46,11 @@ public static class Program
         using var heldUntilExit = folderLock;
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        // Everything a run's outcome draws (gate counts, the snake's gradient) comes from the engine's generator.
+        if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
-        var game = HopchainGame.Install(engine);
+        var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
         game.Runs.Ended += outcome => SafeConsole.WriteLine(outcome.ToString());
         // Level N is build index N: the start scene stands at 0, before the first level.
         int levels = engine.Scenes.SceneCount - 1;
@@ -94,6 +101,7 @@ public static class Program
         var window = new HostOptions
         {
             PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
+            FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
             FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
         };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));

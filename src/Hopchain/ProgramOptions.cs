@@ -10,8 +10,12 @@ public sealed record ProgramOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public int? Frames { get; init; }
+    public int? Seed { get; init; }
     public int? Fps { get; init; }
     public string? Screenshot { get; init; }
+    public string? LevelsDir { get; init; }
+    public bool CheckLevels { get; init; }
+    public int? CheckLevel { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public bool Diagnostics { get; init; }
@@ -29,7 +33,12 @@ public sealed record ProgramOptions
                               each frame advances 1/N s of game time whatever the clock says
           --autoplay          a built-in player presses Play, steers and moves on after each run
           --frames N          quit after N frames
+          --seed N            draw gate counts and the snake's colours from seed N, so a run repeats exactly
           --screenshot FILE   save the last frame as a PNG (window mode)
+          --levels DIR        play (or check) the level files of DIR instead of the shipped ones
+          --check-levels      prove every level: the built-in player wins it at 20, 30, 60 and 144 fps in
+                              25 to 60 s, and from level 5 on a player who never steers loses it
+          --check-level N     the same proof for level N alone
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
           --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
@@ -94,6 +103,21 @@ public sealed record ProgramOptions
                     if (!TakeInt(args, ref i, arg, 1, out int level, out error)) return null;
                     options = options with { Level = level };
                     break;
+                case "--levels":
+                    if (!TakeValue(args, ref i, arg, out string? levels, out error)) return null;
+                    options = options with { LevelsDir = levels };
+                    break;
+                case "--check-levels":
+                    options = options with { CheckLevels = true };
+                    break;
+                case "--check-level":
+                    if (!TakeInt(args, ref i, arg, 1, out int checkLevel, out error)) return null;
+                    options = options with { CheckLevel = checkLevel };
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, arg, 0, out int seed, out error)) return null;
+                    options = options with { Seed = seed };
+                    break;
                 case "--frames":
                     if (!TakeInt(args, ref i, arg, 1, out int frames, out error)) return null;
                     options = options with { Frames = frames };
@@ -111,6 +135,13 @@ public sealed record ProgramOptions
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     return null;
             }
+        }
+        if ((options.CheckLevels || options.CheckLevel is not null) &&
+            (options.Level is not null || options.Autoplay || options.Headless || options.Frames is not null ||
+             options.Fps is not null || options.Seed is not null || options.Screenshot is not null))
+        {
+            error = "--check-levels and --check-level play with their own frame rates and seeds: they take only --levels and --data-dir";
+            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

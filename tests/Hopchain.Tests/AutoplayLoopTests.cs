@@ -8,7 +8,9 @@ namespace Hopchain.Tests;
 
 public class AutoplayLoopTests
 {
+    // The three tour levels: short enough that a few minutes of game go round them and start over.
     private const int LevelCount = 3;
+    private static string Tour => Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
 
     [Fact]
     public void HeadlessAutoplay_PlaysLevelAfterLevel_AndTheNextLaunchShowsTheLevelReached()
@@ -17,7 +19,7 @@ public class AutoplayLoopTests
         try
         {
             // 100 s of game: enough for the three levels and their pages, short of a fourth win.
-            var run = ChildProcess.Run("Hopchain.dll", ["--headless", "--autoplay", "--frames", "6000", "--data-dir", data], timeoutSeconds: 300);
+            var run = ChildProcess.Run("Hopchain.dll", ["--headless", "--autoplay", "--frames", "6000", "--levels", Tour, "--data-dir", data], timeoutSeconds: 300);
             Assert.Equal(0, run.ExitCode);
 
             var runs = Regex.Matches(run.StandardOutput, @"^run level=(\d+) result=(won|lost) seconds=[\d.]+ balls=\d+$", RegexOptions.Multiline);
@@ -53,7 +55,7 @@ public class AutoplayLoopTests
         try
         {
             // 1,300 frames are 65 s of game at 20 frames a second, longer than any level; at the usual 60, under 22 s.
-            string[] run = ["--headless", "--autoplay", "--level", "1", "--frames", "1300", "--data-dir", data];
+            string[] run = ["--headless", "--autoplay", "--level", "1", "--frames", "1300", "--levels", Tour, "--data-dir", data];
             var slow = ChildProcess.Run("Hopchain.dll", [.. run, "--fps", "20"]);
             var usual = ChildProcess.Run("Hopchain.dll", run);
 
@@ -72,7 +74,7 @@ public class AutoplayLoopTests
     {
         StaticSlots.Reset();
         var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
-        HopchainGame.Install(engine);
+        HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = Tour });
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);
         bool shown = host.RunUntil(() => PageController.instance.IsAlive() && PageController.instance.PageIsOn(PageType.MainMenuPage)

@@ -8,10 +8,21 @@ public class ProgramOptionsTests
     public void EveryOption_IsRead()
     {
         var options = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--diagnostics", "--frame-stats"], out var error);
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--seed", "7", "--levels", "drafts", "--diagnostics", "--frame-stats"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Diagnostics = true, FrameStats = true }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Seed = 7, LevelsDir = "drafts", Diagnostics = true, FrameStats = true }, options);
+    }
+
+    [Theory]
+    [InlineData("--check-levels", true, null)]
+    [InlineData("--check-level 12", false, 12)]
+    public void TheLevelCheck_IsRead(string commandLine, bool all, int? one)
+    {
+        var options = ProgramOptions.Parse([.. commandLine.Split(' '), "--levels", "drafts", "--data-dir", "/tmp/c"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new ProgramOptions { CheckLevels = all, CheckLevel = one, LevelsDir = "drafts", DataDir = "/tmp/c" }, options);
     }
 
     [Fact]
@@ -34,6 +45,11 @@ public class ProgramOptionsTests
     [InlineData("--headless --fps 0", "--fps: '0' is not a whole number of at least 1")]
     [InlineData("--headless --fps 1001", "--fps: 1001 is more than 1000")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--seed x", "--seed: 'x' is not a whole number of at least 0")]
+    [InlineData("--check-level 0", "--check-level: '0' is not a whole number of at least 1")]
+    [InlineData("--levels", "--levels needs a value")]
+    [InlineData("--check-levels --autoplay", "--check-levels and --check-level play with their own frame rates and seeds: they take only --levels and --data-dir")]
+    [InlineData("--check-level 3 --seed 4", "--check-levels and --check-level play with their own frame rates and seeds: they take only --levels and --data-dir")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]
     public void BadInput_GetsOneClearLine(string commandLine, string expected)

@@ -1,11 +1,16 @@
 namespace Hopchain.Tests;
 
 /// <summary>
-/// The test assembly's own entry point: the kill test starts this assembly as a child process with
-/// "save-loop" to be killed mid-save; anything else does nothing (test runners do not call it).
+/// The test assembly's own entry point, for tests that need a child process: the kill test starts it with
+/// "save-loop" to be killed mid-save, the window allocation test with "game-window-allocations"; anything
+/// else does nothing (test runners do not call it).
 /// </summary>
 public static class TestEntry
 {
-    public static int Main(string[] args) =>
-        args.Length > 0 && args[0] == SaveLoop.Command ? SaveLoop.Run(args[1..]) : 0;
+    public static int Main(string[] args) => args.Length == 0 ? 0 : args[0] switch
+    {
+        SaveLoop.Command => SaveLoop.Run(args[1..]),
+        Window.GameWindowAllocations.Command => Window.GameWindowAllocations.Run(args[1..]),
+        _ => 0,
+    };
 }

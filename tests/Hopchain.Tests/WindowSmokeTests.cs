@@ -89,8 +89,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(_folder, "level1.png");
 
-        // A fixed frame time: a busy machine's slow frames would otherwise carry the snake on into the first gates.
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--frames", "60", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
+        // The first tour level: its snake starts five balls long, on the daytime look, whatever the shipped levels
+        // become. A fixed frame time: a busy machine's slow frames would otherwise carry the snake on into the first gates.
+        string tour = Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--levels", tour, "--frames", "60", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);

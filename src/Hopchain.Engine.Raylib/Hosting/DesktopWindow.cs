@@ -113,9 +113,11 @@ internal sealed class DesktopWindow
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
 
         WindowPlacement? remembered = _placementFile!.Load();
+        // A window that no longer fits (a smaller or unplugged monitor) starts over at the first-launch
+        // size, but a player who chose fullscreen still gets fullscreen.
         WindowPlacement placement = remembered is { } r && OnAMonitor(r)
             ? r
-            : WindowPlacement.FirstLaunch(monitorX, monitorY, monitorWidth, monitorHeight);
+            : WindowPlacement.FirstLaunch(monitorX, monitorY, monitorWidth, monitorHeight) with { Fullscreen = remembered?.Fullscreen ?? false };
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         Raylib.SetWindowFocused();

@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// </summary>
     public string? PlacementFile { get; init; }
 
+    /// <summary>Called once, right after the first frame is on screen (start-up measurements).</summary>
+    public Action? FirstFrameDrawn { get; init; }
+
     /// <summary>Ask for 4× multisampled edges; a GPU without them gets a window without them.</summary>
     public bool Antialiasing { get; init; } = true;
 

@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
     private bool _ownsWindow;
     private int _appliedFrameRate = int.MinValue;
     private bool _disposed;
+    private bool _firstFrameDrawn;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
@@ -144,6 +145,11 @@ public sealed class RaylibHost : IDisposable
                 Engine.Log.Error($"{screenshotPath}: could not write the screenshot");
         }
         Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            Options.FirstFrameDrawn?.Invoke();
+        }
         return saved;
     }
 

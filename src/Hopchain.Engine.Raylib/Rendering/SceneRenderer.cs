@@ -18,10 +18,6 @@ public sealed class SceneRenderer : IDisposable
     private const float SunStrength = 0.64f;
     private const float AmbientStrength = 1.25f;
 
-    // Far track fades into the horizon colour between these distances (clamped to the camera's far plane).
-    private const float FogStart = 70f;
-    private const float FogEnd = 220f;
-
     private readonly LitShader _lit;
     private readonly LitShader _instancedLit;
     private readonly MeshLibrary _meshes;
@@ -69,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
 
         Color horizon = DrawBackground(camera);
         var view = new View(camera, screen);
-        ApplyLight(rendering.MainLight, horizon, view.Far);
+        ApplyLight(rendering.MainLight, camera, horizon, view.Far);
 
         _impostors.Clear();
         _meshPass.Collect(rendering.MeshRenderers, _impostors, view);
@@ -104,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
         return _sky.Horizon;
     }
 
-    private void ApplyLight(DirectionalLight? sun, Color horizon, float far)
+    private void ApplyLight(DirectionalLight? sun, Hopchain.Engine.Camera camera, Color horizon, float far)
     {
         SceneLight light = SceneLight.Default;
         if (sun is not null)
@@ -116,8 +112,11 @@ public sealed class SceneRenderer : IDisposable
                 Ambient = sun.AmbientColor.ToVector3() * AmbientStrength,
             };
         }
-        float end = MathF.Min(FogEnd, far);
-        light = light with { FogColour = ColourMath.ToVector3(horizon), FogStart = MathF.Min(FogStart, end * 0.5f), FogEnd = end };
+        // Far track fades between the camera's fog distances, clamped to its far plane so the cut never shows.
+        float end = MathF.Min(camera.FogEnd, far);
+        Color fog = camera.FogColor is { } own ? own.ToRaylib() : horizon;
+        float start = camera.FogEnd > camera.FogStart ? MathF.Min(camera.FogStart, end * 0.5f) : end;
+        light = light with { FogColour = ColourMath.ToVector3(fog), FogStart = start, FogEnd = end };
         // Uniform writes are cheap, but most frames the light is unchanged.
         if (_lightApplied && light == _appliedLight)
             return;

@@ -27,6 +27,15 @@ public sealed class Camera : Component
 
     public Color SkyBottomColor { get; set; } = new(0.85f, 0.93f, 1f);
 
+    /// <summary>Colour far things fade into; null fades them into the sky's bottom (or the clear) colour.</summary>
+    public Color? FogColor { get; set; }
+
+    /// <summary>Distance from the camera where the fade begins.</summary>
+    public float FogStart { get; set; } = 70f;
+
+    /// <summary>Distance where things are wholly fog colour; at or below <see cref="FogStart"/> there is no fade.</summary>
+    public float FogEnd { get; set; } = 220f;
+
     /// <summary>
     /// World to view space as <see cref="ProjectionMatrix"/> expects it (looking down view −Z). The world is
     /// authored with right × up = forward, so for the camera's right to show on the screen's right this

@@ -30,12 +30,24 @@ public sealed class Autoplayer
     private const float BlockCost = -30f;
     private const float LengthPadGain = 60f;
     private const float JumpPadGain = 3f;
+
+    // Pads, blocks and holes are met at one spot, so the lane for them need be chosen only in time to get
+    // there: they start to count this far ahead and count in full from ReachNear on. Crossing the whole
+    // road takes well under ReachNear of track, even at a low frame rate; until then the gates decide.
+    private const float ReachFar = 13f;
+    private const float ReachNear = 8f;
+
+    // Track the head covers for each unit it moves sideways, at the slowest sideways speed the steering
+    // allows at a low frame rate (the swerve cap of 0.4 a frame at 20 frames a second against about
+    // 12.5 units a second forward), rounded up.
+    private const float CrossingTrack = 1.7f;
     private const float MoveCost = 0.3f;
     private const float NearnessScale = 8f;
     private const float Margin = 0.15f;
 
     // How much of the body it minds when swinging across a lane: balls, and their spacing at speed.
     private const int TrailBalls = 14;
+    private const float BehindShare = 0.4f;
     private const float TrailSpacing = 0.9f;
 
     // Frames between tries at the play button.
@@ -138,12 +150,19 @@ public sealed class Autoplayer
     {
         if (thing.Front > headZ + LookAhead) return 0f;
         if (thing.Back < headZ - BallTemplate.Radius) return Behind(ref thing, x, headX, headZ, balls);
+        float ahead = MathF.Max(0f, thing.Front - headZ);
         // Dangers count as soon as the ball could brush them; gains only when the ball is surely over them
         // (a pad works through the bottom of a landing head, well inside the ball's width).
         bool gain = thing.Kind is Kind.AddGate or Kind.LengthPad or Kind.JumpPad;
+        // A danger too near to swing past in time also closes the lanes beyond it: the head would meet it
+        // on the way across.
+        float low = x, high = x;
+        if (!gain && ahead < CrossingTrack * MathF.Abs(x - headX) + BallTemplate.Radius)
+            (low, high) = (MathF.Min(x, headX), MathF.Max(x, headX));
         if (gain ? x < thing.Left + Margin || x > thing.Right - Margin
-                 : x + BallTemplate.Radius + Margin < thing.Left || x - BallTemplate.Radius - Margin > thing.Right) return 0f;
-        float weight = 1f / (1f + MathF.Max(0f, thing.Front - headZ) / NearnessScale);
+                 : high + BallTemplate.Radius + Margin < thing.Left || low - BallTemplate.Radius - Margin > thing.Right) return 0f;
+        float weight = 1f / (1f + ahead / NearnessScale);
+        float reach = Math.Clamp((ReachFar - ahead) / (ReachFar - ReachNear), 0f, 1f);
         switch (thing.Kind)
         {
             case Kind.AddGate:
@@ -151,11 +170,12 @@ public sealed class Autoplayer
                 // A gate that has fired is shut and worth nothing.
                 if (thing.Gate is null || !thing.Volume.IsAlive() || !thing.Volume.Enabled) return 0f;
                 if (thing.Kind == Kind.AddGate) return weight * (thing.Gate.count - 0.5f);
-                return thing.Gate.count >= balls ? Fatal : -weight * thing.Gate.count;
-            case Kind.Block: return weight * BlockCost;
-            case Kind.Hole: return Fatal;
-            case Kind.LengthPad: return weight * LengthPadGain;
-            case Kind.JumpPad: return weight * JumpPadGain;
+                return thing.Gate.count >= balls ? reach * weight * Fatal : -weight * thing.Gate.count;
+            case Kind.Block: return reach * weight * BlockCost;
+            // Weighed by nearness like the rest: with holes on both sides ahead, the nearer one is dodged first.
+            case Kind.Hole: return reach * weight * Fatal;
+            case Kind.LengthPad: return reach * LengthPadGain;
+            case Kind.JumpPad: return reach * JumpPadGain;
             default: return 0f;
         }
     }
@@ -174,7 +194,9 @@ public sealed class Autoplayer
         if (high < thing.Left || low > thing.Right) return 0f;
         return thing.Kind switch
         {
-            Kind.RemoveGate when thing.Gate is not null && thing.Volume.IsAlive() && thing.Volume.Enabled => -thing.Gate.count,
+            // Only the tail end of the body would brush it: a risk, not a sure loss, so a gate
+            // ahead in the head's own lane still outweighs it.
+            Kind.RemoveGate when thing.Gate is not null && thing.Volume.IsAlive() && thing.Volume.Enabled => BehindShare * -thing.Gate.count,
             Kind.Block => BlockCost * 0.5f,
             _ => 0f,
         };
@@ -196,6 +218,35 @@ public sealed class Autoplayer
         return bestX;
     }
 
+    /// <summary>
+    /// Where a thing can be across the road. A sliding block is watched as a player watches it swing: the
+    /// whole width it sweeps counts, so the player keeps to a lane it never reaches rather than guessing its timing.
+    /// </summary>
+    private static (float Left, float Right) Sweep(SceneObject owner, Bounds bounds)
+    {
+        var slide = owner.GetComponent<PositionAnimation>();
+        if (slide is null || !slide.Enabled) return (bounds.Min.X, bounds.Max.X);
+        float half = (bounds.Max.X - bounds.Min.X) * 0.5f;
+        var parent = owner.Parent;
+        float from = parent is null ? slide.startPosition.X : parent.TransformPoint(slide.startPosition).X;
+        float to = parent is null ? slide.moveTo.X : parent.TransformPoint(slide.moveTo).X;
+        return (MathF.Min(from, to) - half, MathF.Max(from, to) + half);
+    }
+
+    /// <summary>
+    /// A hole is deadly only where the head lands in it, every hop length down the track (a lengthening pad
+    /// only skips landing points): narrows the hole to those, or false when it holds none and is simply hopped over.
+    /// </summary>
+    private static bool Landings(ref float front, ref float back)
+    {
+        float hop = SnakeTemplate.JumpDistance, r = BallTemplate.Radius;
+        float first = MathF.Ceiling((front - r) / hop) * hop;
+        float last = MathF.Floor((back + r) / hop) * hop;
+        if (first > last) return false;
+        (front, back) = (first - r, last + r);
+        return true;
+    }
+
     private void Scan()
     {
         var things = new List<Thing>();
@@ -210,18 +261,23 @@ public sealed class Autoplayer
                 : (Kind?)null;
             if (kind is null) continue;
             var bounds = collider.Bounds;
+            var (left, right) = Sweep(owner, bounds);
+            float front = bounds.Min.Z, back = bounds.Max.Z;
+            if (kind == Kind.Hole && !Landings(ref front, ref back)) continue;
             things.Add(new Thing
             {
                 Kind = kind.Value,
-                Left = bounds.Min.X,
-                Right = bounds.Max.X,
-                Front = bounds.Min.Z,
-                Back = bounds.Max.Z,
+                Left = left,
+                Right = right,
+                Front = front,
+                Back = back,
                 Gate = owner.GetComponent<Gates>(),
                 Volume = collider,
             });
         }
         _things = things.ToArray();
+
+        Array.Sort(_things, static (a, b) => a.Front.CompareTo(b.Front));
 
         var boards = new List<(float, int)>();
         foreach (var board in _engine.FindObjectsOfType<LevelEndBoard>()) boards.Add((board.Owner.Position.X, board.number));

@@ -4,6 +4,9 @@ using Hopchain.Engine;
 public readonly record struct LevelTrialResult(
     int Level, int FramesPerSecond, bool Ended, bool Won, double Seconds, int Balls, int LevelEndStarts, int Frames)
 {
+    /// <summary>A gate asked for a ball the pool no longer had: the level's poolSize is too small for its gates.</summary>
+    public bool PoolRanDry { get; init; }
+
     /// <summary>Won, and the head started down the level-end path exactly once.</summary>
     public bool Clean => Ended && Won && LevelEndStarts == 1;
 }
@@ -24,13 +27,20 @@ public static class LevelTrial
     /// with nothing else loaded that holds a page controller, until the run ends or <paramref name="maxSeconds"/>
     /// of game time pass. The engine may be reused for the next trial: loading a level replaces the previous one.
     /// </summary>
-    public static LevelTrialResult Play(GameEngine engine, int level, int framesPerSecond, int seed, float maxSeconds = 120f)
+    public static LevelTrialResult Play(GameEngine engine, int level, int framesPerSecond, int seed, float maxSeconds = 120f) =>
+        Play(engine, level, framesPerSecond, seed, steer: true, maxSeconds);
+
+    /// <summary>
+    /// As above; with <paramref name="steer"/> false the player never touches the screen, so the head runs
+    /// straight down the centre line: what a level that must be steered through should not survive.
+    /// </summary>
+    public static LevelTrialResult Play(GameEngine engine, int level, int framesPerSecond, int seed, bool steer, float maxSeconds = 120f)
     {
         if (framesPerSecond < 1) throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "A frame rate is at least 1.");
         var runs = (HopchainGame.Of(engine) ?? throw new InvalidOperationException("The game is not installed on this engine.")).Runs;
         engine.Random = new Random(seed);
         var host = new HeadlessHost(engine, 1f / framesPerSecond);
-        var player = new Autoplayer(engine);
+        var player = steer ? new Autoplayer(engine) : null;
         RunOutcome? outcome = null;
         void Ended(RunOutcome o) => outcome ??= o;
 
@@ -44,7 +54,7 @@ public static class LevelTrial
             int afterEnd = (int)MathF.Ceiling(AfterEndSeconds * framesPerSecond);
             for (; frames < limit && afterEnd > 0; frames++)
             {
-                host.Step(player.NextInput());
+                host.Step(player is null ? InputState.Idle : player.NextInput());
                 if (outcome is not null) afterEnd--;
             }
         }
@@ -55,8 +65,10 @@ public static class LevelTrial
 
         var movement = BallMovement.Instance;
         int starts = movement.IsAlive() ? movement.LevelEndStarts : 0;
+        var body = BallsManager.Instance;
+        bool dry = body.IsAlive() && body.PoolRanDry;
         return outcome is { } end
-            ? new LevelTrialResult(level, framesPerSecond, true, end.Won, end.Seconds, end.Balls, starts, frames)
-            : new LevelTrialResult(level, framesPerSecond, false, false, 0, BallsManager.Instance.IsAlive() ? BallsManager.Instance.BallsCount : 0, starts, frames);
+            ? new LevelTrialResult(level, framesPerSecond, true, end.Won, end.Seconds, end.Balls, starts, frames) { PoolRanDry = dry }
+            : new LevelTrialResult(level, framesPerSecond, false, false, 0, body.IsAlive() ? body.BallsCount : 0, starts, frames) { PoolRanDry = dry };
     }
 }

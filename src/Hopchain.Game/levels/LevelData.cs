@@ -17,7 +17,11 @@ public sealed record LevelData(
     IReadOnlyList<JumpPadData> JumpPads,
     IReadOnlyList<TrackSpan> Water,
     IReadOnlyList<FlagRowData> Flags,
-    LevelEndData End);
+    LevelEndData End)
+{
+    /// <summary>The look of the level around its track; the game's daytime look unless the file names one.</summary>
+    public LevelTheme Theme { get; init; } = LevelTheme.Default;
+}
 
 /// <summary>A colour as written in a level file, r, g, b, a in 0..1.</summary>
 public readonly record struct LevelColor(float R, float G, float B, float A);
@@ -57,7 +61,12 @@ public readonly record struct SingleGateData(float Z, float X, GateCountData Cou
 
 public readonly record struct ColorGateData(float Z, GateColor Color);
 
-public readonly record struct ObstacleData(float Z, float X, float Width);
+/// <summary>A block; one with <see cref="SlideTo"/> slides between its x and that x, <see cref="SlideSeconds"/> each way.</summary>
+public readonly record struct ObstacleData(float Z, float X, float Width)
+{
+    public float? SlideTo { get; init; }
+    public float SlideSeconds { get; init; }
+}
 
 public enum JumpPadKind
 {

@@ -70,7 +70,7 @@ internal static class LevelFileReader
     {
         var level = new LevelObjectReader(root, "",
             "name", "startCount", "poolSize", "palette", "road", "gaps", "gateRows", "gates", "colorGates",
-            "obstacles", "jumpPads", "water", "flags", "end");
+            "obstacles", "jumpPads", "water", "flags", "end", LevelThemeReader.Field);
 
         string name = level.Text("name");
         int poolSize = level.Whole("poolSize", 1, MaxPoolSize);
@@ -105,12 +105,12 @@ internal static class LevelFileReader
         var obstacles = new List<ObstacleData>();
         foreach (var (item, path) in level.Items("obstacles", required: false, maxCount: MaxEntries["obstacles"]))
         {
-            var obstacle = new LevelObjectReader(item, path, "z", "x", "width");
+            var obstacle = new LevelObjectReader(item, path, "z", "x", "width", "slideTo", "slideSeconds");
             float z = Z(obstacle);
             float x = X(obstacle);
             float width = obstacle.Number("width", ObstacleTemplate.MinWidth, RoadTemplate.Width);
             CheckInsideRoad(path, x, width);
-            obstacles.Add(new ObstacleData(z, x, width));
+            obstacles.Add(ReadSlide(obstacle, new ObstacleData(z, x, width)));
         }
 
         var pads = new List<JumpPadData>();
@@ -124,7 +124,10 @@ internal static class LevelFileReader
         var end = ReadEnd(level.Object("end", "z", "curve", "length", "height", "boards"));
 
         return new LevelData(name, startCount, poolSize, palette, road, gaps, rows, gates, colorGates, obstacles,
-            pads, water, flags, end);
+            pads, water, flags, end)
+        {
+            Theme = LevelThemeReader.Read(level),
+        };
     }
 
     private static LevelPalette ReadPalette(LevelObjectReader palette)
@@ -229,6 +232,21 @@ internal static class LevelFileReader
         if (pad.Has("height"))
             throw new LevelFormatException(pad.Child("height"), "only a jump pad has a height");
         return new JumpPadData(z, x, kind, 0f, pad.Whole("multiplier", 2, 4));
+    }
+
+    /// <summary>A block may slide across the road and back for ever: to x <c>slideTo</c>, taking <c>slideSeconds</c> each way.</summary>
+    private static ObstacleData ReadSlide(LevelObjectReader obstacle, ObstacleData data)
+    {
+        if (!obstacle.Has("slideTo"))
+        {
+            if (obstacle.Has("slideSeconds"))
+                throw new LevelFormatException(obstacle.Child("slideSeconds"), "only a block with slideTo slides");
+            return data;
+        }
+        float to = obstacle.Number("slideTo", -HalfRoad, HalfRoad);
+        CheckInsideRoad(obstacle.Child("slideTo"), to, data.Width);
+        float seconds = obstacle.Number("slideSeconds", ObstacleTemplate.MinSlideSeconds, ObstacleTemplate.MaxSlideSeconds);
+        return data with { SlideTo = to, SlideSeconds = seconds };
     }
 
     private static LevelEndData ReadEnd(LevelObjectReader end)

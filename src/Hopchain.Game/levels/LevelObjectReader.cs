@@ -57,6 +57,10 @@ internal sealed class LevelObjectReader
     public float Number(string field, float min, float max, float fallback) =>
         _element.TryGetProperty(field, out var value) ? ReadNumber(value, Child(field), min, max) : fallback;
 
+    /// <summary>An optional colour field; <paramref name="fallback"/> when it is absent.</summary>
+    public LevelColor Color(string field, LevelColor fallback) =>
+        _element.TryGetProperty(field, out var value) ? ReadColor(value, Child(field)) : fallback;
+
     public int Whole(string field, int min, int max) => ReadWhole(Required(field), Child(field), min, max);
 
     /// <summary>A name out of a fixed list; <paramref name="what"/> words the complaint ("unknown row type 'Tripple'").</summary>

@@ -43,6 +43,9 @@ public class BallsManager : Component
 
     public int BallsCount => bodyParts.Count;
 
+    /// <summary>A ball was asked for after the pool had run dry this run: the level's pool is too small for its gates.</summary>
+    public bool PoolRanDry => warnedPoolEmpty;
+
     // The authored reference, or the level's head movement when a scene leaves it unset.
     private BallMovement? Movement => ballMovement.IsAlive() ? ballMovement : BallMovement.Instance;
 

@@ -27,7 +27,7 @@ public static class LevelSceneBuilder
     public static LevelScene Build(GameEngine engine, LevelData level)
     {
         SunTemplate.Place(engine);
-        var palette = PaletteTemplate.Create(level.Palette);
+        var palette = PaletteTemplate.Create(level.Palette, engine.Random);
         var looks = Looks(level.Palette);
         EffectsTemplate.Place(engine);
 
@@ -38,22 +38,24 @@ public static class LevelSceneBuilder
         var head = body.ballMovement!;
         // The camera follows the body's own object until the body names its head at scene start.
         var camera = CameraTemplate.Place(engine, body.Owner);
+        ThemeLook.ApplySky(camera, level.Theme);
+        var theme = ThemeLook.From(level.Theme);
 
         var track = engine.CreateObject(TrackName);
         foreach (var piece in RoadLayout.Pieces(level.Road, level.Gaps))
-            RoadTemplate.Place(engine, track, piece.From, piece.To, piece.X, piece.Width);
+            RoadTemplate.Place(engine, track, piece.From, piece.To, piece.X, piece.Width, theme.Road, theme.Rail);
         foreach (var gap in level.Gaps) GapTemplate.Place(engine, track, gap);
         foreach (var water in level.Water) Reparent(WaterTemplate.Place(engine, water), track);
-        foreach (var row in level.GateRows) Reparent(GateRowTemplate.Place(engine, row), track);
+        foreach (var row in level.GateRows) Reparent(GateRowTemplate.Place(engine, row, theme.AddGate, theme.RemoveGate), track);
         foreach (var gate in level.Gates)
-            engine.Instantiate(GateTemplate.Create(gate.Count.Remove, gate.Count.Min, gate.Count.Max),
+            engine.Instantiate(GateTemplate.Create(gate.Count.Remove, gate.Count.Min, gate.Count.Max, theme.AddGate, theme.RemoveGate),
                 new Vector3(gate.X, GateTemplate.CentreY, gate.Z), Quaternion.Identity, track);
         foreach (var gate in level.ColorGates) Reparent(ColorGateTemplate.Place(engine, palette, gate), track);
         foreach (var obstacle in level.Obstacles) Reparent(ObstacleTemplate.Place(engine, obstacle), track);
         foreach (var pad in level.JumpPads) Reparent(JumpPadTemplate.Place(engine, pad), track);
         foreach (var flags in level.Flags) Reparent(FlagRowTemplate.Place(engine, looks, flags), track);
 
-        var end = LevelEndTemplate.Place(engine, level.End, looks);
+        var end = LevelEndTemplate.Place(engine, level.End, looks, theme);
         RouteTemplate.Place(engine, level.End, head);
 
         // Without the start scene there is no Play button; this starts such a level (it stands aside otherwise).

@@ -4,7 +4,8 @@ using Hopchain.Engine;
 /// <summary>
 /// A colour gate across the whole road: a frame whose top bar wears the palette's material for the gate's
 /// colour, a faint panel of that colour, the colour's name, and a stripe on the road below that copies the
-/// panel's colour. Its trigger is tall and never shuts, so every ball of the snake is repainted.
+/// panel's colour. Its trigger is tall and never shuts, so every ball of the snake is repainted. The name is
+/// white on a deep bar and dark on a light one (a yellow bar would swallow white letters).
 /// </summary>
 public static class ColorGateTemplate
 {
@@ -21,6 +22,7 @@ public static class ColorGateTemplate
     public static readonly Color PostColor = Color.FromHex("#FFFFFF");
     public static readonly Color LabelColor = Color.White;
     public static readonly Color LabelOutline = Color.FromHex("#00000080");
+    public static readonly Color DarkLabelOutline = Color.FromHex("#FFFFFF80");
 
     public static ObjectTemplate Create(Colors palette, GateColor gateColor)
     {
@@ -61,7 +63,8 @@ public static class ColorGateTemplate
 
             var labelObject = root.Engine.CreateObject("Label", root);
             labelObject.LocalPosition = new Vector3(0f, RoadTemplate.TopY + Height - BarHeight * 0.5f, -Depth);
-            var label = WorldLabel.AddTo(labelObject, LabelSize, LabelColor, LabelOutline);
+            var ink = TextContrast.InkOn(palette.GetMaterial(gateColor)?.Color ?? PostColor);
+            var label = WorldLabel.AddTo(labelObject, LabelSize, ink, ink == LabelColor ? LabelOutline : DarkLabelOutline);
 
             var gate = root.AddComponent<ColorGate>();
             gate.colorsManager = palette;
@@ -70,6 +73,14 @@ public static class ColorGateTemplate
             gate.sprite = panel;
             gate.gateMesh = frame;
         });
+    }
+
+    /// <summary>The colour a gate's bar wears: the palette's entry for it, else its first entry (as the palette answers).</summary>
+    public static Color BarColor(LevelPalette palette, GateColor gateColor)
+    {
+        foreach (var (color, value) in palette.GateColors)
+            if (color == gateColor) return PaletteTemplate.ToColor(value);
+        return PaletteTemplate.ToColor(palette.GateColors[0].Value);
     }
 
     public static SceneObject Place(GameEngine engine, Colors palette, ColorGateData data) =>

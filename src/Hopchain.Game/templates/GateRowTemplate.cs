@@ -12,7 +12,7 @@ public static class GateRowTemplate
     /// <summary>The builder's height that puts its gates' centres at <see cref="GateTemplate.CentreY"/>.</summary>
     public const float BuilderY = GateTemplate.CentreY - SnakeTemplate.JumpHeight;
 
-    public static ObjectTemplate Create(GateRowData row) => new(Name, root =>
+    public static ObjectTemplate Create(GateRowData row, Color addColor, Color removeColor) => new(Name, root =>
     {
         var builder = root.AddComponent<GatesCreatore>();
         builder.rowType = row.Type;
@@ -21,11 +21,11 @@ public static class GateRowTemplate
         builder.xOffest = row.LaneOffset;
         builder.gates =
         [
-            GateTemplate.Create(row.First.Remove, row.First.Min, row.First.Max),
-            GateTemplate.Create(row.Second.Remove, row.Second.Min, row.Second.Max),
+            GateTemplate.Create(row.First.Remove, row.First.Min, row.First.Max, addColor, removeColor),
+            GateTemplate.Create(row.Second.Remove, row.Second.Min, row.Second.Max, addColor, removeColor),
         ];
     });
 
-    public static SceneObject Place(GameEngine engine, GateRowData row) =>
-        engine.Instantiate(Create(row), new Vector3(row.X, BuilderY, row.Z), Quaternion.Identity);
+    public static SceneObject Place(GameEngine engine, GateRowData row, Color addColor, Color removeColor) =>
+        engine.Instantiate(Create(row, addColor, removeColor), new Vector3(row.X, BuilderY, row.Z), Quaternion.Identity);
 }

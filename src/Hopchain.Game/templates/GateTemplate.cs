@@ -30,8 +30,8 @@ public static class GateTemplate
     /// </summary>
     public const float LabelRise = 1.0f;
 
-    public static readonly Color AddColor = Color.FromHex("#2FB8FFB3");
-    public static readonly Color RemoveColor = Color.FromHex("#FF4D6DB3");
+    public static readonly Color AddColor = PaletteTemplate.ToColor(LevelTheme.Default.AddGate);
+    public static readonly Color RemoveColor = PaletteTemplate.ToColor(LevelTheme.Default.RemoveGate);
     public static readonly Color PostColor = Color.FromHex("#FFFFFF");
     public static readonly Color LabelColor = Color.White;
     public static readonly Color LabelOutline = Color.FromHex("#00000080");
@@ -41,10 +41,13 @@ public static class GateTemplate
     public const float PulseSeconds = 0.18f;
     public const int PulseLoops = 2;
 
-    public static ObjectTemplate Create(bool remove, int min, int max)
+    public static ObjectTemplate Create(bool remove, int min, int max) => Create(remove, min, max, AddColor, RemoveColor);
+
+    /// <summary>A gate on panels of a level's own colours.</summary>
+    public static ObjectTemplate Create(bool remove, int min, int max, Color addColor, Color removeColor)
     {
         var posts = new Material("GatePost", PostColor);
-        var burst = GateBurstTemplate.Create((remove ? RemoveColor : AddColor).WithAlpha(1f));
+        var burst = GateBurstTemplate.Create((remove ? removeColor : addColor).WithAlpha(1f));
         return new ObjectTemplate(Name, root =>
         {
             // Up past the hop height; the panel is drawn only Height tall.
@@ -81,8 +84,8 @@ public static class GateTemplate
             gate.text = label;
             gate.sprite = sprite;
             gate.effect = burst;
-            gate.addColor = AddColor;
-            gate.removeColor = RemoveColor;
+            gate.addColor = addColor;
+            gate.removeColor = removeColor;
         });
     }
 }

@@ -26,7 +26,7 @@ public static class LevelEndTemplate
     });
 
     /// <summary>Builds the whole end; returns the path's <see cref="LevelEnd"/>.</summary>
-    public static LevelEnd Place(GameEngine engine, LevelEndData end, IReadOnlyList<Color> boardColors)
+    public static LevelEnd Place(GameEngine engine, LevelEndData end, IReadOnlyList<Color> boardColors, ThemeLook look)
     {
         engine.Instantiate(CreateVolume(), new Vector3(0f, 0f, end.Z), Quaternion.Identity);
 
@@ -55,7 +55,7 @@ public static class LevelEndTemplate
 
         float boardsFrom = b.Z - BoardTemplate.NearEdgeBeforePathEnd;
         float boardsTo = boardsFrom + BoardTemplate.Depth;
-        RoadTemplate.Place(engine, pathObject, end.Z, boardsTo + RunwayPastBoards, 0f, RoadTemplate.Width);
+        RoadTemplate.Place(engine, pathObject, end.Z, boardsTo + RunwayPastBoards, 0f, RoadTemplate.Width, look.Road, look.Rail);
 
         int count = end.Boards.Count;
         float width = RoadTemplate.Width / count;

@@ -3,10 +3,11 @@ using Hopchain.Engine;
 /// <summary>The level's <see cref="Colors"/> asset, made from its file's palette: one material per gate colour.</summary>
 public static class PaletteTemplate
 {
-    public static Colors Create(LevelPalette palette)
+    public static Colors Create(LevelPalette palette, Random random)
     {
         var colors = new Colors
         {
+            random = random,
             colors = new Color[palette.Colors.Count],
             gradients = new ColorGradient[palette.BallGradients.Count],
             materials = new Matrials[palette.GateColors.Count],

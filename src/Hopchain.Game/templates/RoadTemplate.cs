@@ -33,10 +33,13 @@ public static class RoadTemplate
     public static readonly Color CurbColor = Color.FromHex("#FFB36B");
 
     /// <summary>A piece <paramref name="length"/> long and <paramref name="width"/> wide; its origin is the centre of its top.</summary>
-    public static ObjectTemplate Create(float length, float width)
+    public static ObjectTemplate Create(float length, float width) => Create(length, width, SurfaceColor, CurbColor);
+
+    /// <summary>A piece in a level's own road and rail colours.</summary>
+    public static ObjectTemplate Create(float length, float width, Color surfaceColor, Color curbColor)
     {
-        var surface = new Material("Road", SurfaceColor);
-        var curb = new Material("Curb", CurbColor);
+        var surface = new Material("Road", surfaceColor);
+        var curb = new Material("Curb", curbColor);
         return new ObjectTemplate(Name, root =>
         {
             root.Layer = Layer;
@@ -58,11 +61,13 @@ public static class RoadTemplate
     }
 
     /// <summary>Puts a piece of road from <paramref name="from"/> to <paramref name="to"/> under <paramref name="parent"/>.</summary>
-    public static SceneObject Place(GameEngine engine, SceneObject parent, float from, float to, float x, float width)
-    {
-        var piece = engine.Instantiate(Create(to - from, width), new Vector3(x, TopY, (from + to) * 0.5f), Quaternion.Identity, parent);
-        return piece;
-    }
+    public static SceneObject Place(GameEngine engine, SceneObject parent, float from, float to, float x, float width) =>
+        Place(engine, parent, from, to, x, width, SurfaceColor, CurbColor);
+
+    public static SceneObject Place(GameEngine engine, SceneObject parent, float from, float to, float x, float width,
+        Color surfaceColor, Color curbColor) =>
+        engine.Instantiate(Create(to - from, width, surfaceColor, curbColor), new Vector3(x, TopY, (from + to) * 0.5f),
+            Quaternion.Identity, parent);
 
     /// <summary>A drawn child with no collider of its own.</summary>
     internal static SceneObject Part(SceneObject parent, string name, MeshKind kind, Material material)

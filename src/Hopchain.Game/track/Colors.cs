@@ -38,6 +38,11 @@ public class Colors
         return materials.Length > 0 ? materials[0].material : null;
     }
 
-    // An asset has no engine to ask; the draws only pick looks, never anything a run's outcome depends on.
-    private static int Draw(int length) => Random.Shared.Next(0, length);
+    /// <summary>
+    /// Where the draws come from. An asset has no engine to ask, so the level that makes the palette hands it
+    /// the engine's generator: a seeded run then also repeats the snake's gradient.
+    /// </summary>
+    public Random random = Random.Shared;
+
+    private int Draw(int length) => random.Next(0, length);
 }

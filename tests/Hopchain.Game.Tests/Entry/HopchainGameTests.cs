@@ -17,7 +17,9 @@ public class HopchainGameTests
         Assert.Equal(world.Engine.DataFolder, BinarySerializer.persistentDataPath);
         Assert.Same(game, HopchainGame.Of(world.Engine));
         Assert.Equal(1 + game.LevelFiles.Count, world.Engine.Scenes.SceneCount);
-        Assert.Equal(["level1.json", "level2.json", "level3.json"], game.LevelFiles.Select(Path.GetFileName));
+        // Every shipped level, in the order of its number: level10 after level9, not after level1.
+        Assert.NotEmpty(game.LevelFiles);
+        Assert.Equal(Enumerable.Range(1, game.LevelFiles.Count).Select(i => $"level{i}.json"), game.LevelFiles.Select(Path.GetFileName));
         Assert.Throws<InvalidOperationException>(() => HopchainGame.Install(world.Engine));
     }
 
@@ -30,7 +32,7 @@ public class HopchainGameTests
         var otherRuns = new List<RunOutcome>();
         other.Runs.Ended += otherRuns.Add;
 
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         var runs = new List<RunOutcome>();
         HopchainGame.Of(run.Engine)!.Runs.Ended += runs.Add;
         run.PressPlay();
@@ -51,8 +53,8 @@ public class HopchainGameTests
     [Fact]
     public void AnEngineStartedAfterAnother_FindsOnlyItsOwnControllersInTheStaticSlots()
     {
-        var first = new LevelRun(LevelFixtures.LevelsFolder);
-        var second = new LevelRun(LevelFixtures.LevelsFolder);
+        var first = new LevelRun(LevelFixtures.TourFolder);
+        var second = new LevelRun(LevelFixtures.TourFolder);
 
         Component?[] slots =
         [

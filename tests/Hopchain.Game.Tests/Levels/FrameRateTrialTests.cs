@@ -3,7 +3,10 @@ using Xunit.Abstractions;
 
 namespace Hopchain.Game.Tests.Levels;
 
-/// <summary>Every shipped level, played by the built-in player at slow and fast fixed frame rates alike.</summary>
+/// <summary>
+/// The tour levels, played by the built-in player at slow and fast fixed frame rates alike: every element
+/// of the track, met once at each rate. The shipped levels get the same proof, and more, from the level check.
+/// </summary>
 public class FrameRateTrialTests
 {
     private readonly ITestOutputHelper _output;
@@ -18,7 +21,7 @@ public class FrameRateTrialTests
     public void EveryLevel_IsWon_WithOneLevelEndStart(int framesPerSecond)
     {
         var world = new GameWorld();
-        int levels = HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder }).LevelFiles.Count;
+        int levels = HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.TourFolder }).LevelFiles.Count;
         var failures = new List<string>();
 
         for (int level = 1; level <= levels; level++)

@@ -9,6 +9,12 @@ internal static class LevelFixtures
     /// <summary>The shipped level files, as the build copies them beside the tests.</summary>
     public static string LevelsFolder => GameScenes.DefaultLevelsFolder;
 
+    /// <summary>
+    /// Three fixed levels kept beside the tests: the first meets every element of the track once, so tests of
+    /// whole runs can name where things stand, however the shipped levels are redesigned.
+    /// </summary>
+    public static string TourFolder => Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
+
     public static string Level(int number) => Path.Combine(LevelsFolder, $"level{number}.json");
 
     public static JsonObject Small() => JsonNode.Parse("""
@@ -32,11 +38,12 @@ internal static class LevelFixtures
           ],
           "gates": [{ "z": 40, "x": 1.6, "kind": "add", "min": 3, "max": 5 }],
           "colorGates": [{ "z": 15, "color": "Blue" }],
-          "obstacles": [{ "z": 27.5, "x": 0, "width": 3 }],
+          "obstacles": [{ "z": 27.5, "x": 0, "width": 3 }, { "z": 50, "x": -1, "width": 1, "slideTo": 1, "slideSeconds": 1.5 }],
           "jumpPads": [{ "z": 20, "kind": "distanceJump", "multiplier": 2 }],
           "water": [{ "from": 8, "to": 12 }],
           "flags": [{ "z": 5 }],
-          "end": { "z": 60, "curve": "Triangle", "length": 12, "height": 4, "boards": [1, 5, 1] }
+          "end": { "z": 60, "curve": "Triangle", "length": 12, "height": 4, "boards": [1, 5, 1] },
+          "theme": { "name": "Dusk", "skyTop": "#203060", "road": "#556070", "fogStart": 40, "fogEnd": 120 }
         }
         """)!.AsObject();
 

@@ -45,6 +45,25 @@ public class LevelLoaderTests
         // No free colours given: the gate colours stand in.
         Assert.Equal(level.Palette.GateColors.Count, level.Palette.Colors.Count);
         Assert.Equal([1, 5, 1], level.End.Boards);
+        Assert.Equal((1f, 1.5f), (level.Obstacles[1].SlideTo, level.Obstacles[1].SlideSeconds));
+        Assert.Null(level.Obstacles[0].SlideTo);
+        // Named theme fields are read; the others keep the daytime look, and the haze follows the horizon.
+        var theme = level.Theme;
+        Assert.Equal(("Dusk", 40f, 120f), (theme.Name, theme.FogStart, theme.FogEnd));
+        Assert.Equal(new LevelColor(0x20 / 255f, 0x30 / 255f, 0x60 / 255f, 1f), theme.SkyTop);
+        Assert.Equal(LevelTheme.Default.Rail, theme.Rail);
+        Assert.Equal(LevelTheme.Default.SkyBottom, theme.Fog);
+    }
+
+    [Fact]
+    public void ALevelWithoutATheme_PlaysOnTheDaytimeLook()
+    {
+        var level = LevelFixtures.Small();
+        LevelFixtures.Set(level, "theme", null);
+
+        var result = LevelLoader.Parse(level.ToJsonString(), Shown);
+
+        Assert.Same(LevelTheme.Default, result.Level!.Theme);
     }
 
     /// <summary>(value path to set, JSON to put there or null to remove it, the complaint after the file name).</summary>
@@ -93,6 +112,17 @@ public class LevelLoaderTests
         { "end.boards", "[1, 2, 3, 4, 5, 6]", "end.boards: has 6 entries, at most 5 allowed" },
         { "end.boards[1]", "\"X5\"", "end.boards[1]: expected a whole number, got text \"X5\"" },
         { "end", "null", "end: expected an object, got null" },
+        { "theme", "\"Night\"", "theme: expected an object, got text \"Night\"" },
+        { "theme.sky", "\"#000000\"", "theme.sky: unknown field" },
+        { "theme.skyTop", "\"#GG0000\"", "theme.skyTop: '#GG0000' is not a colour (#RRGGBB or #RRGGBBAA)" },
+        { "theme.removeGate", "12", "theme.removeGate: expected a colour like \"#FF8800\", got 12" },
+        { "theme.name", "5", "theme.name: expected text, got 5" },
+        { "theme.fogStart", "-1", "theme.fogStart: -1 is out of range 0..1000" },
+        { "theme.fogEnd", "30", "theme.fogEnd: 30 must be greater than fogStart (40)" },
+        { "obstacles[1].slideSeconds", "0.1", "obstacles[1].slideSeconds: 0.1 is out of range 0.3..10" },
+        { "obstacles[1].slideSeconds", null, "obstacles[1].slideSeconds: missing required field" },
+        { "obstacles[1].slideTo", "2.8", "obstacles[1].slideTo: reaches past the road edge (x 2.8, width 1, road half-width 3)" },
+        { "obstacles[1].slideTo", null, "obstacles[1].slideSeconds: only a block with slideTo slides" },
     };
 
     [Theory]

@@ -17,7 +17,7 @@ public class LevelPlayTests
     [InlineData(3)]
     public void TheAutoplayer_WinsTheLevel_AndTheWinCountsOnce(int level)
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder, level);
+        var run = new LevelRun(LevelFixtures.TourFolder, level);
         var player = new Autoplayer(run.Engine);
         run.PressPlay();
         float startTime = (float)run.Engine.Time.GameTime;
@@ -38,7 +38,7 @@ public class LevelPlayTests
     {
         var world = new GameWorld();
         world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.TourFolder });
         world.Engine.Scenes.LoadScene(0);
         var player = new Autoplayer(world.Engine);
 
@@ -81,7 +81,7 @@ public class LevelPlayTests
     [Fact]
     public void AQuarterWindowDrag_TakesTheHeadFromTheCentreToTheEdge_AndLettingGoKeepsTheLane()
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         run.PressPlay();
         run.World.Step(InputState.Idle, 3);
 
@@ -98,7 +98,7 @@ public class LevelPlayTests
     [Fact]
     public void LevelOne_LastsHalfAMinuteOrMore()
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         var player = new Autoplayer(run.Engine);
         run.PressPlay();
         int frames = 0;
@@ -116,7 +116,7 @@ public class LevelPlayTests
     [Fact]
     public void MissingTheLengtheningPad_DropsTheSnakeIntoTheGap_AndTheLossCountsOnce()
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         var player = new Autoplayer(run.Engine);
         run.PressPlay();
         // Play well up to the lengthening pad at z 245, then keep to the far left, off the pad, into the full-width gap.
@@ -163,7 +163,7 @@ public class LevelPlayTests
     [Fact]
     public void TheAutoplayer_AllocatesNothing_WhileItPlays()
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         var player = new Autoplayer(run.Engine);
         run.PressPlay();
         for (int i = 0; i < 120; i++) run.World.Step(player.NextInput());

@@ -11,7 +11,7 @@ public class LevelSceneTests
     [Fact]
     public void LevelOne_BuildsEveryPieceOfTheTrack()
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         var e = run.Engine;
 
         Assert.Single(e.FindObjectsOfType<GameController>());
@@ -57,7 +57,7 @@ public class LevelSceneTests
     public void EveryTriggerOfTheTrack_ReachesTheHeightOfItsKind()
     {
         // Low volumes must stay out of the trailing body's reach; tall ones must catch every ball of it.
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
         string[] low = ["levelEnd", "jump", "distanceJump", "fall"];
         var triggers = run.Engine.FindObjectsOfType<Collider>().Where(c => c.IsTrigger && c.Owner.Tag != "ball").ToList();
         Assert.Equal(3 + 22 + 2 + 2 + 2 + 2 + 1, triggers.Count);
@@ -74,7 +74,7 @@ public class LevelSceneTests
     [Fact]
     public void EveryBallOfTheChain_IsAFrozenBody_WithOneSolidSphere()
     {
-        var run = new LevelRun(LevelFixtures.LevelsFolder);
+        var run = new LevelRun(LevelFixtures.TourFolder);
 
         Assert.All(run.Body.bodyParts, ball =>
         {
@@ -92,7 +92,7 @@ public class LevelSceneTests
     public void TheStartScene_LeadsIntoLevelOne()
     {
         var world = new GameWorld();
-        HopchainGame.Install(world.Engine);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.TourFolder });
         world.Engine.Scenes.LoadScene(0);
 
         Assert.True(world.RunUntil(() => world.Engine.Scenes.ActiveScene.BuildIndex == 1, maxFrames: 300));
@@ -105,7 +105,7 @@ public class LevelSceneTests
     public void WithoutScreens_TheLevelStartsItself()
     {
         var world = new GameWorld();
-        HopchainGame.Install(world.Engine);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.TourFolder });
         world.Engine.Scenes.LoadScene(1);
 
         world.Step(4);

@@ -76,7 +76,11 @@ public sealed class LevelFrameScene
     /// <summary>The last warning or error, when the scene runs on its discarding log.</summary>
     public string? LastProblem => (Engine.Log as DiscardLog)?.LastProblem;
 
-    public static string LevelOnePath => Path.Combine(GameScenes.DefaultLevelsFolder, "level1.json");
+    /// <summary>The first of the fixed tour levels beside the program: its geometry is what the stretch above names.</summary>
+    public static string LevelOnePath => Path.Combine(TourFolder, "level1.json");
+
+    /// <summary>Three fixed levels, the first with every element of the track once, copied beside whatever uses this project.</summary>
+    public static string TourFolder => Path.Combine(AppContext.BaseDirectory, "tour");
 
     /// <summary>
     /// Builds level 1 with a snake of <paramref name="balls"/> and plays it to the start of the steady stretch.

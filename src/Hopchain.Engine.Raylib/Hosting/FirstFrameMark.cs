@@ -1,0 +1,19 @@
+namespace Hopchain.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The start-up measurement's hook: with HOPCHAIN_FIRST_FRAME_MARK set, a window prints one line the moment
+/// its first frame is on screen, and bench/first-frame.py times launch to that line. Players never see it.
+/// </summary>
+public static class FirstFrameMark
+{
+    public const string Variable = "HOPCHAIN_FIRST_FRAME_MARK";
+    public const string Line = "first frame drawn";
+
+    public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
+
+    public static void Print()
+    {
+        Console.Out.WriteLine(Line);
+        Console.Out.Flush();
+    }
+}
