@@ -31,6 +31,11 @@ public static class Program
         if (options.CheckLevel is int only) return LevelCheckCommand.RunOne(levelsFolder, only, options.DataDir);
         if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir);
 
+        // A launch with no display to open the window on leaves nothing behind: the data folder, its log and
+        // its settings are made only once the game can start.
+        if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+            return Fail(WindowUnavailableException.NoDisplayLine(noDisplay), 1);
+
         string dataFolder;
         DataFolderLock folderLock;
         try

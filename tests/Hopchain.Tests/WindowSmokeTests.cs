@@ -278,11 +278,15 @@ public sealed class ProgramCommandLineTests : IDisposable
     public void WithoutADisplay_TheWindowFailsWithOneLine_AndHeadlessStillRuns()
     {
         var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", _folder]);
+        // The launch that could not start the game made nothing: no data folder, no log, no settings.
+        bool madeFolder = Directory.Exists(_folder);
         var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", _folder]);
 
         Assert.Equal(1, window.ExitCode);
         Assert.Equal("cannot open the game window: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without one)", window.StandardError.Trim());
+        Assert.False(madeFolder, "the failed window launch created the data folder");
         Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.StandardError}");
+        Assert.True(File.Exists(Path.Combine(_folder, "hopchain.log")), "the headless run kept no log");
     }
 
     [Fact]
