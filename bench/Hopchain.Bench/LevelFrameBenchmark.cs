@@ -1,44 +1,58 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Hopchain.TestSupport.Scenarios;
 
 namespace Hopchain.Bench;
 
 /// <summary>
-/// One headless frame of level 1 in steady play, with snakes of 50, 300 and 1,000 balls
+/// One headless frame of level 1 in steady play, with snakes of 50, 300, 1,000 and 5,000 balls
 /// (<see cref="LevelFrameScene"/>): `dotnet run -c Release --project bench/Hopchain.Bench -- --filter '*LevelFrame*'`.
 /// </summary>
 /// <remarks>
-/// Every frame moves the run on, and the steady stretch lasts about 190 frames. So each iteration plays a
-/// fixed number of frames, and before an iteration that would run past the stretch the level is built and
-/// played to it afresh, outside the measurement. With a fixed seed every build plays the same frames, so the
-/// iterations cycle through the same few windows of the stretch.
+/// Every frame moves the run on, so a frame cannot be repeated: each invocation plays
+/// <see cref="FramesPerInvocation"/> frames in a row and is reported per frame. The scene is built once per
+/// size, its steady stretch lengthened with plain road to hold every invocation the job makes (jitting,
+/// warm-up, the measured iterations, and the memory diagnoser's own), so nothing is rebuilt between
+/// iterations and each iteration lasts long enough to be timed well (at 50 balls about 0.1 s).
 /// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
-[InvocationCount(FramesPerIteration)]
+[Config(typeof(SteadyStretchConfig))]
 public class LevelFrameBenchmark
 {
-    public const int FramesPerIteration = 60;
+    public const int FramesPerInvocation = 600;
+    private const int Warmups = 2, Iterations = 10;
+    // Jitting, warm-up, measured iterations, the memory diagnoser's extra run, and one to spare.
+    private const int Invocations = 1 + Warmups + Iterations + 1 + 1;
+
+    /// <summary>Plain road that lets one build of the scene last the whole job.</summary>
+    internal static float Lengthening => LevelFrameScene.LengtheningFor(Invocations * FramesPerInvocation);
 
     private LevelFrameScene _scene = null!;
 
-    [Params(50, 300, 1000)]
+    [Params(50, 300, 1000, 5000)]
     public int Balls { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _scene = LevelFrameScene.Build(Balls);
-
-    [IterationSetup]
-    public void EnoughStretchLeft()
-    {
-        if (_scene.SteadyFramesLeft >= FramesPerIteration) return;
-        _scene.Engine.Dispose();
-        _scene = LevelFrameScene.Build(Balls);
-    }
+    public void Setup() => _scene = LevelFrameScene.Build(Balls, lengthening: Lengthening);
 
     [GlobalCleanup]
     public void Cleanup() => _scene.Engine.Dispose();
 
-    [Benchmark]
-    public void SteadyFrame() => _scene.Step();
+    [Benchmark(OperationsPerInvoke = FramesPerInvocation)]
+    public void SteadyFrame() => PlaySteadyFrames(_scene);
+
+    internal static void PlaySteadyFrames(LevelFrameScene scene)
+    {
+        if (scene.SteadyFramesLeft < FramesPerInvocation)
+            throw new InvalidOperationException($"the steady stretch ran out ({scene.SteadyFramesLeft} frames left): lengthen it");
+        for (int i = 0; i < FramesPerInvocation; i++) scene.Step();
+    }
+
+    internal sealed class SteadyStretchConfig : ManualConfig
+    {
+        public SteadyStretchConfig() =>
+            AddJob(Job.Default.WithWarmupCount(Warmups).WithIterationCount(Iterations).WithInvocationCount(1).WithUnrollFactor(1));
+    }
 }

@@ -12,7 +12,7 @@ namespace Hopchain.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[InvocationCount(LevelFrameBenchmark.FramesPerIteration)]
+[Config(typeof(LevelFrameBenchmark.SteadyStretchConfig))]
 public class LevelFrameWithLogBenchmark
 {
     private const int Balls = 300;
@@ -26,19 +26,11 @@ public class LevelFrameWithLogBenchmark
     {
         Directory.CreateDirectory(_folder);
         _log = new Log(Path.Combine(_folder, Log.FileName)) { EchoToConsole = false };
-        _scene = LevelFrameScene.Build(Balls, _log);
+        _scene = LevelFrameScene.Build(Balls, _log, LevelFrameBenchmark.Lengthening);
     }
 
-    [IterationSetup]
-    public void EnoughStretchLeft()
-    {
-        if (_scene.SteadyFramesLeft >= LevelFrameBenchmark.FramesPerIteration) return;
-        _scene.Engine.Dispose();
-        _scene = LevelFrameScene.Build(Balls, _log);
-    }
-
-    [Benchmark]
-    public void SteadyFrame() => _scene.Step();
+    [Benchmark(OperationsPerInvoke = LevelFrameBenchmark.FramesPerInvocation)]
+    public void SteadyFrame() => LevelFrameBenchmark.PlaySteadyFrames(_scene);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -71,6 +71,26 @@ public sealed class SettingsSaveFailureTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    [Fact]
+    public void FramesWhileASaveWaitsToRetry_AllocateNothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var store = new SettingsStore(SettingsPath, log, clock, new FailingDisk(28) { FailWrites = true });
+        store.SetInt("coins", 1);
+        store.Flush();
+        Assert.NotNull(store.SaveProblem);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            store.SetInt("coins", i);
+            store.Flush();
+            _ = store.SaveProblem;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class FailingDisk(int errno) : SettingsDisk
     {
         public bool FailWrites { get; set; }

@@ -4,17 +4,24 @@ namespace Hopchain.Game.Tests.Screens;
 
 public class SaveProblemNoticeTests
 {
+    /// <summary>The real start scene over a data folder whose saves fail: a folder stands where the save's temporary file must go.</summary>
+    private static ScreenRig FailingSaves(out string blocker)
+    {
+        string path = "";
+        var rig = new ScreenRig(animatePages: true, beforeStart: world =>
+        {
+            path = world.Engine.Settings.FilePath + ".tmp";
+            Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, "keep"), "");
+        });
+        blocker = path;
+        return rig;
+    }
+
     [Fact]
     public void AFailingSave_ShowsOverEveryPage_UntilASaveWorksAgain()
     {
-        string blocker = "";
-        var rig = new ScreenRig(beforeStart: world =>
-        {
-            // A folder where the save's temporary file must go makes every save fail, without privileges.
-            blocker = world.Engine.Settings.FilePath + ".tmp";
-            Directory.CreateDirectory(blocker);
-            File.WriteAllText(Path.Combine(blocker, "keep"), "");
-        });
+        var rig = FailingSaves(out string blocker);
         var notice = rig.Engine.FindObjectOfType<SaveProblemNotice>()!;
         Assert.False(notice.bar!.ActiveSelf);
 
@@ -31,5 +38,21 @@ public class SaveProblemNoticeTests
         rig.Engine.Settings.Save();
         rig.World.Step();
         Assert.False(notice.bar.ActiveSelf);
+    }
+
+    [Fact]
+    public void SteadyFrames_WithTheBarShowing_AllocateNothing()
+    {
+        var rig = FailingSaves(out _);
+        rig.UntilUncovered();
+        rig.Engine.Settings.SetInt("coins", 5);
+        rig.Engine.Settings.Save();
+        rig.World.RunSeconds(1f);
+        Assert.True(rig.Engine.FindObjectOfType<SaveProblemNotice>()!.bar!.ActiveInHierarchy);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.Step(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -37,17 +37,21 @@ public sealed class LevelFrameScene
     private const float SettleUnits = 20f;
 
     /// <summary>Run-in per ball, and beyond that, so the last balls have settled before the level begins.</summary>
-    private const float RunInPerBall = 1f;
+    private const float RunInPerBall = 1.2f;
     private const float RunInMargin = 100f;
 
     /// <summary>The head's cruising speed, about 11.7 units a second: measured, and rounded up to stay on the safe side.</summary>
     private const float CruiseUnitsPerFrame = 0.21f;
 
-    private LevelFrameScene(GameEngine engine, int balls, float runIn)
+    /// <summary>Where plain road is let into the stretch to lengthen it: past the hole, before the gate and block.</summary>
+    private const float LengtheningAtZ = 299f;
+
+    private LevelFrameScene(GameEngine engine, int balls, float runIn, float lengthening)
     {
         Engine = engine;
         Balls = balls;
         RunIn = runIn;
+        Lengthening = lengthening;
         Host = new HeadlessHost(engine);
         Player = new Autoplayer(engine);
     }
@@ -68,10 +72,20 @@ public sealed class LevelFrameScene
     /// <summary>Where the head is along level 1's own track (its file's z).</summary>
     public float LevelZ => Head.sneakHead.IsAlive() ? Head.sneakHead.Position.Z - RunIn : float.NaN;
 
-    public bool InSteadyStretch => LevelZ >= SteadyFromZ && LevelZ < SteadyToZ;
+    /// <summary>Plain road let into the steady stretch, so one build holds as many steady frames as a measurement needs.</summary>
+    public float Lengthening { get; }
+
+    /// <summary>Where the steady stretch ends, on the track as built (its file's z up to the lengthening).</summary>
+    public float SteadyTo => SteadyToZ + Lengthening;
+
+    public bool InSteadyStretch => LevelZ >= SteadyFromZ && LevelZ < SteadyTo;
 
     /// <summary>Frames of the steady stretch still ahead, at the head's cruising speed (rounded down).</summary>
-    public int SteadyFramesLeft => InSteadyStretch ? (int)((SteadyToZ - LevelZ) / CruiseUnitsPerFrame) : 0;
+    public int SteadyFramesLeft => InSteadyStretch ? (int)((SteadyTo - LevelZ) / CruiseUnitsPerFrame) : 0;
+
+    /// <summary>Plain road to let into the stretch for it to last at least <paramref name="frames"/> steady frames.</summary>
+    public static float LengtheningFor(int frames) =>
+        MathF.Max(0f, frames * CruiseUnitsPerFrame - (SteadyToZ - SteadyFromZ)) + 20f;
 
     /// <summary>The last warning or error, when the scene runs on its discarding log.</summary>
     public string? LastProblem => (Engine.Log as DiscardLog)?.LastProblem;
@@ -83,11 +97,12 @@ public sealed class LevelFrameScene
     public static string TourFolder => Path.Combine(AppContext.BaseDirectory, "tour");
 
     /// <summary>
-    /// Builds level 1 with a snake of <paramref name="balls"/> and plays it to the start of the steady stretch.
+    /// Builds level 1 with a snake of <paramref name="balls"/> and plays it to the start of the steady stretch,
+    /// with <paramref name="lengthening"/> units of plain road let into the stretch (see <see cref="LengtheningFor"/>).
     /// With <paramref name="log"/> the scene logs there (the real file log, to measure what it costs) instead of
     /// dropping every line.
     /// </summary>
-    public static LevelFrameScene Build(int balls, ILog? log = null)
+    public static LevelFrameScene Build(int balls, ILog? log = null, float lengthening = 0f)
     {
         if (balls < 1) throw new ArgumentOutOfRangeException(nameof(balls), balls, "A snake has at least one ball.");
         StaticSlots.Reset();
@@ -98,7 +113,8 @@ public sealed class LevelFrameScene
         float runIn = MathF.Ceiling((balls * RunInPerBall + RunInMargin) / hop) * hop;
         // The pool is the snake's size: every ball is made at scene start, and an add gate finds no spare
         // ball beyond it. The run starts with the file's own count; the tail grows on the run-in.
-        var level = WithRunIn(loaded.Level, runIn) with { PoolSize = Math.Max(balls, loaded.Level.StartCount) };
+        var level = WithRunIn(Lengthened(loaded.Level, LengtheningAtZ, lengthening), runIn)
+            with { PoolSize = Math.Max(balls, loaded.Level.StartCount) };
 
         log ??= new DiscardLog();
         // Nothing is saved on the way to the stretch or in it: the folder is only named, never made.
@@ -109,7 +125,7 @@ public sealed class LevelFrameScene
         HopchainGame.Install(engine, new HopchainGameOptions { Levels = [level] });
         engine.Scenes.LoadScene(1);
 
-        var scene = new LevelFrameScene(engine, balls, runIn);
+        var scene = new LevelFrameScene(engine, balls, runIn, lengthening);
         scene.PlayToSteadyStretch();
         return scene;
     }
@@ -145,6 +161,33 @@ public sealed class LevelFrameScene
         if (parts.Count == 0 || parts.Count >= Balls) return;
         if (parts.Count >= 2 && Vector3.Distance(parts[^1].Owner.Position, parts[^2].Owner.Position) < GrowGap) return;
         Body.AddBalls(1);
+    }
+
+    /// <summary>
+    /// The level with <paramref name="by"/> units of plain road let in at z <paramref name="at"/>: the road that
+    /// runs across it is stretched, and everything beyond it moves down the track.
+    /// </summary>
+    private static LevelData Lengthened(LevelData file, float at, float by)
+    {
+        if (by <= 0f) return file;
+        float Z(float z) => z >= at ? z + by : z;
+        TrackSpan Span(TrackSpan span) =>
+            span.From >= at ? span with { From = span.From + by, To = span.To + by }
+            : span.To > at ? span with { To = span.To + by }
+            : span;
+        return file with
+        {
+            Road = [.. file.Road.Select(Span)],
+            Gaps = [.. file.Gaps.Select(Span)],
+            Water = [.. file.Water.Select(Span)],
+            GateRows = [.. file.GateRows.Select(r => r with { Z = Z(r.Z) })],
+            Gates = [.. file.Gates.Select(g => g with { Z = Z(g.Z) })],
+            ColorGates = [.. file.ColorGates.Select(g => g with { Z = Z(g.Z) })],
+            Obstacles = [.. file.Obstacles.Select(o => o with { Z = Z(o.Z) })],
+            JumpPads = [.. file.JumpPads.Select(p => p with { Z = Z(p.Z) })],
+            Flags = [.. file.Flags.Select(f => f with { Z = Z(f.Z) })],
+            End = file.End with { Z = Z(file.End.Z) },
+        };
     }
 
     /// <summary>Level 1 moved <paramref name="runIn"/> down the track, with its first road stretched back to the start line.</summary>
