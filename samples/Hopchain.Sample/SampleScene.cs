@@ -55,6 +55,8 @@ public static class SampleScene
     public static void Build(GameEngine engine, int balls, int perRow)
     {
         SampleArt.Register(engine);
+        // The interface below is laid out for a portrait phone screen; the window shows it whole.
+        engine.Ui.CanvasSize = new Vector2(1080f, 1920f);
         BuildView(engine);
         BuildRoad(engine);
         BuildDecor(engine, balls);

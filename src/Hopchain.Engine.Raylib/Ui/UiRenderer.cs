@@ -16,8 +16,8 @@ using Text = Hopchain.Engine.Text;
 /// </summary>
 public sealed class UiRenderer
 {
-    // Corner size of rounded pictures in canvas units (a 1080-wide canvas).
-    private const float CornerCanvasUnits = 30f;
+    // Corner size of rounded pictures as a share of the canvas width, so corners look alike on any canvas.
+    private const float CornerOfCanvasWidth = 30f / 1080f;
 
     private const float PressedScale = 0.95f;
 
@@ -80,7 +80,7 @@ public sealed class UiRenderer
 
         // A picture covering the whole canvas is a page background: it covers the bars too, so a page
         // never shows the world through them.
-        if (r == UiLayout.CanvasRect && visual.Transform.IsIdentity && image.FillMethod == FillMethod.None && !picture.NineSlice)
+        if (r == UiLayout.CanvasRect(mapping.CanvasSize) && visual.Transform.IsIdentity && image.FillMethod == FillMethod.None && !picture.NineSlice)
         {
             toScreen = Matrix3x2.CreateScale(screen.X / r.Width, screen.Y / r.Height);
         }
@@ -91,7 +91,7 @@ public sealed class UiRenderer
 
         var plane = new ScreenPlane(toScreen);
         uint texture = picture.Texture.Id;
-        float corner = picture.NineSlice ? CornerCanvasUnits : 0f;
+        float corner = picture.NineSlice ? CornerOfCanvasWidth * mapping.CanvasSize.X : 0f;
         float fill = image.FillAmount;
         switch (image.FillMethod)
         {

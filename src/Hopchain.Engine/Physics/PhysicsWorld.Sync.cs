@@ -190,6 +190,7 @@ public sealed partial class PhysicsWorld
         collider.FrameScale = shapeScale;
 
         var shape = collider.Shape!;
+        shape.SphereRadius = collider is SphereCollider ? shapeScale.X : 0f;
         shape.Translation = translation;
         JMatrix turn = relative == Quaternion.Identity ? JMatrix.Identity : JMatrix.CreateFromQuaternion(relative);
         shape.Transformation = JMatrix.Multiply(turn, JMatrix.CreateScale(shapeScale));

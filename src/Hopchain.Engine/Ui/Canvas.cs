@@ -6,7 +6,7 @@ namespace Hopchain.Engine;
 /// Root of a screen-space interface tree covering the whole reference canvas, drawn over the 3D view.
 /// Canvases with a higher <see cref="SortingOrder"/> draw later and take the pointer first. A canvas
 /// nested under another canvas is simply part of the outer tree. A root canvas holds its object at
-/// <see cref="UiLayout.CanvasWorldOrigin"/>, unturned, so interface world positions are canvas positions.
+/// the centre of the reference canvas (<see cref="UiLayout.CanvasWorldOrigin"/>), unturned, so interface world positions are canvas positions.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -14,7 +14,8 @@ public sealed class Canvas : Component
 
     internal void PinTransform()
     {
-        if (Owner.Position != UiLayout.CanvasWorldOrigin) Owner.Position = UiLayout.CanvasWorldOrigin;
+        var origin = UiLayout.CanvasWorldOrigin(Engine.Ui.CanvasSize);
+        if (Owner.Position != origin) Owner.Position = origin;
         if (!Owner.Rotation.IsIdentity) Owner.Rotation = Quaternion.Identity;
     }
 

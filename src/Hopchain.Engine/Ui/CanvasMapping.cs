@@ -6,7 +6,7 @@ namespace Hopchain.Engine;
 /// How the reference canvas sits in the window: canvas point × <see cref="Scale"/> + <see cref="Offset"/>
 /// = window pixel. Drawing and hit testing both go through this, so what is seen is what is pressed.
 /// </summary>
-public readonly record struct CanvasMapping(float Scale, Vector2 Offset)
+public readonly record struct CanvasMapping(float Scale, Vector2 Offset, Vector2 CanvasSize)
 {
     public Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint * Scale + Offset;
 
@@ -16,5 +16,5 @@ public readonly record struct CanvasMapping(float Scale, Vector2 Offset)
         canvasRect.Width * Scale, canvasRect.Height * Scale);
 
     /// <summary>The canvas area in window pixels; bars lie outside it.</summary>
-    public Rect CanvasOnScreen => ToScreen(UiLayout.CanvasRect);
+    public Rect CanvasOnScreen => ToScreen(UiLayout.CanvasRect(CanvasSize));
 }

@@ -3,44 +3,44 @@ using System.Numerics;
 namespace Hopchain.Engine;
 
 /// <summary>
-/// The interface's geometry: the 1080 × 1920 reference canvas (y down from the top-left), its fit into the
-/// window, and each element's rectangle and transform from its parent chain. An object in a canvas tree
-/// without a <see cref="UiRect"/> takes its parent's rectangle, shifted by its own local position.
+/// The interface's geometry: the reference canvas the game lays its interface out on (<see cref="UiSystem.CanvasSize"/>,
+/// y down from the top-left), its fit into the window, and each element's rectangle and transform from its
+/// parent chain. An object in a canvas tree without a <see cref="UiRect"/> takes its parent's rectangle,
+/// shifted by its own local position.
 /// </summary>
 public static class UiLayout
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
-
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
-
-    public static Rect CanvasRect => new(0f, 0f, ReferenceWidth, ReferenceHeight);
+    public static Rect CanvasRect(Vector2 canvasSize) => new(0f, 0f, canvasSize.X, canvasSize.Y);
 
     /// <summary>Where a root canvas sits in the world, so world positions of interface objects are canvas positions (y up).</summary>
-    public static Vector3 CanvasWorldOrigin => new(ReferenceWidth * 0.5f, ReferenceHeight * 0.5f, 0f);
+    public static Vector3 CanvasWorldOrigin(Vector2 canvasSize) => new(canvasSize.X * 0.5f, canvasSize.Y * 0.5f, 0f);
 
     /// <summary>
-    /// Fits the canvas into a window of <paramref name="screenSize"/> pixels, whole and centred: a window
-    /// wider than 9:16 gets bars left and right, a narrower one bars above and below.
+    /// Fits a canvas of <paramref name="canvasSize"/> into a window of <paramref name="screenSize"/> pixels,
+    /// whole and centred: a window wider than the canvas gets bars left and right, a narrower one bars above
+    /// and below.
     /// </summary>
-    public static CanvasMapping CanvasToScreen(Vector2 screenSize)
+    public static CanvasMapping CanvasToScreen(Vector2 screenSize, Vector2 canvasSize)
     {
-        if (screenSize.X <= 0f || screenSize.Y <= 0f) return new CanvasMapping(0f, Vector2.Zero);
-        float scale = MathF.Min(screenSize.X / ReferenceWidth, screenSize.Y / ReferenceHeight);
-        Vector2 offset = (screenSize - ReferenceSize * scale) * 0.5f;
-        return new CanvasMapping(scale, offset);
+        if (screenSize.X <= 0f || screenSize.Y <= 0f || canvasSize.X <= 0f || canvasSize.Y <= 0f)
+            return new CanvasMapping(0f, Vector2.Zero, canvasSize);
+        float scale = MathF.Min(screenSize.X / canvasSize.X, screenSize.Y / canvasSize.Y);
+        Vector2 offset = (screenSize - canvasSize * scale) * 0.5f;
+        return new CanvasMapping(scale, offset, canvasSize);
     }
 
-    public static Vector2 ScreenToCanvas(Vector2 pointer, Vector2 screenSize) => CanvasToScreen(screenSize).ToCanvas(pointer);
+    public static Vector2 ScreenToCanvas(Vector2 pointer, Vector2 screenSize, Vector2 canvasSize) =>
+        CanvasToScreen(screenSize, canvasSize).ToCanvas(pointer);
 
-    public static Vector2 CanvasToScreenPoint(Vector2 canvasPoint, Vector2 screenSize) => CanvasToScreen(screenSize).ToScreen(canvasPoint);
+    public static Vector2 CanvasToScreenPoint(Vector2 canvasPoint, Vector2 screenSize, Vector2 canvasSize) =>
+        CanvasToScreen(screenSize, canvasSize).ToScreen(canvasPoint);
 
     /// <summary>Canvas point (y down) of an interface world position (y up).</summary>
-    public static Vector2 WorldToCanvas(Vector3 world) => new(world.X, ReferenceHeight - world.Y);
+    public static Vector2 WorldToCanvas(Vector3 world, Vector2 canvasSize) => new(world.X, canvasSize.Y - world.Y);
 
-    public static Vector3 CanvasToWorld(Vector2 canvas) => new(canvas.X, ReferenceHeight - canvas.Y, 0f);
+    public static Vector3 CanvasToWorld(Vector2 canvas, Vector2 canvasSize) => new(canvas.X, canvasSize.Y - canvas.Y, 0f);
 
     /// <summary>The rectangle an object lays out its children in, before any scale or rotation.</summary>
     public static Rect OwnRect(SceneObject sceneObject)
@@ -57,10 +57,10 @@ public static class UiLayout
     /// The whole window in canvas units. The canvas itself stays a centred 9:16 column; in a wider (or taller)
     /// window this reaches past it into the bars.
     /// </summary>
-    public static Rect VisibleRect(Vector2 screenSize)
+    public static Rect VisibleRect(Vector2 screenSize, Vector2 canvasSize)
     {
-        var mapping = CanvasToScreen(screenSize);
-        if (mapping.Scale <= 0f) return CanvasRect;
+        var mapping = CanvasToScreen(screenSize, canvasSize);
+        if (mapping.Scale <= 0f) return CanvasRect(canvasSize);
         Vector2 topLeft = mapping.ToCanvas(Vector2.Zero);
         Vector2 size = screenSize / mapping.Scale;
         return new Rect(topLeft.X, topLeft.Y, size.X, size.Y);
@@ -73,7 +73,7 @@ public static class UiLayout
     /// </summary>
     internal static Rect RootRect(SceneObject canvasObject)
     {
-        Rect visible = VisibleRect(canvasObject.Engine.ScreenSize);
+        Rect visible = VisibleRect(canvasObject.Engine.ScreenSize, canvasObject.Engine.Ui.CanvasSize);
         var rect = canvasObject.GetComponent<UiRect>();
         if (rect is null) return visible;
         Vector2 offset = rect.AnimationOffset;
@@ -81,7 +81,9 @@ public static class UiLayout
     }
 
     public static Rect ParentRect(SceneObject sceneObject) =>
-        sceneObject.Parent is null || IsCanvasRoot(sceneObject) ? VisibleRect(sceneObject.Engine.ScreenSize) : OwnRect(sceneObject.Parent);
+        sceneObject.Parent is null || IsCanvasRoot(sceneObject)
+            ? VisibleRect(sceneObject.Engine.ScreenSize, sceneObject.Engine.Ui.CanvasSize)
+            : OwnRect(sceneObject.Parent);
 
     /// <summary>The normalised pivot: the UiRect's, else the parent's (an object without one moves with its parent's frame).</summary>
     public static Vector2 PivotOf(SceneObject? sceneObject)

@@ -6,13 +6,13 @@ namespace Hopchain.Engine;
 /// Places an interface element inside its parent's rectangle, the way anchored layout usually works —
 /// with one difference worth remembering: layout coordinates run from the TOP-LEFT, y downwards, like
 /// screen pixels. So AnchorMin (0,0) is the parent's top-left corner, (1,1) its bottom-right, and a
-/// positive AnchoredPosition.Y moves the element down. Lengths are reference-canvas units (1080 × 1920).
+/// positive AnchoredPosition.Y moves the element down. Lengths are reference-canvas units (<see cref="UiSystem.CanvasSize"/>).
 /// <para>The anchors mark a box in the parent; SizeDelta is what the element adds to that box's size; the
 /// pivot (normalised, inside the element) sits at AnchoredPosition from the anchor box's pivot point.
 /// Scale and Z rotation of the object apply about the pivot.</para>
 /// <para>The object's transform is kept in step, so moving interface objects in world space works: a
-/// root canvas sits at world (540, 960, 0), one world unit is one canvas unit, and world Y points UP
-/// (world = (canvas x, 1920 − canvas y)). Each element's local position is its pivot's offset from its
+/// root canvas sits at the canvas's centre in the world, one world unit is one canvas unit, and world Y points
+/// UP (world = (canvas x, canvas height − canvas y)). Each element's local position is its pivot's offset from its
 /// parent's pivot. AnchoredPosition is the stored value; a local position written from outside (a move
 /// tween, a world position set by game code) is taken over into it at the next read or layout pass.</para>
 /// </summary>

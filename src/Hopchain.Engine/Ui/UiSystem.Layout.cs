@@ -18,7 +18,7 @@ public sealed partial class UiSystem
         {
             var canvas = _roots[i];
             canvas.PinTransform();
-            Walk(canvas.Owner, UiLayout.CanvasRect, default, Matrix3x2.Identity, 1f, true, true, canvas.SortingOrder, isRoot: true);
+            Walk(canvas.Owner, UiLayout.CanvasRect(CanvasSize), default, Matrix3x2.Identity, 1f, true, true, canvas.SortingOrder, isRoot: true);
         }
     }
 

@@ -25,8 +25,21 @@ public sealed partial class UiSystem
     /// <summary>What <see cref="UpdateLayout"/> laid out, back to front; valid until the next layout.</summary>
     public ReadOnlySpan<UiVisual> Visuals => CollectionsMarshal.AsSpan(_visuals);
 
+    private Vector2 _canvasSize;
+
+    /// <summary>
+    /// The reference canvas the game lays its interface out on, in canvas units (a portrait phone game sets
+    /// something like 1080 × 1920); the window shows it whole and scaled, with bars where the shapes differ.
+    /// Until a game sets one, the canvas is the window itself, one unit a pixel.
+    /// </summary>
+    public Vector2 CanvasSize
+    {
+        get => _canvasSize.X > 0f && _canvasSize.Y > 0f ? _canvasSize : _engine.ScreenSize;
+        set => _canvasSize = value;
+    }
+
     /// <summary>The window-to-canvas fit for the engine's current screen size.</summary>
-    public CanvasMapping Mapping => UiLayout.CanvasToScreen(_engine.ScreenSize);
+    public CanvasMapping Mapping => UiLayout.CanvasToScreen(_engine.ScreenSize, CanvasSize);
 
     /// <summary>The topmost object under the pointer in the last dispatch, if any.</summary>
     public SceneObject? Hovered => _hovered;

@@ -4,7 +4,7 @@ using Hopchain.Engine;
 /// <summary>
 /// The way into the game: <see cref="Install"/> puts everything the game needs on an engine, so the
 /// program, the tests and the benchmarks all start the game the same way. It registers the build list
-/// (the start scene, then the levels), registers the game's pictures, points the player-data file at the engine's data folder (missing
+/// (the start scene, then the levels), registers the game's pictures and its reference canvas, points the player-data file at the engine's data folder (missing
 /// that step once wrote player data to the user's real folder and ignored --data-dir), and opens the
 /// run report the game raises when a run ends. Loading the first scene is the caller's choice.
 /// </summary>
@@ -37,6 +37,7 @@ public sealed class HopchainGame
 
         TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
         GameArt.Register(engine);
+        engine.Ui.CanvasSize = UiKit.CanvasSize;
         var files = GameScenes.Register(engine, options);
         var game = new HopchainGame(engine, files);
         Installed.Add(engine, game);

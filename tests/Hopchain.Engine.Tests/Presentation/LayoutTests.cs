@@ -10,12 +10,12 @@ public class LayoutTests
     [InlineData(1080f, 2400f, 1f, 0f, 240f)]     // tall phone: bars above and below
     public void CanvasToScreen_FitsWholeAndCentred(float w, float h, float scale, float offsetX, float offsetY)
     {
-        var mapping = UiLayout.CanvasToScreen(new Vector2(w, h));
+        var mapping = UiLayout.CanvasToScreen(new Vector2(w, h), PresentationFixture.Canvas);
 
         Assert.Equal(scale, mapping.Scale, 5);
         Assert.Equal(new Vector2(offsetX, offsetY), mapping.Offset);
         var corner = new Vector2(1080f, 1920f);
-        Assert.Equal(corner, UiLayout.ScreenToCanvas(mapping.ToScreen(corner), new Vector2(w, h)));
+        Assert.Equal(corner, UiLayout.ScreenToCanvas(mapping.ToScreen(corner), new Vector2(w, h), PresentationFixture.Canvas));
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class LayoutTests
     [InlineData(1080f, 2400f, 0f, -240f, 1080f, 2400f)]     // tall: above and below
     public void VisibleRect_IsTheWholeWindowInCanvasUnits(float w, float h, float x, float y, float width, float height)
     {
-        var visible = UiLayout.VisibleRect(new Vector2(w, h));
+        var visible = UiLayout.VisibleRect(new Vector2(w, h), PresentationFixture.Canvas);
 
         Assert.Equal(x, visible.X, 1);
         Assert.Equal(y, visible.Y, 1);
@@ -124,5 +124,21 @@ public class LayoutTests
         foreach (var v in f.Engine.Ui.Visuals)
             if (v.Element == element) return v;
         throw new InvalidOperationException("not laid out");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f)]             // no canvas set: the canvas is the window, a unit a pixel
+    [InlineData(1080f, 1920f, 0.5f, 0f, 0f)]     // a portrait phone canvas, shown whole at half size
+    [InlineData(1920f, 1080f, 0.28125f, 0f, 328.125f)] // a landscape canvas in the portrait window: bars above and below
+    public void TheCanvasSize_IsWhatTheGameSets_AndTheWindowFitsIt(float cw, float ch, float scale, float offsetX, float offsetY)
+    {
+        var f = new PresentationFixture();
+        f.Engine.Ui.CanvasSize = new Vector2(cw, ch);
+
+        var mapping = f.Engine.Ui.Mapping;
+
+        Assert.Equal(scale, mapping.Scale, 5);
+        Assert.Equal(new Vector2(offsetX, offsetY), mapping.Offset);
+        Assert.Equal(cw > 0f ? new Vector2(cw, ch) : f.Engine.ScreenSize, f.Engine.Ui.CanvasSize);
     }
 }

@@ -3,9 +3,14 @@ using Hopchain.TestSupport;
 
 namespace Hopchain.Engine.Tests.Presentation;
 
-/// <summary>A fresh engine in a 540×960 window, stepped at 1/60 s, with helpers to build interface trees.</summary>
-internal sealed class PresentationFixture(float delta = 1f / 60f) : HeadlessWorld(delta)
+/// <summary>A fresh engine in a 540×960 window with a 1080×1920 canvas, stepped at 1/60 s, with helpers to build interface trees.</summary>
+internal sealed class PresentationFixture : HeadlessWorld
 {
+    /// <summary>The portrait canvas these tests lay out on: twice the window, so one canvas unit is half a pixel.</summary>
+    public static readonly Vector2 Canvas = new(1080f, 1920f);
+
+    public PresentationFixture(float delta = 1f / 60f) : base(delta) => Engine.Ui.CanvasSize = Canvas;
+
     public Canvas AddCanvas(string name, int sortingOrder = 0)
     {
         var canvas = Engine.CreateObject(name).AddComponent<Canvas>();

@@ -3,10 +3,14 @@ using Hopchain.Engine;
 
 /// <summary>
 /// Small builders for the start scene's pages: placed rectangles, pictures, labels with a drop shadow and
-/// chunky buttons. Everything is laid out on the 1080 × 1920 reference canvas with y growing downwards.
+/// chunky buttons. Everything is laid out on the game's <see cref="CanvasSize"/> reference canvas with y
+/// growing downwards.
 /// </summary>
 public static class UiKit
 {
+    /// <summary>The game's reference canvas: a 1080 × 1920 portrait phone screen, shown whole in any window.</summary>
+    public static readonly Vector2 CanvasSize = new(1080f, 1920f);
+
     public static readonly Vector2 TopLeft = new(0f, 0f);
     public static readonly Vector2 Top = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
