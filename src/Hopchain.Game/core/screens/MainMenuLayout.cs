@@ -72,7 +72,7 @@ public static class MainMenuLayout
     }
 
     private static Image Band(GameEngine engine, SceneObject page, string name, float top, float height, Color color) =>
-        UiKit.Picture(engine, page, name, UiKit.Top, new Vector2(0f, top), new Vector2(UiLayout.ReferenceWidth, height), null, color);
+        UiKit.Picture(engine, page, name, UiKit.Top, new Vector2(0f, top), new Vector2(UiKit.CanvasSize.X, height), null, color);
 
     /// <summary>
     /// Four markers on a bar; marker i sits at i quarters of the bar, so each quarter the bar fills reaches
