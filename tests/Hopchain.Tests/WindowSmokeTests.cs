@@ -197,6 +197,33 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(SampleWindow.AllocationReport + "0", report.TrimEnd());
     }
 
+    /// <summary>(level, its group's sky at the top, whether its road is dark).</summary>
+    public static TheoryData<int, string, bool> ThemedLevels() => new()
+    {
+        { 1, "#6EC6FF", false },
+        { 21, "#0B0D2B", true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(ThemedLevels))]
+    public void AShippedLevel_WearsItsGroupsLook_SkyAndRoad(int level, string skyTop, bool darkRoad)
+    {
+        string shot = Path.Combine(_folder, $"themed{level}.png");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", level.ToString(), "--frames", "30", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow($"themed{level}-data")], _display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        var sky = Hopchain.Engine.Color.FromHex(skyTop);
+        // The top corner is the sky at its top colour: the host draws the level's own sky, not its default one.
+        AssertPixel(image, 10, 10, $"sky of level {level}", c =>
+            Math.Abs(c.R - sky.R * 255) < 30 && Math.Abs(c.G - sky.G * 255) < 30 && Math.Abs(c.B - sky.B * 255) < 30);
+        // The road beside the snake, lit: near white on a daytime road, deep blue-grey on the night one.
+        AssertPixel(image, 65, 905, $"road of level {level}", c => darkRoad
+            ? c.R < 140 && c.G < 140 && c.B < 170 && c.B > c.R + 20
+            : c.R > 220 && c.G > 220 && c.B > 210);
+    }
+
     /// <summary>A data folder whose remembered window is 540 × 960, the size the picture checks are measured in.</summary>
     internal string PhoneSizedWindow(string name)
     {

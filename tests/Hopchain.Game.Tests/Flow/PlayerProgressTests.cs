@@ -80,6 +80,17 @@ public class PlayerProgressTests
     }
 
     [Fact]
+    public void ARouteWithoutAPlayer_SaysSoOnce_AndLeavesTheBarAlone()
+    {
+        var (w, _, bar, player) = Route(0f, 10f, 30f);
+        player.GetComponent<PlayerControlle>()!.Owner.SetActive(false);
+        w.Step(5);
+
+        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no PlayerControlle"));
+        Assert.Equal(0.5f, bar.FillAmount);
+    }
+
+    [Fact]
     public void WithFewerThanTwoPoints_TheBarIsNeverUpdated()
     {
         var (w, _, bar, player) = Route(5f);
