@@ -197,6 +197,18 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(SampleWindow.AllocationReport + "0", report.TrimEnd());
     }
 
+    [WindowFact]
+    public void SteadyFrames_OfTheRealGameInAWindow_AllocateNothing()
+    {
+        // Start scene, loading cover, main menu and level 1 under the built-in player, 600 frames after a warm-up.
+        var run = ChildProcess.Run("Hopchain.Tests.dll",
+            [GameWindowAllocations.Command, "--data-dir", Path.Combine(_folder, "game-alloc-data")], _display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(GameWindowAllocations.Report, StringComparison.Ordinal));
+        Assert.True(report.TrimEnd() == GameWindowAllocations.Report + "0", run.StandardOutput);
+    }
+
     /// <summary>(level, its group's sky at the top, whether its road is dark).</summary>
     public static TheoryData<int, string, bool> ThemedLevels() => new()
     {

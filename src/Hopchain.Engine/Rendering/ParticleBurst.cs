@@ -10,8 +10,12 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class ParticleBurst : Component
 {
-    private Particle[] _particles = [];
-    private int _count = 12;
+    private const int DefaultCount = 12;
+
+    // Made when the count is set, not at the first play: a pool of bursts built at scene start would
+    // otherwise allocate once per burst during the run, each the first time it plays.
+    private Particle[] _particles = new Particle[DefaultCount];
+    private int _count = DefaultCount;
     private uint _random = 0x9E3779B9u;
 
     public Color StartColor { get; set; } = Color.White;
@@ -20,7 +24,11 @@ public sealed class ParticleBurst : Component
     public int Count
     {
         get => _count;
-        set => _count = Math.Max(0, value);
+        set
+        {
+            _count = Math.Max(0, value);
+            if (_particles.Length != _count) _particles = new Particle[_count];
+        }
     }
 
     /// <summary>Launch speed in world units per second; each particle gets 60–100 % of it.</summary>

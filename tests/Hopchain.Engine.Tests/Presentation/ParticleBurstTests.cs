@@ -15,6 +15,28 @@ public class ParticleBurstTests
     }
 
     [Fact]
+    public void APoolOfBursts_EachPlayedForTheFirstTime_AllocatesNothing()
+    {
+        var f = new PresentationFixture();
+        // Built as a scene builds its effects pool: the counts are set before the run.
+        var pool = new List<ParticleBurst>();
+        for (int i = 0; i < 30; i++)
+        {
+            var burst = MakeBurst(f);
+            burst.Count = 8 + i % 5;
+            pool.Add(burst);
+        }
+        f.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var burst in pool) burst.Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(12, pool[4].Particles.Length);
+    }
+
+    [Fact]
     public void Play_ThrowsParticlesFromTheObject_AndTheyExpireWithinTheirLifetime()
     {
         var f = new PresentationFixture();
