@@ -47,6 +47,8 @@ public sealed class LoadFailureTests
         var shown = new List<Text>();
         rig.Loading.Owner.GetComponentsInChildren(shown);
         Assert.Contains(shown, t => t.Content == LoadFailureNotice.Message && t.Owner.ActiveInHierarchy);
+        // Nothing on the cover still says it is loading, the "LOADING…" line's shadow included.
+        Assert.DoesNotContain(shown, t => t.Content.StartsWith("LOADING") && t.Owner.ActiveInHierarchy);
         var error = Assert.Single(rig.Problems, l => l.Level == LogLevel.Error);
         Assert.StartsWith($"Scene 'level2' failed to build: InvalidOperationException: {Boom} (at {nameof(LoadFailureTests)}.cs:", error.Message);
         Assert.Equal(1, rig.Engine.ContainedExceptions.Count);

@@ -5,7 +5,7 @@ using EngineScene = Hopchain.Engine.Scene;
 
 /// <summary>
 /// What the player sees when a level cannot be built: the loading cover stays up (nothing of half a level
-/// shows), its "LOADING…" and bar give way to a plain message and a MENU button, and the log holds the details.
+/// shows), its bouncing balls, "LOADING…" and bar give way to a plain message and a MENU button, and the log holds the details.
 /// MENU goes back to the last level that did load, with the main menu over it; when there is none, the
 /// cover simply lifts onto the main menu. Lives beside the pages, which survive every load, so it hears
 /// of every failure whether or not the cover was up.
@@ -17,7 +17,7 @@ public sealed class LoadFailureNotice : Component
     /// <summary>The panel with the message and the MENU button, hidden until a build fails.</summary>
     public SceneObject? panel;
 
-    /// <summary>What says the game is loading ("LOADING…" and its bar), hidden while the panel shows.</summary>
+    /// <summary>What says the game is loading (the bouncing balls, "LOADING…" and its bar), hidden while the panel shows.</summary>
     public SceneObject[] progress = [];
 
     private int m_LastGoodLevel = -1;

@@ -48,14 +48,14 @@ public static class LoadingLayout
         }
 
         var loadingLine = UiKit.Label(engine, root, "Loading", UiKit.Bottom, new Vector2(0f, -300f), new Vector2(800f, 80f),
-            "LOADING…", 56f, Color.White).Owner;
+            "LOADING…", 56f, Color.White).Owner.Parent!;
         // The cover stays about a second; one fill of the bar matches it.
         var barSize = new Vector2(560f, 28f);
         var barBack = UiKit.Picture(engine, root, "BarBack", UiKit.Bottom, new Vector2(0f, -220f), barSize, ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.25f));
         var fill = UiKit.Picture(engine, root, BarName, UiKit.Bottom, new Vector2(0f, -220f), barSize, ScreenStyle.Rounded, ScreenStyle.Gold);
         Motion.Fill(fill, FillSeconds);
 
-        AddFailureNotice(engine, canvas, root, [loadingLine, barBack.Owner, fill.Owner]);
+        AddFailureNotice(engine, canvas, root, [row, loadingLine, barBack.Owner, fill.Owner]);
         return page;
     }
 
