@@ -140,6 +140,31 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void Program_PaintsTheWaitingChainInTheSkinTheSavedDataWears()
+    {
+        string shot = Path.Combine(_folder, "skin.png");
+        string data = PhoneSizedWindow("skin-data");
+        string gameData = Path.Combine(data, TarnCore.Data.BinarySerializer.folderName);
+        Directory.CreateDirectory(gameData);
+        const int Midnight = 5; // near-black from head to tail: no level's own colours come that dark
+        File.WriteAllBytes(Path.Combine(gameData, SkinShop.ShopDataFile),
+            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.ShopData { purchasedItemsIndexes = [Midnight] }));
+        File.WriteAllBytes(Path.Combine(gameData, TarnCore.Data.GameDataManager.FileName),
+            TarnCore.Data.SavedRecords.Encode(new TarnCore.Data.PlayerData { selectedItemIndex = Midnight }));
+
+        // Long enough for the loading cover to lift; the main menu then waits, the chain standing behind it.
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "240", "--screenshot", shot, "--data-dir", data], _display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        AssertPixel(image, 270, 880, "the main menu's steering hint, not the loading cover", c => c.R < 120 && c.G < 120);
+        // The balls stand where the head starts, under their count; all of them are dark.
+        int dark = CountInBox(image, 245, 560, 295, 605, c => c.R < 90 && c.G < 90 && c.B < 110);
+        Assert.True(dark > 1200, $"only {dark} dark pixels where the chain stands: it does not wear its skin");
+        Assert.DoesNotContain("WARN", File.ReadAllText(Path.Combine(data, "hopchain.log")).Replace("WARN No sound device", ""));
+    }
+
+    [WindowFact]
     public void Diagnostics_ShowsTheFrameRateAtTen_OverTheBouncingBallAndItsDots()
     {
         string shot = Path.Combine(_folder, "diagnostics.png");

@@ -9,12 +9,11 @@ using TarnCore.Menu;
 public static class ScreenButtons
 {
     /// <summary>The named button of a registered page, shown or not; null when there is none.</summary>
-    public static Button? Find(PageType page, string buttonName)
-    {
-        var owner = PageOf(page);
-        var holder = owner is null ? null : FindNamed(owner.Owner, buttonName);
-        return holder?.FindChild("Face")?.GetComponent<Button>();
-    }
+    public static Button? Find(PageType page, string buttonName) => PageOf(page) is { } owner ? Find(owner, buttonName) : null;
+
+    /// <summary>The named button of any page, the shop panel included, shown or not; null when there is none.</summary>
+    public static Button? Find(Page page, string buttonName) =>
+        FindNamed(page.Owner, buttonName)?.FindChild("Face")?.GetComponent<Button>();
 
     /// <summary>
     /// The button that moves the game on from what is on screen: Continue on the win page, Retry on the lose

@@ -34,6 +34,8 @@ public static class StaticSlots
         BallsManager.Instance = null;
         GateEffectManager.Instance = null;
         LevelEnd.Instance = null;
+        SkinShop.instance = null;
         BinarySerializer.ForgetPlatform();
+        GameDataManager.Forget();
     }
 }

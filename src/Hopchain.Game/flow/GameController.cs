@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hopchain.Engine;
+using TarnCore.Data;
 using TarnCore.Menu;
 using EngineKey = Hopchain.Engine.Key;
 
@@ -19,6 +20,10 @@ public class GameController : Component
     public int levelUI = 1;
     public bool finish;
     private double m_StartedAt = -1;
+    private RunScore? m_Score;
+
+    /// <summary>The board strike of this run, once the chain has struck one; none for a skipped or lost run.</summary>
+    public RunScore? Score => m_Score;
 
     /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
     public bool IsRunning => m_StartedAt >= 0 && !finish;
@@ -69,17 +74,37 @@ public class GameController : Component
     {
         if (finish) return;
         finish = true;
+        m_Score = null;
+        SaveScore();
         ReportEnd(won: false);
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.PlayPage, PageType.LosePage, false);
+    }
+
+    /// <summary>
+    /// The chain struck a board with <paramref name="balls"/> balls. Only the first strike of a run that is
+    /// still on counts: the balls that follow strike the same boards as they gather.
+    /// </summary>
+    public void BoardStruck(int balls, int boardNumber)
+    {
+        if (finish || m_Score.HasValue) return;
+        var data = DataController.instance.IsAlive() ? DataController.instance : null;
+        m_Score = new RunScore(balls, boardNumber, data?.Highscore ?? 0);
     }
 
     public void PlayerWin()
     {
         if (finish) return;
         finish = true;
+        SaveScore();
         ReportEnd(won: true);
         if (ballsManager.IsAlive()) ballsManager.Active(false);
         StartRoutine(OnPlayerWin());
+    }
+
+    // The stored score is the last run's: a loss or a skip scores nothing, and the best only ever rises.
+    private void SaveScore()
+    {
+        if (DataController.instance.IsAlive()) DataController.instance.Score = m_Score?.Total ?? 0;
     }
 
     private void ReportEnd(bool won)

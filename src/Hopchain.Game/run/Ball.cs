@@ -83,14 +83,18 @@ public class Ball : Component
             GameSounds.Cue(AudioType.crashSound);
             CameraShake.Cue(Engine, CameraShake.HitAmplitude);
         }
-        if (tag == Tags.Board) StrikeBoard(point);
+        if (tag == Tags.Board) StrikeBoard(other, point);
         if (fallen && tag != Tags.Ball && point.Y < Owner.Position.Y) ComeToRest();
         // The name of everything a ball touches: a debug line, as most of a run's lines are these.
         Engine.Log.Debug(other.Name);
     }
 
-    private void StrikeBoard(Vector3 point)
+    private void StrikeBoard(SceneObject board, Vector3 point)
     {
+        // Counted before the striking ball leaves the chain: it reached the board too.
+        var numbered = board.GetComponent<LevelEndBoard>();
+        if (numbered is not null && GameController.instance.IsAlive() && BallsManager.Instance.IsAlive())
+            GameController.instance.BoardStruck(BallsManager.Instance.BallsCount, numbered.number);
         CameraShake.Cue(Engine, CameraShake.BoardAmplitude);
         obstacleCollision?.Invoke();
         if (BallsManager.Instance.IsAlive()) BallsManager.Instance.LevelFinish(point + GatherBeyondBoard);

@@ -34,6 +34,8 @@ public class BallsManager : Component
     internal SceneObject? curBodyPart;
     internal SceneObject? prevBodyPart;
     internal ColorGradient? gradient;
+    // The level's own pick, kept so a change back to the level's colours in the shop finds it again.
+    private ColorGradient? m_LevelGradient;
     internal Queue<Ball> ballsPool = new();
     internal bool active;
 
@@ -92,7 +94,9 @@ public class BallsManager : Component
         }
 
         if (startCount < 1) Engine.Log.Error($"BallsManager on '{Name}': startCount is {startCount}; the snake needs at least one ball.");
-        if (useGradiant && colorManager is not null && colorManager.gradients.Length > 0) gradient = colorManager.GetRandomGradient();
+        if (useGradiant && colorManager is not null && colorManager.gradients.Length > 0) m_LevelGradient = colorManager.GetRandomGradient();
+        // A skin the player wears replaces the level's pick; the level's own colours stay the default.
+        if (useGradiant) gradient = WornSkin() ?? m_LevelGradient;
         for (int i = 0; i < startCount; i++) AddBodyPart();
         if (useGradiant) SetBallsColor();
         if (bodyParts.Count > 0) SetSneakHead();
@@ -145,6 +149,19 @@ public class BallsManager : Component
         }
         if (useGradiant) SetBallsColor();
     }
+
+    /// <summary>
+    /// Repaints the chain in the skin now worn, as the shop asks when the player picks one while the level
+    /// waits behind the menu. Without a gradient to paint (a level that does not colour its chain) nothing changes.
+    /// </summary>
+    public void RepaintSkin()
+    {
+        if (!useGradiant) return;
+        gradient = WornSkin() ?? m_LevelGradient;
+        SetBallsColor();
+    }
+
+    private static ColorGradient? WornSkin() => SkinShop.instance.IsAlive() ? SkinShop.instance.Selected.Gradient : null;
 
     private void SetBallsColor()
     {

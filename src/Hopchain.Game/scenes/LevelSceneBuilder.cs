@@ -33,6 +33,8 @@ public static class LevelSceneBuilder
 
         var controllerObject = engine.CreateObject(ControllerName);
         var controller = controllerObject.AddComponent<GameController>();
+        // The score store of this level; the referee writes each run's score into it.
+        controllerObject.AddComponent<TarnCore.Data.DataController>();
         var body = SnakeTemplate.Place(engine, level.StartCount, level.PoolSize, palette);
         controller.ballsManager = body;
         var head = body.ballMovement!;

@@ -10,8 +10,9 @@ using TarnCore.Session;
 /// scene controller and the session controller. All three survive every later load, and the session
 /// controller loads the stored level behind the loading page as soon as the scene starts.
 /// <para>Draw order on the canvas, back to front: the main menu, the overlay, the win and lose pages, the
-/// coin counter (seen over all of them), the flying coins, the pause overlay and the quit question, the
-/// loading cover, and over everything the notice that progress cannot be saved.</para>
+/// ball shop (opened from the menu, not one of the controller's pages), the coin counter (seen over all of
+/// them), the flying coins, the pause overlay and the quit question, the loading cover, and over everything
+/// the notice that progress cannot be saved.</para>
 /// </summary>
 public static class StartScene
 {
@@ -20,6 +21,7 @@ public static class StartScene
     public const string SceneControllerName = "SceneController";
     public const string SessionControllerName = "SessionController";
     public const string SoundsName = "Sounds";
+    public const string SkinsName = "Skins";
 
     public const int CanvasOrder = 100;
 
@@ -47,6 +49,10 @@ public static class StartScene
         var coins = CoinsLayout.Build(engine, pagesRoot);
         var win = WinPageLayout.Build(engine, pagesRoot, rise, coins, strip, sounds);
         var lose = LosePageLayout.Build(engine, pagesRoot, rise, sounds);
+        // The skins outlive every level, which asks them for the chain's colours at its start.
+        var skins = engine.CreateObject(SkinsName, pagesRoot).AddComponent<SkinShop>();
+        var shop = ShopPageLayout.Build(engine, pagesRoot, rise, skins, sounds);
+        MainMenuLayout.AddShopButton(engine, menu, shop);
         var pause = PauseMenuLayout.Build(engine, pagesRoot);
         var quit = QuitPromptLayout.Build(engine, pagesRoot);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);

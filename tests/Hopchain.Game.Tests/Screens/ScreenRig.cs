@@ -14,10 +14,11 @@ internal sealed class ScreenRig
 {
     public const float Delta = 0.05f;
 
+    /// <param name="world">A world to boot instead of a fresh one, such as a relaunch over an earlier world's data.</param>
     public ScreenRig(bool animatePages = false, int levels = 2, Action<GameWorld>? beforeStart = null,
-        Func<string, SceneDefinition>? level = null, float delta = Delta)
+        Func<string, SceneDefinition>? level = null, float delta = Delta, GameWorld? world = null)
     {
-        World = new GameWorld(delta);
+        World = world ?? new GameWorld(delta);
         World.Engine.Random = new Random(7);
         var scenes = World.Engine.Scenes;
         scenes.AddToBuild(new SceneDefinition(StartScene.Name, e => StartScene.Build(e, animatePages)));
@@ -62,7 +63,7 @@ internal sealed class ScreenRig
     /// <summary>Presses and releases the pointer over the named button of a page.</summary>
     public void Press(Page page, string buttonName)
     {
-        var button = ScreenButtons.Find(page.type, buttonName);
+        var button = ScreenButtons.Find(page, buttonName);
         Assert.True(button is not null, $"no button '{buttonName}' on {page.type}");
         Press(button!);
     }
@@ -103,5 +104,5 @@ internal sealed class ScreenRig
         return File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
     }
 
-    public IEnumerable<LogLine> Problems => World.Log.Lines.Where(l => l.Level != LogLevel.Information);
+    public IEnumerable<LogLine> Problems => World.Log.Lines.Where(l => l.Level >= LogLevel.Warning);
 }

@@ -62,6 +62,24 @@ public static class BinarySerializer
 
     public static bool HasSaved(string filename) => Store.HasSaved(filename);
 
+    /// <summary>
+    /// Save for the game's own callers, which must not fail: a file that cannot be written leaves a warning
+    /// and the answer false, and the caller keeps its record unchanged on disk.
+    /// </summary>
+    internal static bool TrySave<T>(T data, string filename)
+    {
+        try
+        {
+            Save(data, filename);
+            return true;
+        }
+        catch (PlayerDataException ex)
+        {
+            (platformLog ??= new Log(null)).Warning(ex.Message);
+            return false;
+        }
+    }
+
     /// <summary>Load that never throws for a bad file: the file is moved aside with a warning and an empty T used.</summary>
     internal static T LoadOrDefault<T>(string filename) where T : new() => Store.LoadOrDefault<T>(filename);
 

@@ -1,22 +1,45 @@
 namespace TarnCore.Data;
 
 /// <summary>
-/// Keeps the one PlayerData record, loaded from "playerdata.txt" at first use. Nothing in the game calls it
-/// yet: it stands ready for the shop.
+/// Keeps the one PlayerData record, loaded from "playerdata.txt" at first use and written back whole each
+/// time the selection changes. The shop is its only caller.
 /// </summary>
 internal static class GameDataManager
 {
-    private const string PlayerDataFile = "playerdata.txt";
+    public const string FileName = "playerdata.txt";
 
-    private static PlayerData playerData = new();
+    // Loaded at first use rather than in a type initializer, so a new run in the same process (the tests'
+    // relaunches) reads the file again after Forget.
+    private static PlayerData? playerData;
 
-    static GameDataManager()
+    private static PlayerData Data
     {
-        LoadPlayerData();
+        get
+        {
+            if (playerData is null)
+            {
+                playerData = new PlayerData();
+                LoadPlayerData();
+            }
+            return playerData;
+        }
     }
 
-    // A bad file must not break the game through a type initializer: it is moved aside and a fresh record used.
-    private static void LoadPlayerData() => playerData = BinarySerializer.LoadOrDefault<PlayerData>(PlayerDataFile);
+    /// <summary>The shop item the player chose, as stored; the shop checks it against what exists and is owned.</summary>
+    public static int SelectedItemIndex => Data.selectedItemIndex;
 
-    private static void SavePlayerData() => BinarySerializer.Save(playerData, PlayerDataFile);
+    /// <summary>Stores the choice and saves the file; false (with a warning) when the file could not be written.</summary>
+    public static bool SelectItem(int index)
+    {
+        Data.selectedItemIndex = index;
+        return SavePlayerData();
+    }
+
+    /// <summary>Drops the record held in memory, as a fresh start of the program does; the next use reads the file again.</summary>
+    public static void Forget() => playerData = null;
+
+    // A bad file must not break the game: it is moved aside and a fresh record used.
+    private static void LoadPlayerData() => playerData = BinarySerializer.LoadOrDefault<PlayerData>(FileName);
+
+    private static bool SavePlayerData() => BinarySerializer.TrySave(Data, FileName);
 }

@@ -11,6 +11,7 @@ public static class MainMenuLayout
     public const string PageName = "MainMenuPage";
     public const string PlayButtonName = "PlayButton";
     public const string StripName = "LevelStrip";
+    public const string ShopButtonName = "ShopButton";
 
     private const int Markers = 4;
     private const float BarWidth = 720f;
@@ -73,6 +74,14 @@ public static class MainMenuLayout
 
     private static Image Band(GameEngine engine, SceneObject page, string name, float top, float height, Color color) =>
         UiKit.Picture(engine, page, name, UiKit.Top, new Vector2(0f, top), new Vector2(UiKit.CanvasSize.X, height), null, color);
+
+    /// <summary>
+    /// The shop button, low on the left above Play: in easy reach, and clear of the track in the middle.
+    /// Added once the shop panel it opens exists.
+    /// </summary>
+    public static Button AddShopButton(GameEngine engine, MenuPage menu, ShopPage shop) =>
+        UiKit.ChunkyButton(engine, menu.Owner, ShopButtonName, UiKit.Bottom, new Vector2(-330f, -500f), new Vector2(300f, 130f),
+            "SHOP", ScreenStyle.Orange, ScreenStyle.OrangeLip, () => menu.OpenShop(shop), textSize: 64f);
 
     /// <summary>
     /// Four markers on a bar; marker i sits at i quarters of the bar, so each quarter the bar fills reaches

@@ -2,7 +2,7 @@ using System.Globalization;
 using Hopchain.Engine;
 using TarnCore.Menu;
 
-/// <summary>The main menu: shows the level the player is on and starts it.</summary>
+/// <summary>The main menu: shows the level the player is on, starts it, and opens the ball shop.</summary>
 public class MenuPage : Page
 {
     public Text? LevelText;
@@ -23,5 +23,13 @@ public class MenuPage : Page
     {
         if (GameController.instance.IsAlive()) GameController.instance.StartTheGame();
         Engine.Log.Info("Play");
+    }
+
+    /// <summary>The shop button: the shop panel comes up over the menu, which waits beneath until it closes.</summary>
+    public void OpenShop(ShopPage shopPanel)
+    {
+        if (!shopPanel.IsAlive()) return;
+        shopPanel.Owner.SetActive(true);
+        shopPanel.Animate(true);
     }
 }

@@ -1,16 +1,32 @@
 using System.Collections;
 using System.Globalization;
 using Hopchain.Engine;
+using TarnCore.Data;
 using TarnCore.Menu;
 using TarnCore.Scene;
 
-/// <summary>The win screen: credits the level's coins each time it is shown, and moves on to the next level.</summary>
+/// <summary>
+/// The win screen: credits the level's coins each time it is shown, adds up the run's score beside the best
+/// score, and moves on to the next level.
+/// </summary>
 public class WinPage : Page
 {
     private const int MinCoins = 839;
     private const int MaxCoinsExclusive = 1092;
 
+    public static readonly string BestCaption = "BEST";
+    public static readonly string NewBestCaption = "NEW BEST!";
+    public static readonly string NoBoardText = "SKIPPED";
+
     public Text? coinsText;
+
+    /// <summary>The sum of the score, "32 × 5 =", beside <see cref="scoreTotal"/> that counts up to its result.</summary>
+    public Text? scoreText;
+    public CountUp? scoreTotal;
+    public Text? bestText;
+    /// <summary>Over the best score: "BEST", or "NEW BEST!" (which swells) when this run beat it.</summary>
+    public Text? bestCaption;
+    public Text? newBestCaption;
 
     private int m_CollectedCoins;
 
@@ -21,6 +37,29 @@ public class WinPage : Page
         m_CollectedCoins = Engine.Random.Next(MinCoins, MaxCoinsExclusive);
         if (CoinsManager.instance.IsAlive()) CoinsManager.instance.AddCoins(m_CollectedCoins);
         if (coinsText.IsAlive()) coinsText.Content = m_CollectedCoins.ToString(CultureInfo.InvariantCulture);
+        ShowScore();
+    }
+
+    // The referee stored the score at the win, a second before this page comes up, so the best shown
+    // already counts this run.
+    private void ShowScore()
+    {
+        RunScore? score = GameController.instance.IsAlive() ? GameController.instance.Score : null;
+        if (scoreText.IsAlive())
+            scoreText.Content = score is { } s
+                ? CountText.Of(s.Balls) + " × " + s.Board.ToString(CultureInfo.InvariantCulture) + " ="
+                : NoBoardText;
+        if (scoreTotal.IsAlive())
+        {
+            scoreTotal.Owner.SetActive(score.HasValue);
+            scoreTotal.Begin(score?.Total ?? 0);
+        }
+
+        bool newBest = score is { IsNewBest: true };
+        if (bestCaption.IsAlive()) bestCaption.Owner.Parent!.SetActive(!newBest);
+        if (newBestCaption.IsAlive()) newBestCaption.Owner.Parent!.SetActive(newBest);
+        if (bestText.IsAlive())
+            bestText.Content = DataController.instance.IsAlive() ? DataController.instance.Highscore.ToString(CultureInfo.InvariantCulture) : "-";
     }
 
     /// <summary>

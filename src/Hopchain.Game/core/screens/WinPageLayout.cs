@@ -45,7 +45,9 @@ public static class WinPageLayout
         page.coinsText = UiKit.Label(engine, reward, "Amount", UiKit.Right, Vector2.Zero, new Vector2(400f, 140f),
             "0", 120f, ScreenStyle.Orange, shadow: false, align: TextAlign.Center);
 
-        var next = UiKit.ChunkyButton(engine, root, ContinueButtonName, UiKit.Bottom, new Vector2(0f, -420f), new Vector2(620f, 190f),
+        BuildScore(engine, root, page);
+
+        var next = UiKit.ChunkyButton(engine, root, ContinueButtonName, UiKit.Bottom, new Vector2(0f, -300f), new Vector2(620f, 190f),
             "CONTINUE", ScreenStyle.Green, ScreenStyle.GreenLip, page.Continue, textSize: 90f);
         Motion.Pulse(next.Owner.Parent!, delay: BurstDelay);
 
@@ -58,5 +60,36 @@ public static class WinPageLayout
         afterSlide.OnShown.AddListener(AuthoredCall.Method(coins, "Animate"));
         afterSlide.OnShown.AddListener(() => sounds.PlayAudio(AudioType.CoinsSound));
         return page;
+    }
+
+    /// <summary>
+    /// Under the coins: the run's score as its sum, "32 × 5 =" and the total counting up once the card has
+    /// slid in, and the best score on the right, which reads "NEW BEST!" and swells when this run beat it.
+    /// </summary>
+    private static void BuildScore(GameEngine engine, SceneObject root, WinPage page)
+    {
+        var panel = UiKit.Picture(engine, root, "Score", UiKit.Center, CoinsLayout.RewardSpot + new Vector2(0f, 255f), new Vector2(860f, 190f),
+            ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
+
+        var sum = UiKit.Place(engine, panel, "Sum", UiKit.Left, Vector2.Zero, new Vector2(610f, 190f));
+        UiKit.Label(engine, sum, "Caption", UiKit.Top, new Vector2(0f, 14f), new Vector2(560f, 56f), "SCORE", 42f, ScreenStyle.Gold, shadow: false);
+        // The sum ends just left of the middle and the total starts just right of it, so they read as one line.
+        page.scoreText = UiKit.Label(engine, sum, "Sum", UiKit.Left, new Vector2(20f, 30f), new Vector2(370f, 100f),
+            "", 72f, Color.White, align: TextAlign.Right);
+        var total = UiKit.Label(engine, sum, "Total", UiKit.Left, new Vector2(405f, 30f), new Vector2(200f, 100f),
+            "0", 80f, ScreenStyle.Gold, align: TextAlign.Left);
+        page.scoreTotal = total.Owner.Parent!.AddComponent<CountUp>();
+        page.scoreTotal.label = total;
+        page.scoreTotal.delay = BurstDelay;
+
+        UiKit.Picture(engine, panel, "Divider", UiKit.Left, new Vector2(618f, 0f), new Vector2(4f, 140f), null, new Color(1f, 1f, 1f, 0.25f));
+
+        var best = UiKit.Place(engine, panel, "Best", UiKit.Right, Vector2.Zero, new Vector2(240f, 190f));
+        page.bestCaption = UiKit.Label(engine, best, "Caption", UiKit.Top, new Vector2(0f, 14f), new Vector2(240f, 56f),
+            WinPage.BestCaption, 42f, ScreenStyle.Gold, shadow: false);
+        page.newBestCaption = UiKit.Label(engine, best, "NewBest", UiKit.Top, new Vector2(0f, 14f), new Vector2(240f, 56f),
+            WinPage.NewBestCaption, 40f, ScreenStyle.Pink, shadow: false);
+        Motion.Pulse(page.newBestCaption.Owner.Parent!, peak: 1.15f);
+        page.bestText = UiKit.Label(engine, best, "Value", UiKit.Center, new Vector2(0f, 30f), new Vector2(240f, 100f), "0", 72f, Color.White);
     }
 }
