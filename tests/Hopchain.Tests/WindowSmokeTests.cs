@@ -136,7 +136,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
             Assert.True(bright == 0, $"{bright} bright pixels {what}");
         }
         // Below the header the track is as bright as ever.
-        AssertPixel(image, 150, 650, "road below the header", c => c.R > 220 && c.G > 220 && c.B > 220);
+        AssertPixel(image, 400, 600, "road below the header", c => c.R > 220 && c.G > 220 && c.B > 220);
     }
 
     [WindowFact]
