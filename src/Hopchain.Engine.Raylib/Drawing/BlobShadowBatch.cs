@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hopchain.Engine.Raylib.Drawing;
 
@@ -13,7 +14,8 @@ using Raylib_cs;
 /// <remarks>
 /// Collect with <see cref="Add"/>, then <see cref="Draw"/> inside BeginMode3D after the
 /// ground and before the balls. Discs test depth but write none, so overlapping blobs blend
-/// and nothing drawn later is hidden by them. Needs an open window to construct.
+/// and nothing drawn later is hidden by them. All discs go to GL in one upload and one draw.
+/// Needs an open window to construct.
 /// </remarks>
 public sealed class BlobShadowBatch : IDisposable
 {
@@ -51,7 +53,16 @@ public sealed class BlobShadowBatch : IDisposable
         }
         """;
 
+    private static readonly QuadAttribute[] Layout =
+    [
+        new(QuadAttribute.PositionLocation, 3, QuadAttribute.Float, false, 0),
+        new(QuadAttribute.TexCoordLocation, 2, QuadAttribute.Float, false, 12),
+        new(QuadAttribute.ColourLocation, 4, QuadAttribute.UnsignedByte, true, 20),
+    ];
+
     private readonly int _colourLocation;
+    private readonly int _mvpLocation;
+    private readonly QuadStream<Vertex> _quads;
     private Blob[] _blobs;
     private bool _disposed;
 
@@ -63,6 +74,8 @@ public sealed class BlobShadowBatch : IDisposable
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the blob shadow shader did not compile (see the raylib log above)");
         _colourLocation = Raylib.GetShaderLocation(Shader, "shadowColor");
+        _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
+        _quads = new QuadStream<Vertex>(capacity, Layout);
         SetColour(new Color(40, 44, 80, 255));
     }
 
@@ -93,29 +106,26 @@ public sealed class BlobShadowBatch : IDisposable
     {
         if (Count == 0)
             return;
-        Raylib.BeginShaderMode(Shader);
-        Rlgl.DisableDepthMask();
-        Rlgl.Begin(DrawMode.Quads);
+        // Whatever raylib has queued is drawn first, so the discs keep their place in the draw order.
+        Rlgl.DrawRenderBatchActive();
+        Span<Vertex> vertices = _quads.Reserve(Count);
         for (int i = 0; i < Count; i++)
         {
             ref readonly Blob blob = ref _blobs[i];
             float x = blob.Ground.X, y = blob.Ground.Y + Lift, z = blob.Ground.Z, r = blob.Radius;
-            Rlgl.Color4ub(255, 255, 255, blob.Opacity);
+            var tint = new Color((byte)255, (byte)255, (byte)255, blob.Opacity);
             // Counter-clockwise seen from above.
-            Rlgl.TexCoord2f(-1f, 1f);
-            Rlgl.Vertex3f(x - r, y, z + r);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(x + r, y, z + r);
-            Rlgl.TexCoord2f(1f, -1f);
-            Rlgl.Vertex3f(x + r, y, z - r);
-            Rlgl.TexCoord2f(-1f, -1f);
-            Rlgl.Vertex3f(x - r, y, z - r);
+            vertices[i * 4] = new Vertex(new Vector3(x - r, y, z + r), new Vector2(-1f, 1f), tint);
+            vertices[i * 4 + 1] = new Vertex(new Vector3(x + r, y, z + r), new Vector2(1f, 1f), tint);
+            vertices[i * 4 + 2] = new Vertex(new Vector3(x + r, y, z - r), new Vector2(1f, -1f), tint);
+            vertices[i * 4 + 3] = new Vertex(new Vector3(x - r, y, z - r), new Vector2(-1f, -1f), tint);
         }
-        Rlgl.End();
-        // The batch is only drawn on flush, so flush while depth writes are still off.
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.DisableDepthMask();
+        _quads.Draw(Count);
         Rlgl.EnableDepthMask();
-        Raylib.EndShaderMode();
+        Rlgl.DisableShader();
     }
 
     public void Dispose()
@@ -123,7 +133,16 @@ public sealed class BlobShadowBatch : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _quads.Dispose();
         Raylib.UnloadShader(Shader);
+    }
+
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private readonly struct Vertex(Vector3 position, Vector2 offset, Color tint)
+    {
+        public readonly Vector3 Position = position;
+        public readonly Vector2 Offset = offset;
+        public readonly Color Tint = tint;
     }
 
     private readonly record struct Blob(Vector3 Ground, float Radius, byte Opacity);

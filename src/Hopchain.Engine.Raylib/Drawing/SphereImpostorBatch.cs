@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hopchain.Engine.Raylib.Drawing;
 
@@ -14,14 +15,13 @@ using Raylib_cs;
 /// </summary>
 /// <remarks>
 /// Collect with <see cref="Add"/> during the frame, then call <see cref="Draw"/> inside
-/// BeginMode3D. The ball list is a preallocated array reused every frame; it only grows (by
-/// doubling) when a frame holds more balls than ever before. Needs an open window to construct.
+/// BeginMode3D. The ball list and the vertex buffer are reused every frame; they only grow (by
+/// doubling) when a frame holds more balls than ever before. All balls go to GL in one upload and one draw. Needs an open window to construct.
 /// </remarks>
 public sealed class SphereImpostorBatch : IDisposable
 {
-    // Per vertex the rlgl batch carries position, texcoord, normal and colour. The centre is
-    // sent as the unit direction from the corner to it (normal) and that distance (texcoord.x),
-    // because rlgl normalises whatever goes through rlNormal3f; texcoord.y carries the radius.
+    // Per vertex: position, texcoord, normal and colour. The centre is sent as the unit direction
+    // from the corner to it (normal) and that distance (texcoord.x); texcoord.y carries the radius.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -74,7 +74,17 @@ public sealed class SphereImpostorBatch : IDisposable
         }
         """;
 
+    private static readonly QuadAttribute[] Layout =
+    [
+        new(QuadAttribute.PositionLocation, 3, QuadAttribute.Float, false, 0),
+        new(QuadAttribute.TexCoordLocation, 2, QuadAttribute.Float, false, 12),
+        new(QuadAttribute.NormalLocation, 3, QuadAttribute.Float, false, 20),
+        new(QuadAttribute.ColourLocation, 4, QuadAttribute.UnsignedByte, true, 32),
+    ];
+
     private readonly LightingUniforms _lighting;
+    private readonly QuadStream<Vertex> _quads;
+    private readonly int _mvpLocation;
     private Ball[] _balls;
     private float[] _sortKeys;
     private bool _disposed;
@@ -87,6 +97,8 @@ public sealed class SphereImpostorBatch : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
+        _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
+        _quads = new QuadStream<Vertex>(capacity, Layout);
         _lighting = new LightingUniforms(Shader);
         SetLight(SceneLight.Default);
         SetSurface(Surface.Glossy);
@@ -129,28 +141,54 @@ public sealed class SphereImpostorBatch : IDisposable
         Vector3 cameraUp = camera.Up;
         _lighting.SetViewPosition(eye);
 
+        // Balls off screen or past the far plane cost vertex work, a sort place and, near the
+        // screen's edge, shaded pixels that are then clipped; keep them at the back of the list.
+        int visible = PartitionVisible(new ViewVolume(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceFar()));
+
         // Far to near: a ball's soft edge then blends over the balls behind it, which are
         // already drawn, instead of hiding them with its depth.
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < visible; i++)
             _sortKeys[i] = -Vector3.DistanceSquared(_balls[i].Centre, eye);
-        Array.Sort(_sortKeys, _balls, 0, Count);
+        Array.Sort(_sortKeys, _balls, 0, visible);
 
-        Raylib.BeginShaderMode(Shader);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < Count; i++)
-            EmitQuad(in _balls[i], eye, cameraUp);
-        Rlgl.End();
-        Raylib.EndShaderMode();
+        // Whatever raylib has queued is drawn first, so the balls keep their place in the draw order.
+        Rlgl.DrawRenderBatchActive();
+        Span<Vertex> vertices = _quads.Reserve(visible);
+        int quads = 0;
+        for (int i = 0; i < visible; i++)
+        {
+            if (EmitQuad(in _balls[i], eye, cameraUp, vertices.Slice(quads * 4, 4)))
+                quads++;
+        }
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        _quads.Draw(quads);
+        Rlgl.DisableShader();
     }
 
-    private static void EmitQuad(in Ball ball, Vector3 eye, Vector3 cameraUp)
+    /// <summary>Moves the balls <paramref name="volume"/> can see to the front; returns how many there are.</summary>
+    private int PartitionVisible(in ViewVolume volume)
+    {
+        int visible = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (!volume.Sees(_balls[i].Centre, _balls[i].Radius))
+                continue;
+            if (i != visible)
+                (_balls[visible], _balls[i]) = (_balls[i], _balls[visible]);
+            visible++;
+        }
+        return visible;
+    }
+
+    private static bool EmitQuad(in Ball ball, Vector3 eye, Vector3 cameraUp, Span<Vertex> corners)
     {
         Vector3 toBall = ball.Centre - eye;
         float distanceSquared = toBall.LengthSquared();
         float radiusSquared = ball.Radius * ball.Radius;
         // From inside a ball there is no outside to draw.
         if (distanceSquared <= radiusSquared * 1.0001f)
-            return;
+            return false;
 
         float distance = MathF.Sqrt(distanceSquared);
         Vector3 forward = toBall / distance;
@@ -167,19 +205,12 @@ public sealed class SphereImpostorBatch : IDisposable
         Vector3 rising = Vector3.Normalize(right + up);
         Vector3 falling = Vector3.Normalize(right - up);
 
-        Rlgl.Color4ub(ball.Colour.R, ball.Colour.G, ball.Colour.B, ball.Colour.A);
         // Counter-clockwise as the camera sees it, so back-face culling keeps the quad.
-        Corner(ball.Centre - rising * toCorner, rising, toCorner, ball.Radius);
-        Corner(ball.Centre + falling * toCorner, -falling, toCorner, ball.Radius);
-        Corner(ball.Centre + rising * toCorner, -rising, toCorner, ball.Radius);
-        Corner(ball.Centre - falling * toCorner, falling, toCorner, ball.Radius);
-    }
-
-    private static void Corner(Vector3 position, Vector3 towardCentre, float toCentre, float radius)
-    {
-        Rlgl.TexCoord2f(toCentre, radius);
-        Rlgl.Normal3f(towardCentre.X, towardCentre.Y, towardCentre.Z);
-        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+        corners[0] = new Vertex(ball.Centre - rising * toCorner, toCorner, ball.Radius, rising, ball.Colour);
+        corners[1] = new Vertex(ball.Centre + falling * toCorner, toCorner, ball.Radius, -falling, ball.Colour);
+        corners[2] = new Vertex(ball.Centre + rising * toCorner, toCorner, ball.Radius, -rising, ball.Colour);
+        corners[3] = new Vertex(ball.Centre - falling * toCorner, toCorner, ball.Radius, falling, ball.Colour);
+        return true;
     }
 
     public void Dispose()
@@ -187,7 +218,18 @@ public sealed class SphereImpostorBatch : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _quads.Dispose();
         Raylib.UnloadShader(Shader);
+    }
+
+    // The layout the vertex shader reads: position, texcoord (distance to centre, radius), normal, colour.
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private readonly struct Vertex(Vector3 position, float toCentre, float radius, Vector3 towardCentre, Color colour)
+    {
+        public readonly Vector3 Position = position;
+        public readonly Vector2 TexCoord = new(toCentre, radius);
+        public readonly Vector3 TowardCentre = towardCentre;
+        public readonly Color Colour = colour;
     }
 
     private readonly record struct Ball(Vector3 Centre, float Radius, Color Colour);
