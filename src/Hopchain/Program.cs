@@ -31,6 +31,22 @@ public static class Program
         if (options.CheckLevel is int only) return LevelCheckCommand.RunOne(levelsFolder, only, options.DataDir);
         if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir);
 
+        // Mistakes in the command come first, before anything is made. Level N is build index N: the start
+        // scene stands at 0, before the first level. (The game's own reading of the folder logs its problems.)
+        var levelFiles = LevelFiles.InFolder(levelsFolder, new MemoryLog());
+        int levels = levelFiles.Count;
+        if (options.Level > levels)
+            return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
+                : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
+        // A level asked for by number that cannot load is an error of the command, not a run that never starts.
+        if (options.Level is int asked && asked >= 1 && LevelLoader.Load(levelFiles[asked - 1]) is { Ok: false } broken)
+            return Fail(broken.Error, 2);
+
+        // A launch with no display to open the window on leaves nothing behind: the data folder, its log and
+        // its settings are made only once the game can start.
+        if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+            return Fail(WindowUnavailableException.NoDisplayLine(noDisplay), 1);
+
         string dataFolder;
         DataFolderLock folderLock;
         try
@@ -52,15 +68,6 @@ public static class Program
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
         game.Runs.Ended += outcome => SafeConsole.WriteLine(outcome.ToString());
-        // Level N is build index N: the start scene stands at 0, before the first level.
-        int levels = engine.Scenes.SceneCount - 1;
-        if (options.Level > levels)
-            return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
-                : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
-        // A level asked for by number that cannot load is an error of the command, not a run that never starts.
-        if (options.Level is int asked && asked >= 1 && asked <= game.LevelFiles.Count
-            && LevelLoader.Load(game.LevelFiles[asked - 1]) is { Ok: false } broken)
-            return Fail(broken.Error, 2);
         if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
         else engine.Scenes.LoadScene(options.Level ?? 0);
 

@@ -113,6 +113,33 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void MainMenu_TheHeaderKeepsTheTrackAndItsLabelsOutOfTheTitleAndStrip()
+    {
+        string shot = Path.Combine(_folder, "menu.png");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "200", "--screenshot", shot, "--data-dir", PhoneSizedWindow("menu-data")], _display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        // The far gates stand behind the top of the menu: their panels and their white numbers are dimmed
+        // under the header like the rest of the world, and nothing of the bright track or sky shows there.
+        static bool Bright((byte R, byte G, byte B) c) => c.R > 150 || c.G > 150 || c.B > 170;
+        foreach (var (x0, y0, x1, y1, what) in new[]
+        {
+            (170, 10, 340, 95, "behind the far gates, between the settings button and the coins"),
+            (2, 200, 32, 340, "left of the strip"),
+            (510, 200, 538, 340, "right of the strip"),
+            (120, 345, 420, 360, "under the strip"),
+        })
+        {
+            int bright = CountInBox(image, x0, y0, x1, y1, Bright);
+            Assert.True(bright == 0, $"{bright} bright pixels {what}");
+        }
+        // Below the header the track is as bright as ever.
+        AssertPixel(image, 400, 600, "road below the header", c => c.R > 220 && c.G > 220 && c.B > 220);
+    }
+
+    [WindowFact]
     public void Program_PaintsTheWaitingChainInTheSkinTheSavedDataWears()
     {
         string shot = Path.Combine(_folder, "skin.png");
@@ -315,11 +342,15 @@ public sealed class ProgramCommandLineTests : IDisposable
     public void WithoutADisplay_TheWindowFailsWithOneLine_AndHeadlessStillRuns()
     {
         var window = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", _folder]);
+        // The launch that could not start the game made nothing: no data folder, no log, no settings.
+        bool madeFolder = Directory.Exists(_folder);
         var headless = ChildProcess.Run("Hopchain.dll", ["--headless", "--frames", "30", "--data-dir", _folder]);
 
         Assert.Equal(1, window.ExitCode);
         Assert.Equal("cannot open the game window: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without one)", window.StandardError.Trim());
+        Assert.False(madeFolder, "the failed window launch created the data folder");
         Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.StandardError}");
+        Assert.True(File.Exists(Path.Combine(_folder, "hopchain.log")), "the headless run kept no log");
     }
 
     [Fact]

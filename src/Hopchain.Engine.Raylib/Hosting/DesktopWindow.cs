@@ -36,7 +36,7 @@ internal sealed class DesktopWindow
     {
         // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
         if (DisplayCheck.Problem() is string noDisplay)
-            throw new WindowUnavailableException($"{NoWindowStart}: {noDisplay} (use --headless to run without one)");
+            throw new WindowUnavailableException(WindowUnavailableException.NoDisplayLine(noDisplay));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (_options.Resizable)

@@ -7,9 +7,10 @@ namespace Hopchain.Engine.Raylib.Rendering;
 using Raylib_cs;
 
 /// <summary>
-/// World-space text labels (gate numbers, ball counts). Billboards are projected to the screen and drawn
-/// as flat text over the 3D view, sized by distance, so they stay crisp and readable; labels fixed in
-/// their object's plane are drawn as glyph quads inside the 3D pass, hidden by what stands in front.
+/// World-space text labels (gate numbers, ball counts), drawn as glyph quads inside the 3D pass: billboards
+/// face the camera, the others lie in their object's plane. They test depth against the world, so a solid
+/// thing in front hides them, and write none; their order (<see cref="LabelDrawOrder"/>) decides which
+/// of two overlapping labels shows on top.
 /// </summary>
 internal sealed unsafe class LabelPass
 {
@@ -20,97 +21,83 @@ internal sealed unsafe class LabelPass
     // Smaller than this the text is a smudge; skip it.
     private const float MinPixels = 5f;
 
+    // A billboard stands upright to the view, so under a camera looking down its top leans back into
+    // whatever it is mounted on (a gate's bar, a panel). Drawn this many line heights nearer the eye, and
+    // shrunk to match, it shows the same on screen and clears its own mount.
+    private const float BillboardLiftLines = 0.75f;
+
     private readonly TextMeasure _measure;
-    private Pending[] _pending = new Pending[32];
-    private float[] _keys = new float[32];
+    private LabelDrawOrder.Entry[] _pending = new LabelDrawOrder.Entry[32];
     private int _count;
 
     public LabelPass(TextMeasure measure) => _measure = measure;
 
-    /// <summary>Labels in their object's plane; call inside the 3D pass.</summary>
-    public void DrawInPlane(LiveList<TextLabel> labels, in View view)
-    {
-        bool any = false;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            TextLabel label = labels[i];
-            if (label.Billboard || label.Text.Length == 0 || label.Color.A <= 0f)
-                continue;
-            if (!any)
-            {
-                // Glyph quads overlap their own outline at equal depth: test depth, write none.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                any = true;
-            }
-            DrawPlaneLabel(label, view);
-        }
-        if (!any)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Billboard labels, far to near; call after the 3D pass.</summary>
-    public void DrawBillboards(LiveList<TextLabel> labels, in View view)
+    /// <summary>Every label, in drawing order; call inside the 3D pass, after everything solid.</summary>
+    public void Draw(LiveList<TextLabel> labels, in View view)
     {
         _count = 0;
         for (int i = 0; i < labels.Count; i++)
         {
             TextLabel label = labels[i];
-            if (!label.Billboard || label.Text.Length == 0 || label.Color.A <= 0f)
+            if (label.Text.Length == 0 || label.Color.A <= 0f)
                 continue;
-            Vector3 position = label.Owner.Position;
-            Vector3 screen = view.ToScreen(position);
-            if (screen.Z <= view.Near)
+            float depth = view.Depth(label.Owner.Position);
+            if (depth <= view.Near)
                 continue;
-            float cap = label.Size * MathF.Abs(label.Owner.LossyScale.Y) * view.PixelsPerUnitAtOne / screen.Z;
-            float pixels = cap / CapHeightPerFontSize;
-            if (pixels < MinPixels)
-                continue;
-            Add(new Pending(label, new Vector2(screen.X, screen.Y), pixels), -screen.Z);
+            Add(new LabelDrawOrder.Entry(label, depth));
         }
         if (_count == 0)
             return;
-        Array.Sort(_keys, _pending, 0, _count);
+        LabelDrawOrder.Sort(_pending, _count);
+
+        // Glyph quads overlap their own outline at equal depth: test depth, write none.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < _count; i++)
-        {
-            ref readonly Pending p = ref _pending[i];
-            TextLabel label = p.Label;
-            var box = new Vector4(p.Centre.X, p.Centre.Y, p.Centre.X, p.Centre.Y);
-            float outline = MathF.Max(1f, p.Pixels * 0.07f);
-            TextBlock.Draw(_measure, label.Text, box, TextAlign.Center, p.Pixels, Matrix3x2.Identity, 1f, 0f,
-                label.Color.ToRaylib(), label.OutlineColor.ToRaylib(), label.OutlineColor.A > 0f ? outline : 0f,
-                shadowPixels: MathF.Max(1f, p.Pixels * 0.06f));
-        }
+            DrawLabel(_pending[i].Label, _pending[i].Depth, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawPlaneLabel(TextLabel label, in View view)
+    private void DrawLabel(TextLabel label, float depth, in View view)
     {
         SceneObject owner = label.Owner;
         Vector3 centre = owner.Position;
-        float depth = view.Depth(centre);
-        if (depth <= view.Near)
-            return;
         Vector3 scale = owner.LossyScale;
         float worldCap = label.Size * MathF.Abs(scale.Y);
-        // Pick the atlas by how big the text shows, as billboards do.
+        // Pick the atlas by how big the text shows.
         float pixels = worldCap * view.PixelsPerUnitAtOne / depth / CapHeightPerFontSize;
         if (pixels < MinPixels)
             return;
         Font font = _measure.Fonts.Get(pixels);
         float atlas = font.BaseSize;
         float unit = worldCap / (CapHeightPerFontSize * atlas); // world units per atlas pixel
+        Vector3 right, down;
+        if (label.Billboard)
+        {
+            Vector3 toEye = view.Eye - centre;
+            float distance = toEye.Length();
+            float lift = MathF.Min(BillboardLiftLines * worldCap / CapHeightPerFontSize, distance * 0.5f);
+            float shrink = (distance - lift) / distance;
+            centre += toEye / distance * lift;
+            unit *= shrink;
+            right = view.Right * unit;
+            down = -view.Up * unit;
+        }
+        else
+        {
+            right = owner.Right * (unit * MathF.Sign(scale.X == 0f ? 1f : scale.X));
+            down = -owner.Up * unit;
+        }
         float width = _measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
-        Vector3 right = owner.Right * (unit * MathF.Sign(scale.X == 0f ? 1f : scale.X));
-        Vector3 down = -owner.Up * unit;
         Vector3 origin = centre - right * (width * 0.5f) - down * (atlas * 0.5f);
 
         Color fill = label.Color.ToRaylib();
         if (label.OutlineColor.A > 0f)
         {
+            // The outline fades with the text, so a fading label does not leave its rim behind.
             Color rim = label.OutlineColor.ToRaylib();
             rim.A = (byte)(rim.A * fill.A / 255);
             float o = atlas * 0.07f;
@@ -165,16 +152,10 @@ internal sealed unsafe class LabelPass
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Add(in Pending item, float key)
+    private void Add(in LabelDrawOrder.Entry entry)
     {
         if (_count == _pending.Length)
-        {
             Array.Resize(ref _pending, _pending.Length * 2);
-            Array.Resize(ref _keys, _pending.Length);
-        }
-        _keys[_count] = key;
-        _pending[_count++] = item;
+        _pending[_count++] = entry;
     }
-
-    private readonly record struct Pending(TextLabel Label, Vector2 Centre, float Pixels);
 }

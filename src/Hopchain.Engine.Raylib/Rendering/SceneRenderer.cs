@@ -81,10 +81,8 @@ public sealed class SceneRenderer : IDisposable
         _impostors.Draw(view.Camera);
         _spritePass.Draw(rendering.SpriteRenderers, view);
         _meshPass.DrawClear();
-        _labelPass.DrawInPlane(rendering.TextLabels, view);
+        _labelPass.Draw(rendering.TextLabels, view);
         View.End();
-
-        _labelPass.DrawBillboards(rendering.TextLabels, view);
     }
 
     private Color DrawBackground(Hopchain.Engine.Camera camera)

@@ -21,6 +21,13 @@ public sealed class TextLabel : Component
 
     public bool Bold { get; set; } = true;
 
+    /// <summary>
+    /// Labels of a higher order draw over those of a lower one wherever they stand (a readout that must
+    /// never be covered); within one order the nearer label draws over the farther. Solid things in front
+    /// hide a label whatever its order.
+    /// </summary>
+    public int SortingOrder { get; set; }
+
     protected internal override void OnEnable() => Engine.Rendering.TextLabels.Add(this);
 
     protected internal override void OnDisable() => Engine.Rendering.TextLabels.Remove(this);

@@ -17,6 +17,9 @@ public class Ball : Component
     public MeshRenderer? mesh;
     public Color color;
 
+    // The block this ball is passing through, which hides it meanwhile.
+    private ObstacleBlock? hiddenIn;
+
     // Set while this ball, a fallen head, drops into a gap; cleared when it comes to rest.
     private bool fallen;
 
@@ -27,6 +30,37 @@ public class Ball : Component
     {
         color = _color;
         if (mesh.IsAlive()) mesh.Material.Color = _color;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="_color"/> without storing it: a new tail ball wears the tail's look until the
+    /// snake's gradient is laid again, rather than whatever it last showed before the pool.
+    /// </summary>
+    public void ShowColor(Color _color)
+    {
+        if (mesh.IsAlive()) mesh.Material.Color = _color;
+    }
+
+    /// <summary>Hidden while it passes through <paramref name="block"/>.</summary>
+    public void HideIn(ObstacleBlock block)
+    {
+        if (hiddenIn is not null) return;
+        hiddenIn = block;
+        if (mesh.IsAlive()) mesh.Enabled = false;
+    }
+
+    /// <summary>Shown again once it is out of the block that hid it; other blocks leave it alone.</summary>
+    public void ShowFrom(ObstacleBlock block)
+    {
+        if (hiddenIn != block) return;
+        hiddenIn = null;
+        if (mesh.IsAlive()) mesh.Enabled = true;
+    }
+
+    // A ball taken off the snake inside a block must not come back from the pool invisible.
+    protected override void OnDisable()
+    {
+        if (hiddenIn is not null) ShowFrom(hiddenIn);
     }
 
     /// <summary>Swaps the shared material, as a colour gate does; the stored colour stays as it was.</summary>
@@ -44,6 +78,7 @@ public class Ball : Component
         if (tag != Tags.Ball) PlayPaintEffect(point);
         if (tag == Tags.Obstacle && obstacleCollision is not null && KnockedHead.MarkFirst(other))
         {
+            other.GetComponent<ObstacleBlock>()?.Strike();
             obstacleCollision();
             GameSounds.Cue(AudioType.crashSound);
             CameraShake.Cue(Engine, CameraShake.HitAmplitude);

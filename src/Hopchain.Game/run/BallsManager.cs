@@ -126,10 +126,13 @@ public class BallsManager : Component
     /// <summary>Appends one ball at the tail, placed exactly on the previous tail (or on this object when empty).</summary>
     public void AddBodyPart()
     {
-        var source = bodyParts.Count > 0 ? bodyParts[^1].Owner : Owner;
+        var tail = bodyParts.Count > 0 ? bodyParts[^1] : null;
+        var source = tail is not null ? tail.Owner : Owner;
         var ball = GetBall();
         if (ball is null) return;
         ball.Owner.SetPositionAndRotation(source.Position, source.Rotation);
+        // Until the gradient is laid again (a frame after the last new ball) it looks like the tail it grew from.
+        if (tail is not null && tail.mesh.IsAlive()) ball.ShowColor(tail.mesh.EffectiveColor);
         ball.Owner.SetParent(Owner, worldPositionStays: true);
         bodyParts.Add(ball);
     }

@@ -38,6 +38,10 @@ public static class ObstacleTemplate
             block.LocalPosition = new Vector3(0f, Height * 0.5f, 0f);
             block.LocalScale = new Vector3(width, Height, Depth);
 
+            var strike = root.AddComponent<ObstacleBlock>();
+            strike.blockMesh = block.GetComponent<MeshRenderer>();
+            strike.volume = box;
+
             if (slideBy == 0f) return;
             var slide = root.AddComponent<PositionAnimation>();
             slide.addToCurrentPosition = true;

@@ -52,6 +52,12 @@ public static class SnakeTemplate
     /// <summary>The count floats this far above the head: clear of the ball, and below a gate's own count (<see cref="GateTemplate.LabelRise"/>).</summary>
     public static readonly Vector3 CountOffset = new(0f, 1.25f, 0f);
     public const float CountSize = 0.6f;
+
+    /// <summary>
+    /// The count is the one readout the player follows all run: it draws over every gate's number and colour
+    /// gate's name it passes through (they keep order 0), though solid things in front still hide it.
+    /// </summary>
+    public const int CountSortingOrder = 1;
     public static readonly Color CountColor = Color.White;
     public static readonly Color CountOutline = Color.FromHex("#000000A0");
 
@@ -94,6 +100,7 @@ public static class SnakeTemplate
         var countObject = engine.CreateObject(CountName);
         countObject.Position = CountOffset;
         var label = WorldLabel.AddTo(countObject, CountSize, CountColor, CountOutline);
+        label.SortingOrder = CountSortingOrder;
         var count = countObject.AddComponent<BallsCountUI>();
         count.movment = head;
         count.ballsManager = body;

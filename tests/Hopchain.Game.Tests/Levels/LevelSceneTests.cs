@@ -168,3 +168,22 @@ public class LevelSceneTests
         Assert.Equal(0, world.Engine.Scenes.ActiveScene.RootCount);
     }
 }
+
+public class LabelOrderInTheLevelTests
+{
+    [Fact]
+    public void TheCountLabel_DrawsOverEveryGateNumberAndColourName_EvenWhenTheyAreNearer()
+    {
+        using var folder = new LevelFolder();
+        folder.Write("level1.json", LevelFixtures.Small().ToJsonString());
+        var run = new LevelRun(folder.Path);
+        var count = run.Engine.FindObjectOfType<BallsCountUI>()!.text!;
+        var gateLabels = run.Engine.FindObjectsOfType<Gates>().Select(g => g.text!)
+            .Concat(run.Engine.FindObjectsOfType<ColorGate>().Select(g => g.text!)).ToList();
+
+        Assert.NotEmpty(gateLabels);
+        // A gate label just in front of the count, as when the head has passed through it, still draws first.
+        Assert.All(gateLabels, gate =>
+            Assert.True(LabelDrawOrder.Compare(new(gate, 9f), new(count, 10f)) < 0, $"'{gate.Text}' draws over the count"));
+    }
+}

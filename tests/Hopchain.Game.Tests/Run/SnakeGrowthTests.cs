@@ -41,6 +41,35 @@ public class SnakeGrowthTests
         Assert.Equal(0.8f, run.Body.bodyParts[4].Color.R, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the tail repainted by a colour gate: the new balls wear the gate's colour too
+    public void NewTailBalls_LookLikeTheTail_UntilTheGradientIsLaidAgain_WithTheirStoredColourUntouched(bool tailRepainted)
+    {
+        var run = RunScene.Build(new RunOptions { StartCount = 2, PoolCapacity = 6, BallColliders = false, UseGradiant = true });
+        var gate = new Material("Gate", new Color(1f, 0f, 0f, 1f));
+        if (tailRepainted) run.Body.bodyParts[1].ChangeColorTo(gate);
+        // A pooled ball that last showed something else entirely.
+        foreach (var pooled in run.Body.ballsPool) pooled.mesh!.Material.Color = new Color(0f, 1f, 0f, 1f);
+        Color tailLook = run.Body.bodyParts[1].mesh!.EffectiveColor;
+
+        run.Body.AddBalls(3);
+        run.Step(2);
+
+        Assert.Equal(5, run.Body.BallsCount);
+        for (int i = 2; i < 5; i++)
+        {
+            Assert.Equal(tailLook, run.Body.bodyParts[i].mesh!.EffectiveColor);
+            Assert.Equal(default, run.Body.bodyParts[i].Color);
+        }
+
+        run.Step();
+
+        // Laid again: each ball shows the colour it stores.
+        Assert.All(run.Body.bodyParts, b => Assert.Equal(b.Color, b.mesh!.EffectiveColor));
+        Assert.NotEqual(tailLook, run.Body.bodyParts[4].mesh!.EffectiveColor);
+    }
+
     [Fact]
     public void AddBallsOfZero_AddsNothingAndRecoloursAtOnce()
     {
