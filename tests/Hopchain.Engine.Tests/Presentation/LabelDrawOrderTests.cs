@@ -40,9 +40,9 @@ public class LabelDrawOrderTests
     }
 
     // "name order depth": the name may hold spaces, the last two words are the order and the depth.
-    private static LabelDrawOrder.Entry Entry(string spec)
+    private static LabelDrawOrder.Entry Entry(string line)
     {
-        string[] words = spec.Split(' ');
+        string[] words = line.Split(' ');
         string name = string.Join(' ', words[..^2]);
         return new LabelDrawOrder.Entry(Label(name, int.Parse(words[^2])), float.Parse(words[^1], System.Globalization.CultureInfo.InvariantCulture));
     }
