@@ -40,9 +40,6 @@ public sealed class SceneManager
     /// </summary>
     public event Action<Scene, string>? SceneLoadFailed;
 
-    /// <summary>The build list index of the last scene whose build failed, or -1 after a good load.</summary>
-    public int LastFailedIndex { get; private set; } = -1;
-
     public void AddToBuild(SceneDefinition scene) => _buildList.Add(scene);
 
     public SceneDefinition GetDefinition(int buildIndex) => _buildList[buildIndex];
@@ -141,11 +138,9 @@ public sealed class SceneManager
             scene.IsLoaded = false;
             string reason = _buildRefusal ?? $"Scene '{definition.Name}' failed to build";
             if (_buildRefusal is not null) _engine.Log.Error(_buildRefusal);
-            LastFailedIndex = index;
             NotifyFailed(scene, reason);
             return;
         }
-        LastFailedIndex = -1;
         NotifyLoaded(scene, LoadSceneMode.Single);
     }
 
