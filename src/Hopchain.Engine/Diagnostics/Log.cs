@@ -55,6 +55,8 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Whether the file is still being written; false once it failed or could not be opened.</summary>
     public bool WritesFile => _file != null;
 
+    private bool _unflushed;
+
     /// <summary>Tests and headless batch runs turn this off to keep the console quiet; the file still gets its lines.</summary>
     public bool EchoToConsole { get; set; } = true;
 
@@ -74,10 +76,12 @@ public sealed class Log : ILog, IDisposable
     {
         lock (_gate)
         {
-            if (_file == null) return;
+            // Most frames write nothing: then there is nothing to hand to the file.
+            if (_file == null || !_unflushed) return;
             try
             {
                 _file.Flush();
+                _unflushed = false;
                 if (_fileBytes > _rotateAboveBytes) Rotate();
             }
             catch (Exception ex) when (IsWriteProblem(ex))
@@ -150,6 +154,7 @@ public sealed class Log : ILog, IDisposable
             _file.WriteLine();
             // Close enough for the rotation limit: the game's lines are plain ASCII but for a rare name.
             _fileBytes += written + name.Length + chars + 3;
+            _unflushed = true;
             // An error is the line most worth having if the process dies next.
             if (level == LogLevel.Error) _file.Flush();
         }
