@@ -8,18 +8,15 @@ using Hopchain.Engine;
 public static class PauseMenuLayout
 {
     public const string Name = "PauseMenu";
-    public const string PanelName = "Panel";
+    public const string PanelName = UiKit.OverlayPanelName;
     public const string ResumeButtonName = "ResumeButton";
     public const string MenuButtonName = "MenuButton";
 
     public static PauseMenu Build(GameEngine engine, SceneObject canvas)
     {
-        var holder = UiKit.Fill(engine, canvas, Name);
-        var menu = holder.AddComponent<PauseMenu>();
-        var panel = UiKit.Fill(engine, holder, PanelName);
+        var menu = UiKit.Overlay<PauseMenu>(engine, canvas, Name, out var panel);
         menu.panel = panel;
 
-        UiKit.Backdrop(engine, panel, "Shade", ScreenStyle.Shade, catchesPointer: true);
         UiKit.Label(engine, panel, "Title", UiKit.Top, new Vector2(0f, 560f), new Vector2(1000f, 190f),
             "PAUSED", 170f, Color.White);
 

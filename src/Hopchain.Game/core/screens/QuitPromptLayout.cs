@@ -8,18 +8,15 @@ using Hopchain.Engine;
 public static class QuitPromptLayout
 {
     public const string Name = "QuitPrompt";
-    public const string PanelName = "Panel";
+    public const string PanelName = UiKit.OverlayPanelName;
     public const string QuitButtonName = "QuitButton";
     public const string CancelButtonName = "CancelButton";
 
     public static QuitPrompt Build(GameEngine engine, SceneObject canvas)
     {
-        var holder = UiKit.Fill(engine, canvas, Name);
-        var prompt = holder.AddComponent<QuitPrompt>();
-        var panel = UiKit.Fill(engine, holder, PanelName);
+        var prompt = UiKit.Overlay<QuitPrompt>(engine, canvas, Name, out var panel);
         prompt.panel = panel;
 
-        UiKit.Backdrop(engine, panel, "Shade", ScreenStyle.Shade, catchesPointer: true);
         var card = UiKit.Picture(engine, panel, "Card", UiKit.Center, new Vector2(0f, -160f), new Vector2(840f, 330f),
             ScreenStyle.Panel, Color.White).Owner;
         UiKit.Label(engine, card, "Question", UiKit.Center, new Vector2(0f, -50f), new Vector2(780f, 100f),

@@ -103,6 +103,23 @@ public static class UiKit
         return button;
     }
 
+    public const string OverlayPanelName = "Panel";
+
+    /// <summary>
+    /// A modal overlay: a full-screen holder carrying its component <typeparamref name="T"/>, and under it a
+    /// panel over a shade that catches the pointer, so nothing behind can be pressed. The caller fills the
+    /// panel and hides it once it is built; the holder stays on, so the component keeps listening for its key.
+    /// </summary>
+    public static T Overlay<T>(GameEngine engine, SceneObject canvas, string name, out SceneObject panel)
+        where T : Component, new()
+    {
+        var holder = Fill(engine, canvas, name);
+        var overlay = holder.AddComponent<T>();
+        panel = Fill(engine, holder, OverlayPanelName);
+        Backdrop(engine, panel, "Shade", ScreenStyle.Shade, catchesPointer: true);
+        return overlay;
+    }
+
     /// <summary>A page: a full-screen element, hidden until the page controller turns it on.</summary>
     public static T Page<T>(GameEngine engine, SceneObject parent, string name, TarnCore.Menu.PageType type,
         AnimatorController? animation) where T : TarnCore.Menu.Page, new()
