@@ -161,6 +161,32 @@ public class SkinShopTests
     }
 
     [Fact]
+    public void APurchaseThatCannotBeSaved_CostsNoCoins_AndBuysOnceTheFileCanBeWrittenAgain()
+    {
+        var rig = new ShopRig(coins: 3000);
+        rig.Open();
+        // A folder where the shop file belongs: every write of the file fails, as on a broken disk.
+        string blocked = Path.Combine(rig.GameData, SkinShop.ShopDataFile);
+        Directory.CreateDirectory(blocked);
+
+        rig.Tap(1);
+
+        Assert.Equal(PurchaseResult.NotSaved, rig.Page.LastResult);
+        Assert.Equal(3000, CoinsManager.GetCoins());
+        Assert.Equal(3000, rig.World.Engine.Settings.GetInt("coins"));
+        Assert.Equal((false, 0), (rig.Skins.IsOwned(1), rig.Skins.SelectedIndex));
+        Assert.True(rig.Card(1).priceRow!.ActiveSelf, "the card no longer offers the skin it did not sell");
+        Assert.Contains(rig.Screens.Problems, l => l.Level == LogLevel.Warning && l.Message.Contains(SkinShop.ShopDataFile));
+
+        Directory.Delete(blocked);
+        rig.Tap(1);
+
+        Assert.Equal(PurchaseResult.Bought, rig.Page.LastResult);
+        Assert.Equal(1500, CoinsManager.GetCoins());
+        Assert.Equal(new[] { 1 }, rig.SavedOwned);
+    }
+
+    [Fact]
     public void SteadyFrames_WithTheShopOpen_AllocateNothing()
     {
         var rig = new ShopRig(coins: 5000);
