@@ -23,13 +23,24 @@ public sealed unsafe class FontCache : IDisposable
     // ASCII plus the signs gate labels and scores use (× − ÷ …) and a few symbols for buttons.
     private const string ExtraGlyphs = "×−÷…•·★✓←→▶";
 
+    // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
+    private const int GlyphPadding = 4;
+
+    private readonly byte[] _file;
+    private readonly string _path;
+    private readonly int[] _codepoints;
     private readonly Font[] _fonts;
+    private readonly bool[] _built;
     private readonly int[] _sizes;
     private byte[] _utf8 = new byte[256];
     private bool _disposed;
 
     /// <param name="path">A TrueType file.</param>
     /// <param name="sizes">Pixel sizes to rasterise, e.g. 32, 64, 128; more sizes cost memory, not speed.</param>
+    /// <remarks>
+    /// Each size's atlas is made the first time text needs it (or by <see cref="BuildNext"/>), so the first
+    /// frame waits only for the sizes it draws. The file is checked now: a bad font fails at start-up.
+    /// </remarks>
     public FontCache(string path, ReadOnlySpan<int> sizes)
     {
         if (!File.Exists(path))
@@ -37,30 +48,38 @@ public sealed unsafe class FontCache : IDisposable
         if (sizes.IsEmpty)
             throw new ArgumentException("at least one font size is needed", nameof(sizes));
 
+        _path = path;
+        _file = File.ReadAllBytes(path);
         _sizes = sizes.ToArray();
         Array.Sort(_sizes);
-        int[] codepoints = Codepoints();
+        _codepoints = Codepoints();
         _fonts = new Font[_sizes.Length];
-        for (int i = 0; i < _fonts.Length; i++)
-        {
-            Font font = Raylib.LoadFontEx(path, _sizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length)
-                throw new InvalidDataException($"{path}: not a usable TrueType font");
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            _fonts[i] = font;
-        }
+        _built = new bool[_sizes.Length];
+        Build(0);
+    }
+
+    /// <summary>Whether every size's atlas is made.</summary>
+    public bool Complete => Array.IndexOf(_built, false) < 0;
+
+    /// <summary>Makes one atlas not yet made, smallest first; false when all were made already.</summary>
+    public bool BuildNext()
+    {
+        int next = Array.IndexOf(_built, false);
+        if (next < 0)
+            return false;
+        Build(next);
+        return true;
     }
 
     /// <summary>The atlas that draws text of <paramref name="pixelSize"/> best.</summary>
     public Font Get(float pixelSize)
     {
-        for (int i = 0; i < _sizes.Length; i++)
-        {
-            if (_sizes[i] >= pixelSize)
-                return _fonts[i];
-        }
-        return _fonts[^1];
+        int i = 0;
+        while (i < _sizes.Length - 1 && _sizes[i] < pixelSize)
+            i++;
+        if (!_built[i])
+            Build(i);
+        return _fonts[i];
     }
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (pixels).</summary>
@@ -92,8 +111,42 @@ public sealed unsafe class FontCache : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        foreach (Font font in _fonts)
+        for (int i = 0; i < _fonts.Length; i++)
+            if (_built[i])
+                Raylib.UnloadFont(_fonts[i]);
+    }
+
+    // As raylib's own TrueType loading, but with the mipmap levels made here rather than by the driver.
+    private void Build(int index)
+    {
+        int size = _sizes[index];
+        int count = _codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* file = _file)
+        fixed (int* codepoints = _codepoints)
+            glyphs = Raylib.LoadFontData(file, _file.Length, size, codepoints, count, FontType.Default);
+        if (glyphs is null)
+            throw new InvalidDataException($"{_path}: not a usable TrueType font");
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+        Texture2D texture = MippedTexture.Load(ref atlas);
+        Raylib.UnloadImage(atlas);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (!Raylib.IsFontValid(font))
+        {
             Raylib.UnloadFont(font);
+            throw new InvalidDataException($"{_path}: not a usable TrueType font");
+        }
+        _fonts[index] = font;
+        _built[index] = true;
     }
 
     // Null-terminated UTF-8 in the reused buffer; grows only for a longer text than ever seen.

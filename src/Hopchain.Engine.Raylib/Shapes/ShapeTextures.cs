@@ -1,3 +1,5 @@
+using Hopchain.Engine.Raylib.Drawing;
+
 namespace Hopchain.Engine.Raylib.Shapes;
 
 using Raylib_cs;
@@ -11,7 +13,7 @@ public readonly record struct ShapeTexture(Texture2D Texture, bool NineSlice);
 /// names, loaded on first use from the assets folder. A name nobody registered draws as a plain rectangle,
 /// so a typo shows up as a box instead of nothing. Needs an open window.
 /// </summary>
-public sealed unsafe class ShapeTextures : IDisposable
+public sealed class ShapeTextures : IDisposable
 {
     private readonly Dictionary<string, (SpritePicture Picture, ShapeTexture Texture)> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShapeTexture?> _files = new(StringComparer.Ordinal);
@@ -73,21 +75,7 @@ public sealed unsafe class ShapeTextures : IDisposable
     {
         int size = picture.Size;
         byte[] pixels = SpritePaint.Rasterize(size, picture.Painter);
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = size,
-                Height = size,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Texture2D texture = MippedTexture.Load(pixels, size, size, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new ShapeTexture(texture, picture.NineSlice);
     }
@@ -101,13 +89,14 @@ public sealed unsafe class ShapeTextures : IDisposable
         ShapeTexture? result = null;
         if (System.IO.File.Exists(path))
         {
-            Texture2D texture = Raylib.LoadTexture(path);
-            if (Raylib.IsTextureValid(texture))
+            Image image = Raylib.LoadImage(path);
+            if (Raylib.IsImageValid(image))
             {
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                result = new ShapeTexture(texture, false);
+                Texture2D texture = MippedTexture.Load(ref image);
+                if (Raylib.IsTextureValid(texture))
+                    result = new ShapeTexture(texture, false);
             }
+            Raylib.UnloadImage(image);
         }
         if (result is null)
             _log?.Warning($"{path}: sprite image missing or unreadable; drawing its shape instead");
