@@ -112,6 +112,7 @@ public static class Program
             PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
             FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
             FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
+            Uncapped = options.Uncapped,
         };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);
