@@ -23,12 +23,8 @@ public sealed unsafe class FontCache : IDisposable
     // ASCII plus the signs gate labels and scores use (× − ÷ …) and a few symbols for buttons.
     private const string ExtraGlyphs = "×−÷…•·★✓←→▶";
 
-    // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
-    private const int GlyphPadding = 4;
-
-    private readonly byte[] _file;
     private readonly string _path;
-    private readonly int[] _codepoints;
+    private readonly Task<FontAtlasPixels>[] _pending;
     private readonly Font[] _fonts;
     private readonly bool[] _built;
     private readonly int[] _sizes;
@@ -38,8 +34,9 @@ public sealed unsafe class FontCache : IDisposable
     /// <param name="path">A TrueType file.</param>
     /// <param name="sizes">Pixel sizes to rasterise, e.g. 32, 64, 128; more sizes cost memory, not speed.</param>
     /// <remarks>
-    /// Each size's atlas is made the first time text needs it (or by <see cref="BuildNext"/>), so the first
-    /// frame waits only for the sizes it draws. The file is checked now: a bad font fails at start-up.
+    /// Needs no window yet: the atlases are rasterised on worker threads from now on, so a host that makes
+    /// the cache before opening its window gets them while the window opens. Each size reaches the GPU the
+    /// first time text needs it.
     /// </remarks>
     public FontCache(string path, ReadOnlySpan<int> sizes)
     {
@@ -49,27 +46,27 @@ public sealed unsafe class FontCache : IDisposable
             throw new ArgumentException("at least one font size is needed", nameof(sizes));
 
         _path = path;
-        _file = File.ReadAllBytes(path);
+        byte[] file = File.ReadAllBytes(path);
         _sizes = sizes.ToArray();
         Array.Sort(_sizes);
-        _codepoints = Codepoints();
+        int[] codepoints = Codepoints();
         _fonts = new Font[_sizes.Length];
         _built = new bool[_sizes.Length];
-        Build(0);
+        _pending = new Task<FontAtlasPixels>[_sizes.Length];
+        // The largest first: it takes longest and the first picture needs it as much as the smallest.
+        for (int i = _sizes.Length - 1; i >= 0; i--)
+        {
+            int size = _sizes[i];
+            _pending[i] = Task.Run(() => FontAtlasPixels.Make(path, file, size, codepoints));
+        }
     }
 
-    /// <summary>Whether every size's atlas is made.</summary>
-    public bool Complete => Array.IndexOf(_built, false) < 0;
-
-    /// <summary>Makes one atlas not yet made, smallest first; false when all were made already.</summary>
-    public bool BuildNext()
-    {
-        int next = Array.IndexOf(_built, false);
-        if (next < 0)
-            return false;
-        Build(next);
-        return true;
-    }
+    /// <summary>
+    /// Puts the smallest atlas on the GPU now; needs the open window. A file that is no usable font fails
+    /// here, at start-up, rather than at the first text.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a font raylib can read.</exception>
+    public void Check() => Upload(0);
 
     /// <summary>The atlas that draws text of <paramref name="pixelSize"/> best.</summary>
     public Font Get(float pixelSize)
@@ -78,7 +75,7 @@ public sealed unsafe class FontCache : IDisposable
         while (i < _sizes.Length - 1 && _sizes[i] < pixelSize)
             i++;
         if (!_built[i])
-            Build(i);
+            Upload(i);
         return _fonts[i];
     }
 
@@ -112,34 +109,28 @@ public sealed unsafe class FontCache : IDisposable
             return;
         _disposed = true;
         for (int i = 0; i < _fonts.Length; i++)
+        {
             if (_built[i])
                 Raylib.UnloadFont(_fonts[i]);
+            else if (WaitQuietly(_pending[i]) is FontAtlasPixels unused)
+                unused.Release();
+        }
     }
 
-    // As raylib's own TrueType loading, but with the mipmap levels made here rather than by the driver.
-    private void Build(int index)
+    private void Upload(int index)
     {
-        int size = _sizes[index];
-        int count = _codepoints.Length;
-        GlyphInfo* glyphs;
-        fixed (byte* file = _file)
-        fixed (int* codepoints = _codepoints)
-            glyphs = Raylib.LoadFontData(file, _file.Length, size, codepoints, count, FontType.Default);
-        if (glyphs is null)
-            throw new InvalidDataException($"{_path}: not a usable TrueType font");
-        Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
-        Texture2D texture = MippedTexture.Load(ref atlas);
-        Raylib.UnloadImage(atlas);
-        var font = new Font
+        if (_built[index])
+            return;
+        FontAtlasPixels pixels;
+        try
         {
-            BaseSize = size,
-            GlyphCount = count,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+            pixels = _pending[index].GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw new InvalidDataException($"{_path}: not a usable TrueType font ({e.Message})", e);
+        }
+        Font font = pixels.Upload();
         if (!Raylib.IsFontValid(font))
         {
             Raylib.UnloadFont(font);
@@ -147,6 +138,18 @@ public sealed unsafe class FontCache : IDisposable
         }
         _fonts[index] = font;
         _built[index] = true;
+    }
+
+    private static FontAtlasPixels? WaitQuietly(Task<FontAtlasPixels> task)
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     // Null-terminated UTF-8 in the reused buffer; grows only for a longer text than ever seen.

@@ -23,7 +23,14 @@ public static unsafe class MippedTexture
         int bpp = BytesPerPixel(format);
         if (bpp == 0)
             throw new ArgumentException($"{format}: not a format the mipmap chain averages", nameof(format));
-        byte[] chain = MipChain.Build(pixels, width, height, bpp);
+        return LoadChain(MipChain.Build(pixels, width, height, bpp), width, height, format);
+    }
+
+    /// <summary>A whole <see cref="MipChain"/> made already, top level first.</summary>
+    public static Texture2D LoadChain(ReadOnlySpan<byte> chain, int width, int height, PixelFormat format)
+    {
+        if (chain.Length != MipChain.Length(width, height, BytesPerPixel(format)))
+            throw new ArgumentException($"{chain.Length} bytes are not the mipmap chain of a {width}×{height} {format} texture", nameof(chain));
         fixed (byte* data = chain)
         {
             var image = new Image
