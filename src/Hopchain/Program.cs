@@ -30,6 +30,8 @@ public static class Program
         // The checks keep their player data in a folder of their own: never the player's.
         if (options.CheckLevel is int only) return LevelCheckCommand.RunOne(levelsFolder, only, options.DataDir);
         if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir);
+        // The window's OpenGL question loads the driver: it is asked meanwhile, and answered before anything is made.
+        if (!options.Headless) OpenGlCheck.Begin();
 
         // Mistakes in the command come first, before anything is made. Level N is build index N: the start
         // scene stands at 0, before the first level. (The game's own reading of the folder logs its problems.)
@@ -42,10 +44,10 @@ public static class Program
         if (options.Level is int asked && asked >= 1 && LevelLoader.Load(levelFiles[asked - 1]) is { Ok: false } broken)
             return Fail(broken.Error, 2);
 
-        // A launch with no display to open the window on leaves nothing behind: the data folder, its log and
-        // its settings are made only once the game can start.
-        if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
-            return Fail(WindowUnavailableException.NoDisplayLine(noDisplay), 1);
+        // A launch with no display, or no OpenGL 3.3 on it, to open the window on leaves nothing behind: the
+        // data folder, its lock, log and settings are made only once the game can start.
+        if (!options.Headless && (DisplayCheck.Problem() ?? OpenGlCheck.Problem()) is string noWindow)
+            return Fail(WindowUnavailableException.NoDisplayLine(noWindow), 1);
 
         string dataFolder;
         DataFolderLock folderLock;
@@ -110,6 +112,7 @@ public static class Program
             PlacementFile = Path.Combine(engine.DataFolder, WindowPlacement.FileName),
             FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
             FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
+            Uncapped = options.Uncapped,
         };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);

@@ -20,6 +20,7 @@ public sealed record ProgramOptions
     public bool Version { get; init; }
     public bool Diagnostics { get; init; }
     public bool FrameStats { get; init; }
+    public bool Uncapped { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -42,6 +43,8 @@ public sealed record ProgramOptions
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
           --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
+          --uncapped          draw as fast as the machine can instead of at the game's frame rate (window
+                              mode; to time frames)
           --version           print the game's version
           --help              show this help
         """;
@@ -73,6 +76,9 @@ public sealed record ProgramOptions
                     break;
                 case "--frame-stats":
                     options = options with { FrameStats = true };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out string? dir, out error)) return null;

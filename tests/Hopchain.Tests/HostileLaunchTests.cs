@@ -7,7 +7,7 @@ namespace Hopchain.Tests;
 
 /// <summary>Launches in surroundings that used to crash the program or lose the player's progress.</summary>
 [Collection(RunsAlone.Name)]
-public sealed class HostileLaunchTests : IDisposable
+public sealed class HostileLaunchTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -35,6 +35,31 @@ public sealed class HostileLaunchTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.StartsWith("cannot open the game window: ", OneLine(run));
         Assert.Contains(expected, run.StandardError);
+    }
+
+    // Mesa offers no more than these versions; the window library then crashed asking its missing window
+    // where it stood. Below 3.3 the launch says what it found and makes nothing; 3.3 itself opens the game.
+    [WindowTheory]
+    [InlineData("2.1", "120", "the display offers OpenGL 2.1 (")]
+    [InlineData("3.2", "150", "the display offers OpenGL 3.2 (")]
+    [InlineData("3.3", "330", null)]
+    public void ADisplayWithoutOpenGl33_FailsWithOneLine_ExitsOne_AndMakesNoDataFolder(string version, string shading, string? expected)
+    {
+        var environment = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = version, ["MESA_GLSL_VERSION_OVERRIDE"] = shading };
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", Data], display.Display, environment: environment);
+
+        if (expected is null)
+        {
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+            Assert.True(File.Exists(Path.Combine(Data, Log.FileName)), "the game that opened kept no log");
+            return;
+        }
+        Assert.Equal(1, run.ExitCode);
+        string line = OneLine(run);
+        Assert.StartsWith("cannot open the game window: " + expected, line);
+        Assert.EndsWith("), the game needs OpenGL 3.3 (use --headless to run without one)", line);
+        Assert.False(Directory.Exists(Data), "the launch that could not open its window made the data folder");
     }
 
     [Fact]

@@ -8,10 +8,10 @@ public class ProgramOptionsTests
     public void EveryOption_IsRead()
     {
         var options = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--seed", "7", "--levels", "drafts", "--diagnostics", "--frame-stats"], out var error);
+            ["--data-dir", "/tmp/x", "--level", "2", "--autoplay", "--frames", "600", "--screenshot", "shot.png", "--seed", "7", "--levels", "drafts", "--diagnostics", "--frame-stats", "--uncapped"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Seed = 7, LevelsDir = "drafts", Diagnostics = true, FrameStats = true }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Level = 2, Autoplay = true, Frames = 600, Screenshot = "shot.png", Seed = 7, LevelsDir = "drafts", Diagnostics = true, FrameStats = true, Uncapped = true }, options);
     }
 
     [Theory]

@@ -34,9 +34,9 @@ internal sealed class DesktopWindow
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no usable OpenGL.</summary>
     public void Open()
     {
-        // raylib 5.5 carries on after GLFW fails to start and then crashes, so ask first.
-        if (DisplayCheck.Problem() is string noDisplay)
-            throw new WindowUnavailableException(WindowUnavailableException.NoDisplayLine(noDisplay));
+        // raylib 5.5 carries on after GLFW fails to start or to make its context and then crashes, so ask first.
+        if ((DisplayCheck.Problem() ?? OpenGlCheck.Problem()) is string noWindow)
+            throw new WindowUnavailableException(WindowUnavailableException.NoDisplayLine(noWindow));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (_options.Resizable)
@@ -49,7 +49,9 @@ internal sealed class DesktopWindow
         // time to change its mind, so this is decided before it opens.)
         bool askSamples = _options.Antialiasing && GlRenderer.MayHaveGpu();
         Multisampled = askSamples && TryInit(flags | ConfigFlags.Msaa4xHint);
-        if (!Multisampled && !TryInit(flags))
+        bool opened = Multisampled || TryInit(flags);
+        OpenGlCheck.WindowOpened();
+        if (!opened)
             throw new WindowUnavailableException(NoWindow);
         string? renderer = GlRenderer.Name();
         if (_options.Antialiasing && !Multisampled)

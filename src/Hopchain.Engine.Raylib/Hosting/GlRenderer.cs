@@ -38,6 +38,19 @@ internal static partial class GlRenderer
         }
     }
 
+    /// <summary>Blocks until GL has drawn everything it was given (frame-phase measurements).</summary>
+    public static void Finish()
+    {
+        if (OperatingSystem.IsWindows()) WindowsFinish();
+        else LinuxFinish();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void LinuxFinish();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFinish")]
+    private static partial void WindowsFinish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr LinuxGetString(uint name);
 

@@ -36,6 +36,12 @@ public sealed record HostOptions
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>
+    /// Set, every frame records where its time went in this object and waits for the rasteriser before the
+    /// swap so the split is true (frame-time measurements only); null, the frame pays nothing for it.
+    /// </summary>
+    public FramePhases? Phases { get; init; }
+
     /// <summary>Open the sound device (clips play when one exists).</summary>
     public bool Audio { get; init; } = true;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Hopchain.Engine.Raylib.Audio;
 using Hopchain.Engine.Raylib.Drawing;
@@ -119,6 +120,7 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
+        long frameStart = Options.Phases is null ? 0 : Stopwatch.GetTimestamp();
         _window?.HandleFullscreenKeys();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -129,14 +131,25 @@ public sealed class RaylibHost : IDisposable
         Engine.RunFrame(delta, input);
         _audio!.Update();
         FramesRun++;
-        return DrawOnly(screenshotPath);
+        return DrawOnly(screenshotPath, frameStart);
     }
 
-    private bool DrawOnly(string? screenshotPath)
+    private bool DrawOnly(string? screenshotPath, long frameStart = 0)
     {
+        FramePhases? phases = Options.Phases;
+        long engineDone = phases is null ? 0 : Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene!.Draw(Engine);
         _ui!.Draw(Engine);
+        long submitted = 0, rasterised = 0;
+        if (phases is not null)
+        {
+            // raylib's queued shapes go out now, so they count as submission and not as the swap.
+            Rlgl.DrawRenderBatchActive();
+            submitted = Stopwatch.GetTimestamp();
+            GlRenderer.Finish();
+            rasterised = Stopwatch.GetTimestamp();
+        }
         bool saved = true;
         if (screenshotPath is not null)
         {
@@ -145,6 +158,9 @@ public sealed class RaylibHost : IDisposable
                 Engine.Log.Error($"{screenshotPath}: could not write the screenshot");
         }
         Raylib.EndDrawing();
+        // A frame drawn again for a screenshot after the run has no engine part to split off.
+        if (phases is not null && frameStart != 0)
+            phases.Record(frameStart, engineDone, submitted, rasterised, Stopwatch.GetTimestamp());
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
