@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hopchain.Engine.Raylib.Hosting;
 using Hopchain.Sample;
 
 namespace Hopchain.Bench.Frames.Bare;
@@ -11,8 +12,8 @@ using EngineColour = Hopchain.Engine.Color;
 /// The yardstick: the engine's track-and-balls scene drawn with raylib alone, no engine and none of the
 /// host's drawing code. The same picture from the same camera: the sky, the road, its rails, the water,
 /// the two obstacles, the balls where the scene puts them (the head white) with a shadow under each one
-/// on the road, under the same light. Its phases are timed like the host's: the frame's own work
-/// (placing the balls), draw submission, the rasteriser's wait and the swap.
+/// on the road, under the same light. Its phases are timed like the host's, with the host's own wait for
+/// the rasteriser: the frame's own work (placing the balls), draw submission, that wait and the swap.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
@@ -38,12 +39,12 @@ internal sealed unsafe class BareLoop : IDisposable
     private readonly Mesh _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     private Material _material = Raylib.LoadMaterialDefault();
     private readonly Track[] _track;
-    private readonly InstancedQuads _quads;
-    private readonly QuadInstance[] _ballQuads;
-    private readonly QuadInstance[] _shadowQuads;
+    private readonly QuadBuffer _ballQuads;
+    private readonly QuadBuffer _shadowQuads;
+    private readonly Ball[] _seen;
     private readonly float[] _depthKeys;
     private readonly Camera3D _camera;
-    private readonly int _ballMatrix, _ballEye, _ballUp, _shadowMatrix;
+    private readonly int _ballMatrix, _shadowMatrix;
 
     public BareLoop(int balls, int perRow)
     {
@@ -56,8 +57,6 @@ internal sealed unsafe class BareLoop : IDisposable
         _shadowShader = Load(BareShaders.ShadowVertex, BareShaders.ShadowFragment);
         _material.Shader = _meshShader;
         _ballMatrix = Raylib.GetShaderLocation(_ballShader, "viewProjection");
-        _ballEye = Raylib.GetShaderLocation(_ballShader, "eye");
-        _ballUp = Raylib.GetShaderLocation(_ballShader, "cameraUp");
         _shadowMatrix = Raylib.GetShaderLocation(_shadowShader, "viewProjection");
         SetVector(_shadowShader, "shade", new Vector3(40f, 44f, 80f) / 255f);
 
@@ -92,9 +91,9 @@ internal sealed unsafe class BareLoop : IDisposable
             new(_box, new Vector3(-1.8f, 0.5f, 23f), Vector3.One, Colour(new EngineColour(0.55f, 0.42f, 1f))),
             new(_box, new Vector3(1.6f, 0.5f, 42f), Vector3.One, Colour(new EngineColour(1f, 0.62f, 0.2f))),
         ];
-        _quads = new InstancedQuads(balls);
-        _ballQuads = new QuadInstance[Math.Max(1, balls)];
-        _shadowQuads = new QuadInstance[Math.Max(1, balls)];
+        _ballQuads = new QuadBuffer(balls);
+        _shadowQuads = new QuadBuffer(balls);
+        _seen = new Ball[Math.Max(1, balls)];
         _depthKeys = new float[Math.Max(1, balls)];
     }
 
@@ -135,20 +134,18 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.EnableShader(_shadowShader.Id);
         Rlgl.SetUniformMatrix(_shadowMatrix, viewProjection);
         Rlgl.DisableDepthMask();
-        _quads.Draw(_shadowQuads.AsSpan(0, shadows));
+        _shadowQuads.Draw(shadows);
         Rlgl.EnableDepthMask();
         Rlgl.EnableShader(_ballShader.Id);
         Rlgl.SetUniformMatrix(_ballMatrix, viewProjection);
-        SetVector(_ballShader, _ballEye, _camera.Position);
-        SetVector(_ballShader, _ballUp, _camera.Up);
-        _quads.Draw(_ballQuads.AsSpan(0, visible));
+        _ballQuads.Draw(visible);
         Rlgl.DisableShader();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.DrawRenderBatchActive();
         long submitted = Stopwatch.GetTimestamp();
         if (waitForRaster)
-            Gl.Finish();
+            FramePhases.WaitForRasteriser();
         long rasterised = Stopwatch.GetTimestamp();
         if (picture is not null)
             SavePicture(picture);
@@ -173,6 +170,7 @@ internal sealed unsafe class BareLoop : IDisposable
         float tanX = tanY * Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
         const float R = SampleLayout.BallRadius;
+        Span<QuadVertex> shadowCorners = _shadowQuads.Reserve(_balls);
         int visible = 0, shadows = 0;
         for (int i = 0; i < _balls; i++)
         {
@@ -181,7 +179,7 @@ internal sealed unsafe class BareLoop : IDisposable
             {
                 float fade = 1f - (centre.Y - R) / (ShadowFadeRadii * R);
                 var shade = new Color((byte)255, (byte)255, (byte)255, (byte)(Math.Clamp(ShadowOpacity * fade, 0f, 1f) * 255f));
-                _shadowQuads[shadows++] = new QuadInstance(centre with { Y = 0f }, R * (0.75f + 0.25f * fade), shade);
+                Shadow(shadowCorners.Slice(shadows++ * 4, 4), centre with { Y = 0f }, R * (0.75f + 0.25f * fade), shade);
             }
             Vector3 offset = centre - eye;
             float depth = Vector3.Dot(offset, forward);
@@ -190,10 +188,40 @@ internal sealed unsafe class BareLoop : IDisposable
                 || MathF.Abs(Vector3.Dot(offset, up)) - depth * tanY > R * slackY)
                 continue;
             _depthKeys[visible] = -offset.LengthSquared();
-            _ballQuads[visible++] = new QuadInstance(centre, R, i == 0 ? Color.White : _ballColours[(i / 5) % _ballColours.Length]);
+            _seen[visible++] = new Ball(centre, i == 0 ? Color.White : _ballColours[(i / 5) % _ballColours.Length]);
         }
-        Array.Sort(_depthKeys, _ballQuads, 0, visible);
+        Array.Sort(_depthKeys, _seen, 0, visible);
+        Span<QuadVertex> ballCorners = _ballQuads.Reserve(visible);
+        for (int i = 0; i < visible; i++)
+            Square(ballCorners.Slice(i * 4, 4), _seen[i], eye, up);
         return (visible, shadows);
+    }
+
+    // A square facing the eye, as wide as the ball's silhouette under perspective: r·d/√(d²−r²).
+    private static void Square(Span<QuadVertex> corners, in Ball ball, Vector3 eye, Vector3 cameraUp)
+    {
+        const float R = SampleLayout.BallRadius;
+        Vector3 toBall = ball.Centre - eye;
+        float d2 = toBall.LengthSquared();
+        Vector3 facing = toBall / MathF.Sqrt(d2);
+        Vector3 across = Vector3.Normalize(Vector3.Cross(facing, cameraUp));
+        Vector3 up = Vector3.Cross(across, facing);
+        float reach = R * MathF.Sqrt(d2 / (d2 - R * R));
+        var sphere = new Vector4(ball.Centre, R);
+        corners[0] = new QuadVertex(ball.Centre + (-across - up) * reach, sphere, ball.Colour);
+        corners[1] = new QuadVertex(ball.Centre + (across - up) * reach, sphere, ball.Colour);
+        corners[2] = new QuadVertex(ball.Centre + (across + up) * reach, sphere, ball.Colour);
+        corners[3] = new QuadVertex(ball.Centre + (-across + up) * reach, sphere, ball.Colour);
+    }
+
+    // A disc on the ground, its corners running round the other way from a ball's: seen from above.
+    private static void Shadow(Span<QuadVertex> corners, Vector3 ground, float radius, Color shade)
+    {
+        ground.Y += 0.01f;
+        corners[0] = new QuadVertex(ground + new Vector3(-radius, 0f, radius), new Vector4(-1f, 1f, 0f, 0f), shade);
+        corners[1] = new QuadVertex(ground + new Vector3(radius, 0f, radius), new Vector4(1f, 1f, 0f, 0f), shade);
+        corners[2] = new QuadVertex(ground + new Vector3(radius, 0f, -radius), new Vector4(1f, -1f, 0f, 0f), shade);
+        corners[3] = new QuadVertex(ground + new Vector3(-radius, 0f, -radius), new Vector4(-1f, -1f, 0f, 0f), shade);
     }
 
     private static void SavePicture(string file)
@@ -206,7 +234,8 @@ internal sealed unsafe class BareLoop : IDisposable
 
     public void Dispose()
     {
-        _quads.Dispose();
+        _ballQuads.Dispose();
+        _shadowQuads.Dispose();
         Raylib.UnloadMesh(_box);
         Raylib.UnloadMesh(_plane);
         // UnloadMaterial would unload the mesh shader too; it goes with the others below.
@@ -233,6 +262,8 @@ internal sealed unsafe class BareLoop : IDisposable
     private static Color Colour(EngineColour c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     private static byte Byte(float channel) => channel >= 1f ? (byte)255 : channel <= 0f ? (byte)0 : (byte)(channel * 255f + 0.5f);
+
+    private readonly record struct Ball(Vector3 Centre, Color Colour);
 
     /// <summary>A piece of the track: its unit shape placed and sized, in raylib's matrix order.</summary>
     private readonly struct Track(Mesh mesh, Vector3 at, Vector3 size, Color colour)

@@ -58,32 +58,22 @@ internal static class BareShaders
         void main() { finalColor = vec4(lit(colDiffuse.rgb, normalize(worldNormal), worldPos), colDiffuse.a); }
         """;
 
-    // Per ball: centre and radius, colour; per corner of the square: -1..1 across and up as the eye sees it.
-    // The square is as wide as the silhouette under perspective, r·d/√(d²−r²), not just the radius.
+    // Per corner of a ball's square: the corner, and the ball's centre and radius with its colour.
     public const string BallVertex = """
         #version 330
-        in vec4 vertexPosition;
-        in vec2 vertexTexCoord;
+        in vec3 vertexPosition;
+        in vec4 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 viewProjection;
-        uniform vec3 eye;
-        uniform vec3 cameraUp;
         out vec3 worldPos;
         flat out vec4 ball;
         flat out vec4 tint;
         void main()
         {
-            vec3 toBall = vertexPosition.xyz - eye;
-            float d2 = dot(toBall, toBall);
-            float r = vertexPosition.w;
-            vec3 f = toBall * inversesqrt(d2);
-            vec3 across = normalize(cross(f, cameraUp));
-            vec3 up = cross(across, f);
-            float reach = r * sqrt(d2) / sqrt(max(d2 - r * r, 1e-8));
-            worldPos = vertexPosition.xyz + (across * vertexTexCoord.x + up * vertexTexCoord.y) * reach;
-            ball = vertexPosition;
+            worldPos = vertexPosition;
+            ball = vertexTexCoord;
             tint = vertexColor;
-            gl_Position = viewProjection * vec4(worldPos, 1.0);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -112,22 +102,20 @@ internal static class BareShaders
         }
         """;
 
-    // Per shadow: the ground point under the ball and the disc's radius, darkness in the colour's alpha.
-    // Corners run the other way round than the balls': seen from above, not facing the eye.
+    // Per corner of a shadow's disc: the corner, where it lies across the disc (-1..1), darkness in alpha.
     public const string ShadowVertex = """
         #version 330
-        in vec4 vertexPosition;
-        in vec2 vertexTexCoord;
+        in vec3 vertexPosition;
+        in vec4 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 viewProjection;
         out vec2 offset;
         out float opacity;
         void main()
         {
-            offset = vertexTexCoord;
+            offset = vertexTexCoord.xy;
             opacity = vertexColor.a;
-            vec3 p = vertexPosition.xyz + vec3(vertexTexCoord.x * vertexPosition.w, 0.01, -vertexTexCoord.y * vertexPosition.w);
-            gl_Position = viewProjection * vec4(p, 1.0);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 

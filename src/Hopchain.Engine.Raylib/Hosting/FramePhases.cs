@@ -26,6 +26,9 @@ public sealed class FramePhases
 
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>The wait the host makes before the swap, for a loop of one's own to be timed the same way.</summary>
+    public static void WaitForRasteriser() => GlRenderer.Finish();
+
     internal void Record(long frameStart, long engineDone, long submitted, long rasterised, long presented)
     {
         EngineTicks = engineDone - frameStart;
