@@ -54,6 +54,16 @@ public sealed partial class FrameHarnessWindowTests : IClassFixture<XvfbDisplay>
         Assert.Matches(LevelRow(), run.StandardOutput);
     }
 
+    [WindowFact]
+    public void TheSampleScene_SplitIntoPhases_AllocatesNothingPerFrame_OnEitherSide()
+    {
+        var run = ChildProcess.Run(Harness, ["--balls", "200", "--frames", "40", "--multisampling", "off"], _display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        foreach (string side in new[] { "bare", "engine", "sample" })
+            Assert.Matches(new Regex($@"(?m)^{side}(\s+\d+\.\d\d / +\d+\.\d\d){{5}}\s+0\.0$"), run.StandardOutput);
+    }
+
     private static int Off((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
         Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
