@@ -38,9 +38,22 @@ public sealed partial class PhysicsWorld
             body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
             body.Position = collider.Owner.Position;
             body.Orientation = collider.Owner.Rotation;
+            Rest(body);
         }
         collider.SyncedVersion = collider.Owner.TransformVersion;
         collider.SyncedParent = collider.Owner.Parent;
+    }
+
+    /// <summary>
+    /// Takes a static body out of the bodies Jitter updates every step. Jitter would do so itself, but the
+    /// world never lets bodies sleep (frozen balls must keep reporting), so every static collider, and the
+    /// empty body a ball's collider leaves behind when its rigid body takes it over, was updated, integrated
+    /// and checked for sleep each step: half the bodies of a long chain's level, for nothing. A resting
+    /// static body still meets every awake one, and code that moves it still moves its box at once.
+    /// </summary>
+    private void Rest(RigidBody body)
+    {
+        if (!KeepStaticsAwake && body.IsActive) World.ForceSleepIsland(body.Island);
     }
 
     internal void RemoveCollider(Collider collider)

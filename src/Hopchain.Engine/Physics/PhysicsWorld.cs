@@ -59,6 +59,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The short cuts the world takes: frozen bodies that code moves keep stretched broad-phase boxes instead
+    /// of being re-inserted, sphere pairs that are only recorded are judged from their centres, and static
+    /// bodies rest out of Jitter's per-step work. Default on; off, the world does everything the plain way,
+    /// slower but reporting the very same contacts: for comparisons. Statics made before a change keep the
+    /// way they were made with.
+    /// </summary>
+    public bool ShortCuts
+    {
+        get => !TeleportFollowers && !PlainSpherePairs && !KeepStaticsAwake;
+        set => TeleportFollowers = PlainSpherePairs = KeepStaticsAwake = !value;
+    }
+
+    /// <summary>Leaves static bodies among those Jitter updates every step: the plain way, for comparisons.</summary>
+    internal bool KeepStaticsAwake { get; set; }
+
     /// <summary>Wall-clock time of the last physics step (sync, world step, write-back), for the frame-time harness.</summary>
     public TimeSpan LastStepTime { get; private set; }
 
@@ -82,6 +98,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = false,
             Gravity = _gravity,
         };
+        world.BroadPhaseFilter = new SpherePairFilter(this);
         world.NarrowPhaseFilter = new ContactFilter(this, world.NarrowPhaseFilter);
         return world;
     }

@@ -5,8 +5,9 @@ namespace Hopchain.Engine.Tests.Physics;
 
 /// <summary>
 /// Frozen bodies that code moves every frame keep a stretched box in the broad phase instead of being
-/// re-inserted on every move. These tests play the same chain through the same track both ways and ask for
-/// the same contacts, step for step.
+/// re-inserted on every move, and sphere pairs that are only recorded are judged from their centres. These
+/// tests play the same chain through the same track with each short cut on and off and ask for the same
+/// contacts, step for step.
 /// </summary>
 public class FollowerBroadPhaseTests
 {
@@ -15,24 +16,30 @@ public class FollowerBroadPhaseTests
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void ChainMovedEveryFrame_ReportsTheSameContactsInTheSameSteps_AsTeleportingEveryBall(int framesPerSecond)
+    public void ChainMovedEveryFrame_ReportsTheSameContactsInTheSameSteps_WithEachShortCutOnOrOff(int framesPerSecond)
     {
-        var quick = PlayChain(teleport: false, framesPerSecond);
-        var exact = PlayChain(teleport: true, framesPerSecond);
+        var exact = PlayChain(teleport: true, plainSpheres: true, framesPerSecond);
 
-        Assert.NotEmpty(exact);
-        Assert.Equal(exact, quick);
+        Assert.Contains(exact, entry => entry.Contains("ball1", StringComparison.Ordinal) && entry.Contains("ball2", StringComparison.Ordinal));
+        Assert.Contains(exact, entry => entry.Contains("coin", StringComparison.Ordinal));
+        Assert.Equal(exact, PlayChain(teleport: false, plainSpheres: true, framesPerSecond));
+        Assert.Equal(exact, PlayChain(teleport: true, plainSpheres: false, framesPerSecond));
+        Assert.Equal(exact, PlayChain(teleport: false, plainSpheres: false, framesPerSecond));
     }
 
     /// <summary>
-    /// A 30-ball chain trails its head down a lane of gates (triggers), blocks (solid statics) and a block that
-    /// slides across the lane, speeding up and slowing down, with one jump of the whole chain back to the start;
+    /// A 30-ball chain trails its head down a lane of gates (triggers), blocks (solid statics), coins (sphere
+    /// triggers, one of them frozen and bobbing) and a block that slides across the lane, speeding up and
+    /// slowing down, so neighbours part and touch again, with one jump of the whole chain back to the start;
     /// every entry is written with the frame it came in.
     /// </summary>
-    private static List<string> PlayChain(bool teleport, int framesPerSecond)
+    private static List<string> PlayChain(bool teleport, bool plainSpheres, int framesPerSecond)
     {
         var f = new PhysicsFixture(1f / framesPerSecond);
         f.Physics.TeleportFollowers = teleport;
+        f.Physics.PlainSpherePairs = plainSpheres;
+        for (int i = 0; i < 6; i++) f.Ball($"coin{i}", new Vector3(i % 2 == 0 ? 0.3f : -0.3f, 0.2f, 12f + i * 11f), trigger: true, radius: 0.3f);
+        var bobbing = f.FrozenBall("coinBobbing", new Vector3(0f, 0f, 30f), trigger: true, radius: 0.3f);
         for (int i = 0; i < 12; i++)
         {
             f.Box($"gate{i}", new Vector3(0f, 0f, 6f + i * 7f), new Vector3(4f, 3f, 0.4f), trigger: true);
@@ -57,8 +64,9 @@ public class FollowerBroadPhaseTests
             balls[0].Position += new Vector3(1.6f * MathF.Cos(time * 2.3f) * dt, 0f, speed * dt);
             float follow = MathF.Min(1f, 12f * dt);
             for (int i = 1; i < balls.Length; i++)
-                balls[i].Position = Vector3.Lerp(balls[i].Position, balls[i - 1].Position - new Vector3(0f, 0f, 0.45f), follow);
+                balls[i].Position = Vector3.Lerp(balls[i].Position, balls[i - 1].Position - new Vector3(0f, 0f, 0.2f), follow);
             slider.Position = new Vector3(3f * MathF.Sin(time * 1.9f), 0f, 40f);
+            bobbing.Position = new Vector3(0f, 0.8f * MathF.Sin(time * 5f), 30f);
 
             int before = f.Journal.Count;
             f.Step();

@@ -25,10 +25,12 @@ internal sealed class LevelRun
 {
     public const int Seed = 20261223;
 
-    public LevelRun(string levelsFolder, int buildIndex = 1, int seed = Seed, int framesPerSecond = 60)
+    /// <param name="configure">Settings of the engine that must hold before the level is built.</param>
+    public LevelRun(string levelsFolder, int buildIndex = 1, int seed = Seed, int framesPerSecond = 60, Action<GameEngine>? configure = null)
     {
         FramesPerSecond = framesPerSecond;
         World = new GameWorld(1f / framesPerSecond);
+        configure?.Invoke(World.Engine);
         World.Engine.Random = new Random(seed);
         AddPages(World.Engine);
         // As the session start would: the level about to load is the one stored as next.
