@@ -39,6 +39,9 @@ public sealed partial class SceneObject
 
     public SceneObject GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so an owner of a pool can adopt them later without growing mid-play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and every ancestor are active.</summary>

@@ -74,6 +74,10 @@ public class BallsManager : Component
         bodyParts.Clear();
         if (ballPrefab is not null)
         {
+            // Every pooled ball can end up in the chain, a child of this object: room for all of them now,
+            // so a gate's new balls never grow a list mid-run.
+            bodyParts.EnsureCapacity(poolCapacity);
+            Owner.ReserveChildren(Owner.ChildCount + poolCapacity);
             for (int i = 0; i < poolCapacity; i++)
             {
                 var copy = Engine.Instantiate(ballPrefab, Owner.Position, Owner.Rotation);
@@ -85,8 +89,11 @@ public class BallsManager : Component
                     Engine.Destroy(copy);
                     break;
                 }
+                // Each ball is recoloured on its own; its material copy is made now rather than when it joins the chain.
+                if (ball.mesh.IsAlive()) _ = ball.mesh.Material;
                 ballsPool.Enqueue(ball);
             }
+            CountText.Prepare(poolCapacity);
         }
         else
         {

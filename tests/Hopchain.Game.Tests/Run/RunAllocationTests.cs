@@ -24,4 +24,28 @@ public class RunAllocationTests
         Assert.True(run.HeadPosition.Z > 10f);
         Assert.Equal("40", run.LabelText.Text);
     }
+
+    /// <summary>(whether the chain wears a gradient, which is laid again once the last new ball is in).</summary>
+    public static TheoryData<bool> Gradients() => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(Gradients))]
+    public void GrowingFromThePool_AllocatesNothingPerFrame(bool gradient)
+    {
+        // Balls come out of the pool one a frame and the label counts them: new tail balls, new counts.
+        var run = RunScene.Build(new RunOptions { StartCount = 5, PoolCapacity = 80, BallColliders = false, UseGradiant = gradient });
+        run.Step();
+        run.Play();
+        for (int i = 0; i < 60; i++) run.Step();
+        // Starting the growth is the gate's moment; the frames that follow are measured.
+        run.Body.AddBalls(70);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 90; i++) run.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(75, run.Body.bodyParts.Count);
+        Assert.Equal("75", run.LabelText.Text);
+    }
 }
