@@ -13,6 +13,13 @@ internal static class LevelRun
 {
     private const float Step = 1f / 60f;
 
+    /// <summary>Why <paramref name="level"/> cannot be played, found before any window opens; null when it can.</summary>
+    public static string? Problem(int level)
+    {
+        int count = LevelFiles.InFolder(GameScenes.DefaultLevelsFolder, new MemoryLog()).Count;
+        return level <= count ? null : $"--level: {level} is not a level of this build (levels 1 to {count})";
+    }
+
     public static int Measure(HarnessOptions options, int level)
     {
         string dataFolder = Path.Combine(Path.GetTempPath(), "hopchain-bench-level-" + Environment.ProcessId);
@@ -30,11 +37,6 @@ internal static class LevelRun
     private static int Play(HarnessOptions options, int level, string dataFolder)
     {
         var files = LevelFiles.InFolder(GameScenes.DefaultLevelsFolder, new MemoryLog());
-        if (level > files.Count)
-        {
-            Console.Error.WriteLine($"--level: {level} is not a level of this build (levels 1 to {files.Count})");
-            return 2;
-        }
         HopchainGameOptions? gameOptions = null;
         if (options.Balls is int balls)
         {

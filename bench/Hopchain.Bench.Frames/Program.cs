@@ -20,6 +20,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.Level is int asked && LevelRun.Problem(asked) is string problem)
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
+
 // Both ways the game may open its window, plain and with the 4x multisampled edges it asks for (a GPU
 // without them falls back to plain); the difference is what anti-aliasing costs on this machine. One
 // process each: GLFW cannot open a second display connection after closing its first.

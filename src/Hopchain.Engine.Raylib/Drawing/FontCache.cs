@@ -23,13 +23,21 @@ public sealed unsafe class FontCache : IDisposable
     // ASCII plus the signs gate labels and scores use (× − ÷ …) and a few symbols for buttons.
     private const string ExtraGlyphs = "×−÷…•·★✓←→▶";
 
+    private readonly string _path;
+    private readonly Task<FontAtlasPixels>[] _pending;
     private readonly Font[] _fonts;
+    private readonly bool[] _built;
     private readonly int[] _sizes;
     private byte[] _utf8 = new byte[256];
     private bool _disposed;
 
     /// <param name="path">A TrueType file.</param>
     /// <param name="sizes">Pixel sizes to rasterise, e.g. 32, 64, 128; more sizes cost memory, not speed.</param>
+    /// <remarks>
+    /// Needs no window yet: the atlases are rasterised on worker threads from now on, so a host that makes
+    /// the cache before opening its window gets them while the window opens. Each size reaches the GPU the
+    /// first time text needs it.
+    /// </remarks>
     public FontCache(string path, ReadOnlySpan<int> sizes)
     {
         if (!File.Exists(path))
@@ -37,30 +45,38 @@ public sealed unsafe class FontCache : IDisposable
         if (sizes.IsEmpty)
             throw new ArgumentException("at least one font size is needed", nameof(sizes));
 
+        _path = path;
+        byte[] file = File.ReadAllBytes(path);
         _sizes = sizes.ToArray();
         Array.Sort(_sizes);
         int[] codepoints = Codepoints();
         _fonts = new Font[_sizes.Length];
-        for (int i = 0; i < _fonts.Length; i++)
+        _built = new bool[_sizes.Length];
+        _pending = new Task<FontAtlasPixels>[_sizes.Length];
+        // The largest first: it takes longest and the first picture needs it as much as the smallest.
+        for (int i = _sizes.Length - 1; i >= 0; i--)
         {
-            Font font = Raylib.LoadFontEx(path, _sizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length)
-                throw new InvalidDataException($"{path}: not a usable TrueType font");
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            _fonts[i] = font;
+            int size = _sizes[i];
+            _pending[i] = Task.Run(() => FontAtlasPixels.Make(path, file, size, codepoints));
         }
     }
+
+    /// <summary>
+    /// Puts the smallest atlas on the GPU now; needs the open window. A file that is no usable font fails
+    /// here, at start-up, rather than at the first text.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a font raylib can read.</exception>
+    public void Check() => Upload(0);
 
     /// <summary>The atlas that draws text of <paramref name="pixelSize"/> best.</summary>
     public Font Get(float pixelSize)
     {
-        for (int i = 0; i < _sizes.Length; i++)
-        {
-            if (_sizes[i] >= pixelSize)
-                return _fonts[i];
-        }
-        return _fonts[^1];
+        int i = 0;
+        while (i < _sizes.Length - 1 && _sizes[i] < pixelSize)
+            i++;
+        if (!_built[i])
+            Upload(i);
+        return _fonts[i];
     }
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (pixels).</summary>
@@ -92,8 +108,48 @@ public sealed unsafe class FontCache : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        foreach (Font font in _fonts)
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            if (_built[i])
+                Raylib.UnloadFont(_fonts[i]);
+            else if (WaitQuietly(_pending[i]) is FontAtlasPixels unused)
+                unused.Release();
+        }
+    }
+
+    private void Upload(int index)
+    {
+        if (_built[index])
+            return;
+        FontAtlasPixels pixels;
+        try
+        {
+            pixels = _pending[index].GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw new InvalidDataException($"{_path}: not a usable TrueType font ({e.Message})", e);
+        }
+        Font font = pixels.Upload();
+        if (!Raylib.IsFontValid(font))
+        {
             Raylib.UnloadFont(font);
+            throw new InvalidDataException($"{_path}: not a usable TrueType font");
+        }
+        _fonts[index] = font;
+        _built[index] = true;
+    }
+
+    private static FontAtlasPixels? WaitQuietly(Task<FontAtlasPixels> task)
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     // Null-terminated UTF-8 in the reused buffer; grows only for a longer text than ever seen.

@@ -7,8 +7,12 @@ namespace Hopchain.Engine.Raylib.Drawing;
 internal static class LightingGlsl
 {
     /// <summary>Uniform declarations and <c>shade(base, normal, worldPos)</c>.</summary>
+    /// <remarks>
+    /// Every covered pixel of the road runs this, which on software GL is most of a frame: what can be
+    /// done once (the sun's direction) is done on the CPU, and nothing is computed twice.
+    /// </remarks>
     public const string Shade = """
-        uniform vec3 lightDir;      // where the sunlight travels
+        uniform vec3 lightDir;      // where the sunlight travels, unit length
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
@@ -18,9 +22,10 @@ internal static class LightingGlsl
 
         vec3 shade(vec3 base, vec3 n, vec3 worldPos)
         {
-            vec3 l = normalize(-lightDir);
+            vec3 l = -lightDir;
             vec3 toEye = viewPos - worldPos;
-            vec3 v = normalize(toEye);
+            float eyeDistance = length(toEye);
+            vec3 v = toEye / eyeDistance;
             float ndl = dot(n, l);
 
             // Wrapped diffuse: the shadow side keeps some shape instead of going flat.
@@ -33,12 +38,13 @@ internal static class LightingGlsl
             float specular = surface.x * pow(max(dot(n, h), 0.0), surface.y) * smoothstep(0.0, 0.15, ndl);
             color += lightColor * specular;
 
-            float rim = surface.z * pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim = surface.z * edge * edge * edge;
             color += rim * mix(ambientColor + 0.35, base, 0.35);
 
             if (fogRange.y > fogRange.x)
             {
-                float f = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                float f = clamp((eyeDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 color = mix(color, fogColor, f * f);
             }
             return color;

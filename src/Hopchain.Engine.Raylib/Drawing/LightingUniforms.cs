@@ -34,7 +34,9 @@ internal sealed class LightingUniforms
 
     public void SetLight(in SceneLight light)
     {
-        Set(_lightDir, light.Direction);
+        // Normalised here once rather than in every pixel; a zero direction is no sun from anywhere.
+        Vector3 direction = light.Direction.LengthSquared() > 0f ? Vector3.Normalize(light.Direction) : Vector3.Zero;
+        Set(_lightDir, direction);
         Set(_lightColor, light.Colour);
         Set(_ambientColor, light.Ambient);
         Set(_fogColor, light.FogColour);

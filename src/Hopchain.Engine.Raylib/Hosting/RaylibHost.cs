@@ -70,15 +70,18 @@ public sealed class RaylibHost : IDisposable
     {
         if (IsOpen)
             return;
+        // Font atlases and sprite pictures need no window until they go to the GPU: made first, they are
+        // rasterised on worker threads while the window opens.
+        _fonts ??= new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
+        _shapes ??= new ShapeTextures(Engine.Rendering.Art, Options.AssetsFolder, Engine.Log);
         if (!Raylib.IsWindowReady())
         {
             _window = new DesktopWindow(Options, Engine.Log);
             _window.Open();
             _ownsWindow = true;
         }
-        _fonts = new FontCache(Path.Combine(Options.AssetsFolder, "fonts", FontCache.FileName), FontSizes);
+        _fonts.Check();
         var measure = new TextMeasure(_fonts);
-        _shapes = new ShapeTextures(Engine.Rendering.Art, Options.AssetsFolder, Engine.Log);
         _scene = new SceneRenderer(_shapes, measure);
         _ui = new UiRenderer(_shapes, measure);
         _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);

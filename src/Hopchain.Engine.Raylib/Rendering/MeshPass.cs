@@ -8,7 +8,8 @@ using Raylib_cs;
 /// <summary>
 /// Every live mesh renderer, each frame: balls go to the sphere impostors (with a blob shadow on the
 /// ground under them), boxes, cylinders and planes to the mesh library. Opaque shapes are grouped by
-/// shape and colour, and a group of many is one instanced draw; see-through ones are drawn last, far
+/// shape and colour, and a group of many is one instanced draw; shapes out of view are left out of the
+/// draws (they still catch ball shadows). See-through ones are drawn last, far
 /// to near, so they blend over what is behind them.
 /// </summary>
 internal sealed class MeshPass
@@ -44,6 +45,7 @@ internal sealed class MeshPass
         _clearCount = 0;
         _ballCount = 0;
         _ground.Clear();
+        var volume = new ViewVolume(view.Camera, (int)view.ScreenSize.X, (int)view.ScreenSize.Y, view.Far);
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -69,12 +71,16 @@ internal sealed class MeshPass
                 _ => ShapeMesh.Plane,
             };
             Matrix4x4 world = owner.WorldMatrix;
+            bool seen = volume.Sees(world.Translation, BoundingRadius(world));
             if (colour.A < 255)
             {
-                AddClear(new ShapeDraw(shape, colour, world), -Vector3.DistanceSquared(world.Translation, view.Eye));
+                if (seen)
+                    AddClear(new ShapeDraw(shape, colour, world, seen), -Vector3.DistanceSquared(world.Translation, view.Eye));
                 continue;
             }
-            AddOpaque(new ShapeDraw(shape, colour, world));
+            // Unseen shapes stay in their group: its size alone picks single or instanced draws, whose
+            // depths round differently where two faces meet, so what is seen looks the same either way.
+            AddOpaque(new ShapeDraw(shape, colour, world, seen));
             AddGround(shape, world);
         }
         _ground.Build();
@@ -138,16 +144,28 @@ internal sealed class MeshPass
             for (int i = start; i < end; i++)
             {
                 ref readonly ShapeDraw draw = ref _opaque[_opaqueOrder[i]];
-                _meshes.Draw(draw.Shape, draw.World, draw.Colour);
+                if (draw.Seen)
+                    _meshes.Draw(draw.Shape, draw.World, draw.Colour);
             }
             return;
         }
         if (_runWorlds.Length < length)
             _runWorlds = new Matrix4x4[Math.Max(length, _runWorlds.Length * 2)];
-        for (int i = 0; i < length; i++)
-            _runWorlds[i] = _opaque[_opaqueOrder[start + i]].World;
-        _meshes.DrawInstanced(first.Shape, _runWorlds.AsSpan(0, length), first.Colour);
+        int seen = 0;
+        for (int i = start; i < end; i++)
+        {
+            ref readonly ShapeDraw draw = ref _opaque[_opaqueOrder[i]];
+            if (draw.Seen)
+                _runWorlds[seen++] = draw.World;
+        }
+        _meshes.DrawInstanced(first.Shape, _runWorlds.AsSpan(0, seen), first.Colour);
     }
+
+    // Every unit shape fits in the unit cube around its centre, and each matrix row is one of its axes
+    // scaled and turned: the half-axes' lengths added bound every corner, even under shear.
+    private static float BoundingRadius(in Matrix4x4 m) =>
+        0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length()
+            + new Vector3(m.M31, m.M32, m.M33).Length());
 
     // The shape's bounds from its world matrix: each row is a local axis, scaled and turned.
     private void AddGround(ShapeMesh shape, in Matrix4x4 m)
@@ -189,7 +207,7 @@ internal sealed class MeshPass
         _balls[_ballCount++] = new Ball(centre, radius);
     }
 
-    private readonly record struct ShapeDraw(ShapeMesh Shape, Color Colour, Matrix4x4 World);
+    private readonly record struct ShapeDraw(ShapeMesh Shape, Color Colour, Matrix4x4 World, bool Seen);
 
     private readonly record struct Ball(Vector3 Centre, float Radius);
 }

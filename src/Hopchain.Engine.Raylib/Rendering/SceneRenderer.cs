@@ -63,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Color horizon = DrawBackground(camera);
+        Color horizon = ClearBackground(camera);
         var view = new View(camera, screen);
         ApplyLight(rendering.MainLight, camera, horizon, view.Far);
 
@@ -77,6 +77,8 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetViewPosition(view.Eye);
         _instancedLit.SetViewPosition(view.Eye);
         _meshPass.DrawOpaque();
+        if (camera.UseSkyGradient)
+            _sky.DrawBehind();
         _shadows.Draw();
         _impostors.Draw(view.Camera);
         _spritePass.Draw(rendering.SpriteRenderers, view);
@@ -85,7 +87,8 @@ public sealed class SceneRenderer : IDisposable
         View.End();
     }
 
-    private Color DrawBackground(Hopchain.Engine.Camera camera)
+    // The sky itself waits for the opaque shapes, so the pixels they cover are never painted twice.
+    private Color ClearBackground(Hopchain.Engine.Camera camera)
     {
         if (!camera.UseSkyGradient)
         {
@@ -96,7 +99,6 @@ public sealed class SceneRenderer : IDisposable
         _sky.Top = camera.SkyTopColor.ToRaylib();
         _sky.Horizon = camera.SkyBottomColor.ToRaylib();
         Raylib.ClearBackground(_sky.Horizon);
-        _sky.Draw();
         return _sky.Horizon;
     }
 
@@ -147,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _sky.Dispose();
         _shadows.Dispose();
         _impostors.Dispose();
         _meshes.Dispose();

@@ -1,3 +1,5 @@
+using Hopchain.Engine.Raylib.Drawing;
+
 namespace Hopchain.Engine.Raylib.Shapes;
 
 using Raylib_cs;
@@ -7,14 +9,15 @@ public readonly record struct ShapeTexture(Texture2D Texture, bool NineSlice);
 
 /// <summary>
 /// The textures behind sprite names: the pictures of the engine's <see cref="SpriteArt"/> (its plain shapes
-/// and whatever the game registered), each painted the first time it is drawn, and image files a sprite
+/// and whatever the game registered), each painted ahead on a worker thread (or, registered later, the first time it is drawn) and put on the GPU the first time it is drawn, and image files a sprite
 /// names, loaded on first use from the assets folder. A name nobody registered draws as a plain rectangle,
 /// so a typo shows up as a box instead of nothing. Needs an open window.
 /// </summary>
-public sealed unsafe class ShapeTextures : IDisposable
+public sealed class ShapeTextures : IDisposable
 {
     private readonly Dictionary<string, (SpritePicture Picture, ShapeTexture Texture)> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShapeTexture?> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<SpritePicture, Task<byte[]>> _painting = new(ReferenceEqualityComparer.Instance);
     private readonly SpriteArt _art;
     private readonly string _assetsFolder;
     private readonly ILog? _log;
@@ -25,11 +28,14 @@ public sealed unsafe class ShapeTextures : IDisposable
         _art = art;
         _assetsFolder = assetsFolder;
         _log = log;
-        Square = Get(SpriteShapes.Square);
+        // Painting needs no window: the pictures registered by now are painted on worker threads, so a host
+        // that makes this before opening its window finds them ready for the first frames.
+        foreach (SpritePicture picture in art.Pictures)
+            _painting[picture] = Task.Run(() => SpritePaint.Rasterize(picture.Size, picture.Painter));
     }
 
     /// <summary>A plain white square: images with no sprite, and unknown names.</summary>
-    public ShapeTexture Square { get; }
+    public ShapeTexture Square => Get(SpriteShapes.Square);
 
     /// <summary>The picture for a sprite: its image file when it has one that loads, else its shape by name.</summary>
     public ShapeTexture Get(Sprite? sprite)
@@ -52,7 +58,7 @@ public sealed unsafe class ShapeTextures : IDisposable
                 return painted.Texture;
             Raylib.UnloadTexture(painted.Texture.Texture);
         }
-        var texture = Paint(picture);
+        var texture = Upload(picture, Pixels(picture));
         _byName[name] = (picture, texture);
         return texture;
     }
@@ -69,25 +75,18 @@ public sealed unsafe class ShapeTextures : IDisposable
                 Raylib.UnloadTexture(loaded.Texture);
     }
 
-    private static ShapeTexture Paint(SpritePicture picture)
+    // Painted ahead when it was registered before this was made; painted now otherwise.
+    private byte[] Pixels(SpritePicture picture)
+    {
+        if (_painting.Remove(picture, out Task<byte[]>? painting))
+            return painting.GetAwaiter().GetResult();
+        return SpritePaint.Rasterize(picture.Size, picture.Painter);
+    }
+
+    private static ShapeTexture Upload(SpritePicture picture, byte[] pixels)
     {
         int size = picture.Size;
-        byte[] pixels = SpritePaint.Rasterize(size, picture.Painter);
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = size,
-                Height = size,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Texture2D texture = MippedTexture.Load(pixels, size, size, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new ShapeTexture(texture, picture.NineSlice);
     }
@@ -101,13 +100,14 @@ public sealed unsafe class ShapeTextures : IDisposable
         ShapeTexture? result = null;
         if (System.IO.File.Exists(path))
         {
-            Texture2D texture = Raylib.LoadTexture(path);
-            if (Raylib.IsTextureValid(texture))
+            Image image = Raylib.LoadImage(path);
+            if (Raylib.IsImageValid(image))
             {
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                result = new ShapeTexture(texture, false);
+                Texture2D texture = MippedTexture.Load(ref image);
+                if (Raylib.IsTextureValid(texture))
+                    result = new ShapeTexture(texture, false);
             }
+            Raylib.UnloadImage(image);
         }
         if (result is null)
             _log?.Warning($"{path}: sprite image missing or unreadable; drawing its shape instead");

@@ -5,7 +5,8 @@ namespace Hopchain.Engine;
 /// <summary>
 /// Paints one picture: gets the pixel centre in [-1, 1]² (y down) and the width of one pixel in those
 /// units, and returns a straight-alpha colour. Pictures are painted as signed distances so every edge gets
-/// one pixel of smooth coverage at any size (<see cref="SpritePaint"/> has the usual helpers).
+/// one pixel of smooth coverage at any size (<see cref="SpritePaint"/> has the usual helpers). A host may
+/// paint on worker threads, so a painter depends on its arguments alone.
 /// </summary>
 public delegate Vector4 SpritePainter(Vector2 p, float pixel);
 
@@ -15,7 +16,7 @@ public sealed record SpritePicture(string Name, SpritePainter Painter, int Size,
 /// <summary>
 /// The pictures behind sprite names. The engine knows only the plain interface shapes of
 /// <see cref="SpriteShapes"/>; a game registers its own art here (coins, icons, splashes) before the host
-/// draws, and the host paints each picture into a texture once, the first time it is drawn. A sprite whose
+/// draws, and the host paints each picture into a texture once (ahead, or the first time it is drawn). A sprite whose
 /// name is nowhere registered draws as a plain rectangle, so a typo shows up as a box instead of nothing.
 /// </summary>
 public sealed class SpriteArt

@@ -64,6 +64,16 @@ public sealed partial class FrameHarnessWindowTests : IClassFixture<XvfbDisplay>
             Assert.Matches(new Regex($@"(?m)^{side}(\s+\d+\.\d\d / +\d+\.\d\d){{5}}\s+0\.0$"), run.StandardOutput);
     }
 
+    [Fact]
+    public void ALevelTheBuildDoesNotHave_IsRefusedBeforeAnyWindowOpens()
+    {
+        var run = ChildProcess.Run(Harness, ["--level", "999", "--frames", "10"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("--level: 999 is not a level of this build (levels 1 to ", run.StandardError);
+        Assert.Empty(run.StandardOutput);
+    }
+
     private static int Off((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
         Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
