@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -43,9 +44,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Solid pairs Jitter is solving: from BeginCollide to EndCollide.</summary>
     private readonly HashSet<PairKey> _solidPairs = new(64);
-    /// <summary>Pairs the filter recorded and dropped this step and the step before.</summary>
-    private HashSet<PairKey> _touchingNow = new(64);
-    private HashSet<PairKey> _touchingBefore = new(64);
+    /// <summary>
+    /// Pairs the filter recorded and dropped, with the last step each was recorded in: one look-up a pair
+    /// tells both whether it touched the step before and whether it is already recorded in this one.
+    /// </summary>
+    private readonly Dictionary<PairKey, int> _touchedInStep = new(64);
+    /// <summary>Counts the steps, from 2 so a pair not yet recorded (0) never looks recorded the step before.</summary>
+    private int _touchStep = 2;
+    /// <summary>Steps between two sweeps that drop pairs which stopped touching.</summary>
+    private const int TouchSweepEvery = 64;
     private readonly List<PendingContact> _pending = new(32);
     private readonly List<PairKey> _scratchPairs = new(16);
 
@@ -55,7 +62,11 @@ public sealed partial class PhysicsWorld
     private void RecordTouch(Collider a, Collider b, bool isTrigger, in JVector pointA, in JVector pointB, in JVector normal)
     {
         var key = new PairKey(a.Shape!.ShapeId, b.Shape!.ShapeId);
-        if (!_touchingNow.Add(key) || _touchingBefore.Contains(key) || _solidPairs.Contains(key)) return;
+        ref int last = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchedInStep, key, out _);
+        if (last == _touchStep) return;
+        bool before = last == _touchStep - 1;
+        last = _touchStep;
+        if (before || _solidPairs.Contains(key)) return;
         var contact = new PendingContact { A = a, B = b, IsTrigger = isTrigger };
         if (!isTrigger)
         {
@@ -65,10 +76,16 @@ public sealed partial class PhysicsWorld
         _pending.Add(contact);
     }
 
+    private bool TouchedStepBefore(PairKey key) =>
+        _touchedInStep.TryGetValue(key, out int last) && last == _touchStep - 1;
+
     private void FinishTouchStep()
     {
-        (_touchingBefore, _touchingNow) = (_touchingNow, _touchingBefore);
-        _touchingNow.Clear();
+        _touchStep++;
+        if (_touchStep % TouchSweepEvery != 0) return;
+        // Pairs that have stopped touching would only fill the table; one that touches again starts afresh anyway.
+        foreach (var (key, last) in _touchedInStep)
+            if (last < _touchStep - 1) _touchedInStep.Remove(key);
     }
 
     private void OnBeginCollide(Arbiter arbiter)
@@ -80,7 +97,7 @@ public sealed partial class PhysicsWorld
         if (a is null || b is null) return;
         // Raised on both bodies of a pair of rigid bodies: the set keeps the second one out. A pair that was
         // already touching while both sides were fixed (a body just unfrozen) has not newly begun.
-        if (!_solidPairs.Add(key) || _touchingBefore.Contains(key)) return;
+        if (!_solidPairs.Add(key) || TouchedStepBefore(key)) return;
 
         var contact = new PendingContact { A = a, B = b };
         JVector origin1 = arbiter.Body1.Position;
@@ -135,8 +152,9 @@ public sealed partial class PhysicsWorld
     private void ForgetPairs(ulong shapeId)
     {
         RemoveInvolving(_solidPairs, shapeId);
-        RemoveInvolving(_touchingNow, shapeId);
-        RemoveInvolving(_touchingBefore, shapeId);
+        if (_touchedInStep.Count == 0) return;
+        foreach (var (key, _) in _touchedInStep)
+            if (key.Involves(shapeId)) _touchedInStep.Remove(key);
     }
 
     private void RemoveInvolving(HashSet<PairKey> pairs, ulong shapeId)
@@ -224,7 +242,9 @@ public sealed partial class PhysicsWorld
 
         public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
 
-        public override int GetHashCode() => HashCode.Combine(_low, _high);
+        // Shape ids count up from one, so a multiplicative mix spreads them well, and far more cheaply than
+        // HashCode: the tables are asked about every touching pair every step.
+        public override int GetHashCode() => unchecked((int)((_low * 0x9E3779B97F4A7C15UL ^ _high * 0xC2B2AE3D27D4EB4FUL) >> 32));
     }
 
     private struct PendingContact

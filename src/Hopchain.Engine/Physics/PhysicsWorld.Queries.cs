@@ -5,7 +5,8 @@ using Jitter2.LinearMath;
 namespace Hopchain.Engine;
 
 // Ray casts and sphere overlaps. Both first copy moved objects into the world, so a query made in a
-// frame moment sees where objects are now, not where the last step left them.
+// frame moment sees where objects are now, not where the last step left them (all that the query's layers
+// can see: a follower it cannot see is copied at the next step).
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -25,7 +26,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         float length = direction.Length();
         if (_world is null || !(length > 0f) || !(maxDistance > 0f)) return false;
-        SyncTransforms();
+        SyncTransforms(mask);
 
         Vector3 unit = direction / length;
         _queryMask = mask;
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (_world is null || !(radius >= 0f)) return 0;
-        SyncTransforms();
+        SyncTransforms(mask);
 
         _queryMask = mask;
         _queryTriggers = hitTriggers;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -29,8 +31,16 @@ public sealed partial class PhysicsWorld
     private bool KeepTouching(Collider a, Collider b)
     {
         var key = new PairKey(a.Shape!.ShapeId, b.Shape!.ShapeId);
-        if (!_touchingBefore.Contains(key) && !_solidPairs.Contains(key)) return false;
-        _touchingNow.Add(key);
+        ref int last = ref CollectionsMarshal.GetValueRefOrNullRef(_touchedInStep, key);
+        bool recorded = !Unsafe.IsNullRef(ref last);
+        if (recorded && last >= _touchStep - 1)
+        {
+            last = _touchStep;
+            return true;
+        }
+        if (!_solidPairs.Contains(key)) return false;
+        if (recorded) last = _touchStep;
+        else _touchedInStep[key] = _touchStep;
         return true;
     }
 

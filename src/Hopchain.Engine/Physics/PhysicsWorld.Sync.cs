@@ -21,12 +21,26 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _rehome = new(4);
     private readonly List<Jitter2.Dynamics.RigidBody> _movedFollowers = new(256);
 
-    internal void SyncTransforms()
+    internal void SyncTransforms() => SyncTransforms(LayerMask.Everything);
+
+    /// <summary>
+    /// Copies what code moved into the world, as far as a query against <paramref name="seen"/> needs it: a
+    /// follower none of whose colliders the query can see is left where it stood until the next step. A
+    /// chain of frozen balls moves every frame while the head's ground probe looks only at the road, and at a
+    /// high frame rate most frames have no step: their followers would be copied and refreshed for nothing.
+    /// </summary>
+    private void SyncTransforms(LayerMask seen)
     {
         if (_world is null) return;
         var rigidbodies = _rigidbodies;
         bool followersMoved = false;
-        for (int i = 0; i < rigidbodies.Count; i++) followersMoved |= SyncBody(rigidbodies[i]);
+        bool everything = seen == LayerMask.Everything;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            if (!everything && rigidbody.IsFollowingObject && !SeesAny(seen, rigidbody.Colliders)) continue;
+            followersMoved |= SyncBody(rigidbody);
+        }
         if (followersMoved) RefreshFollowersInBroadPhase();
 
         bool massDirty = false;
@@ -73,6 +87,13 @@ public sealed partial class PhysicsWorld
         if (!massDirty) return;
         for (int i = 0; i < rigidbodies.Count; i++)
             if (rigidbodies[i].MassDirty) RefreshMass(rigidbodies[i]);
+    }
+
+    private static bool SeesAny(LayerMask seen, List<Collider> colliders)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (seen.Contains(colliders[i].Owner.Layer)) return true;
+        return false;
     }
 
     /// <summary>

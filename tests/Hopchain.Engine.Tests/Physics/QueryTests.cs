@@ -85,6 +85,21 @@ public class QueryTests
         Assert.True(f.Physics.Raycast(new Vector3(10f, 10f, 0f), Down, out _, 600f, LayerMask.Everything));
     }
 
+    [Fact]
+    public void AQueryBlindToAMovedFrozenBody_LeavesItToTheNextQueryThatCanSeeIt()
+    {
+        var f = new PhysicsFixture();
+        var ball = f.FrozenBall("ball", Vector3.Zero);
+        ball.Layer = 3;
+        f.Step();
+
+        ball.Position = new Vector3(10f, 0f, 0f);
+
+        Assert.False(f.Physics.Raycast(new Vector3(10f, 10f, 0f), Down, out _, 600f, LayerMask.FromLayers(0)));
+        Assert.True(f.Physics.Raycast(new Vector3(10f, 10f, 0f), Down, out _, 600f, LayerMask.FromLayers(3)));
+        Assert.False(f.Physics.Raycast(new Vector3(0f, 10f, 0f), Down, out _, 600f, LayerMask.FromLayers(3)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the plank is then a turned, stretched shape on its parent's body
