@@ -9,7 +9,8 @@ using Raylib_cs;
 /// <summary>
 /// One font file rasterised at a few pixel sizes; each draw picks the smallest atlas at least
 /// as large as the requested size and scales it down with mipmapped filtering, so text stays
-/// crisp from small labels to the big level-complete banner. Needs an open window.
+/// crisp from small labels to the big level-complete banner. Making it needs no window; drawing, measuring
+/// and <see cref="Check"/> need the open window.
 /// </summary>
 /// <remarks>
 /// Text comes in as <see cref="ReadOnlySpan{T}"/> of char and is encoded into a reused

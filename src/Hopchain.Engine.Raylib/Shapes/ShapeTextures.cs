@@ -9,9 +9,10 @@ public readonly record struct ShapeTexture(Texture2D Texture, bool NineSlice);
 
 /// <summary>
 /// The textures behind sprite names: the pictures of the engine's <see cref="SpriteArt"/> (its plain shapes
-/// and whatever the game registered), each painted ahead on a worker thread (or, registered later, the first time it is drawn) and put on the GPU the first time it is drawn, and image files a sprite
-/// names, loaded on first use from the assets folder. A name nobody registered draws as a plain rectangle,
-/// so a typo shows up as a box instead of nothing. Needs an open window.
+/// and whatever the game registered), each painted ahead on a worker thread (one registered later, when it
+/// is first drawn) and put on the GPU the first time it is drawn, and image files a sprite names, loaded on
+/// first use from the assets folder. A name nobody registered draws as a plain rectangle, so a typo shows up
+/// as a box instead of nothing. Making it needs no window; getting a texture needs the open window.
 /// </summary>
 public sealed class ShapeTextures : IDisposable
 {
