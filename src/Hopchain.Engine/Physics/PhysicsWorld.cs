@@ -61,8 +61,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The short cuts the world takes: frozen bodies that code moves keep stretched broad-phase boxes instead
-    /// of being re-inserted, sphere pairs that are only recorded are judged from their centres, and static
-    /// bodies rest out of Jitter's per-step work. Default on; off, the world does everything the plain way,
+    /// of being re-inserted, a sphere's pairs with spheres and boxes that are only recorded are judged from
+    /// the distance of its centre, and static bodies rest out of Jitter's per-step work. Default on; off, the world does everything the plain way,
     /// slower but reporting the very same contacts: for comparisons. Statics made before a change keep the
     /// way they were made with.
     /// </summary>

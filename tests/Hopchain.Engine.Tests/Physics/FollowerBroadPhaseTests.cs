@@ -5,7 +5,7 @@ namespace Hopchain.Engine.Tests.Physics;
 
 /// <summary>
 /// Frozen bodies that code moves every frame keep a stretched box in the broad phase instead of being
-/// re-inserted on every move, and sphere pairs that are only recorded are judged from their centres. These
+/// re-inserted on every move, and a sphere's pairs that are only recorded are judged from distances. These
 /// tests play the same chain through the same track with each short cut on and off and ask for the same
 /// contacts, step for step.
 /// </summary>

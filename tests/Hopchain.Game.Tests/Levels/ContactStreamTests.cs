@@ -4,8 +4,8 @@ namespace Hopchain.Game.Tests.Levels;
 
 /// <summary>
 /// The physics takes short cuts for a chain of frozen balls: their broad-phase boxes are stretched rather
-/// than re-inserted on every move, sphere pairs that can only be recorded are judged from their centres,
-/// and static bodies rest out of the per-step work. A whole level, played by the built-in player, must log
+/// than re-inserted on every move, a sphere's pairs with spheres and boxes that can only be recorded are
+/// judged from distances, and static bodies rest out of the per-step work. A whole level, played by the built-in player, must log
 /// the very same contacts, frame by frame, as with every short cut off.
 /// </summary>
 public class ContactStreamTests
