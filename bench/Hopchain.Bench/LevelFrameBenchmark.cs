@@ -14,14 +14,16 @@ namespace Hopchain.Bench;
 /// <see cref="FramesPerInvocation"/> frames in a row and is reported per frame. The scene is built once per
 /// size, its steady stretch lengthened with plain road to hold every invocation the job makes (jitting,
 /// warm-up, the measured iterations, and the memory diagnoser's own), so nothing is rebuilt between
-/// iterations and each iteration lasts long enough to be timed well (at 50 balls about 0.1 s).
+/// iterations. An iteration must last at least the 0.1 s BenchmarkDotNet asks for (it warns of anything
+/// shorter): 600 frames gave 50 balls 0.04 s and 300 balls 0.09 s, so an invocation plays 2,000, about
+/// 0.16 s at 50 balls on an idle machine. The price is the long chains' run: 5,000 balls play 30,000 frames.
 /// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 [Config(typeof(SteadyStretchConfig))]
 public class LevelFrameBenchmark
 {
-    public const int FramesPerInvocation = 600;
+    public const int FramesPerInvocation = 2000;
     private const int Warmups = 2, Iterations = 10;
     // Jitting, warm-up, measured iterations, the memory diagnoser's extra run, and one to spare.
     private const int Invocations = 1 + Warmups + Iterations + 1 + 1;
