@@ -15,16 +15,18 @@ namespace Hopchain.Bench;
 /// size, its steady stretch lengthened with plain road to hold every invocation the job makes (jitting,
 /// warm-up, the measured iterations, and the memory diagnoser's own), so nothing is rebuilt between
 /// iterations. An iteration must last at least the 0.1 s BenchmarkDotNet asks for (it warns of anything
-/// shorter): 600 frames gave 50 balls 0.04 s and 300 balls 0.09 s, so an invocation plays 2,000, about
-/// 0.16 s at 50 balls on an idle machine. The price is the long chains' run: 5,000 balls play 30,000 frames.
+/// shorter): at 600 frames 50 balls took 0.04 s and 300 balls 0.09 s, and at 2,000 a 50-ball frame of the
+/// lengthened stretch (about 44 us) still fell short, so an invocation plays 4,000, about 0.18 s at 50 balls.
+/// The price is the long chains' run: 5,000 balls play 56,000 frames, about four minutes.
 /// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 [Config(typeof(SteadyStretchConfig))]
 public class LevelFrameBenchmark
 {
-    public const int FramesPerInvocation = 2000;
-    private const int Warmups = 2, Iterations = 10;
+    public const int FramesPerInvocation = 4000;
+    // One warm-up is enough after the jitting invocation's 4,000 frames.
+    private const int Warmups = 1, Iterations = 10;
     // Jitting, warm-up, measured iterations, the memory diagnoser's extra run, and one to spare.
     private const int Invocations = 1 + Warmups + Iterations + 1 + 1;
 
