@@ -79,12 +79,12 @@ public sealed class SphereImpostorBatch : IDisposable
 
     private static readonly float HalfRootThree = MathF.Sqrt(3f) / 2f;
 
-    private static readonly QuadAttribute[] Layout =
+    private static readonly StreamAttribute[] Layout =
     [
-        new(QuadAttribute.PositionLocation, 3, QuadAttribute.Float, false, 0),
-        new(QuadAttribute.TexCoordLocation, 2, QuadAttribute.Float, false, 12),
-        new(QuadAttribute.NormalLocation, 3, QuadAttribute.Float, false, 20),
-        new(QuadAttribute.ColourLocation, 4, QuadAttribute.UnsignedByte, true, 32),
+        new(StreamAttribute.PositionLocation, 3, StreamAttribute.Float, false, 0),
+        new(StreamAttribute.TexCoordLocation, 2, StreamAttribute.Float, false, 12),
+        new(StreamAttribute.NormalLocation, 3, StreamAttribute.Float, false, 20),
+        new(StreamAttribute.ColourLocation, 4, StreamAttribute.UnsignedByte, true, 32),
     ];
 
     private readonly LightingUniforms _lighting;

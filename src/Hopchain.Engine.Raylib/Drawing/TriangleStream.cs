@@ -16,14 +16,14 @@ using Raylib_cs;
 /// </remarks>
 internal sealed unsafe class TriangleStream<TVertex> : IDisposable where TVertex : unmanaged
 {
-    private readonly QuadAttribute[] _attributes;
+    private readonly StreamAttribute[] _attributes;
     private readonly uint _vertexArray;
     private TVertex[] _vertices;
     private uint _vertexBuffer;
     private int _bufferTriangles;
     private bool _disposed;
 
-    public TriangleStream(int triangleCapacity, QuadAttribute[] attributes)
+    public TriangleStream(int triangleCapacity, StreamAttribute[] attributes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(triangleCapacity, 1);
         _attributes = attributes;
@@ -67,7 +67,7 @@ internal sealed unsafe class TriangleStream<TVertex> : IDisposable where TVertex
     {
         _vertexBuffer = Rlgl.LoadVertexBuffer(null, triangles * 3 * sizeof(TVertex), true);
         _bufferTriangles = triangles;
-        foreach (QuadAttribute a in _attributes)
+        foreach (StreamAttribute a in _attributes)
         {
             Rlgl.SetVertexAttribute(a.Location, a.Components, a.GlType, a.Normalised, sizeof(TVertex), a.Offset);
             Rlgl.EnableVertexAttribute(a.Location);
