@@ -91,14 +91,14 @@ public sealed class SphereImpostorBatch : IDisposable
     private readonly TriangleStream<Vertex> _triangles;
     private readonly int _mvpLocation;
     private Ball[] _balls;
-    private float[] _sortKeys;
+    private readonly FarToNearOrder _order;
     private bool _disposed;
 
     public SphereImpostorBatch(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _balls = new Ball[capacity];
-        _sortKeys = new float[capacity];
+        _order = new FarToNearOrder(capacity);
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
@@ -125,10 +125,7 @@ public sealed class SphereImpostorBatch : IDisposable
         if (radius <= 0f)
             return;
         if (Count == _balls.Length)
-        {
             Array.Resize(ref _balls, _balls.Length * 2);
-            _sortKeys = new float[_balls.Length];
-        }
         _balls[Count++] = new Ball(centre, radius, colour);
     }
 
@@ -136,7 +133,6 @@ public sealed class SphereImpostorBatch : IDisposable
 
     /// <summary>
     /// Draws every collected ball as seen from <paramref name="camera"/>; call inside BeginMode3D.
-    /// Sorts the collected balls far to near in place, so their order afterwards is not the order added.
     /// </summary>
     public void Draw(in Camera3D camera)
     {
@@ -146,15 +142,27 @@ public sealed class SphereImpostorBatch : IDisposable
         Vector3 cameraUp = camera.Up;
         _lighting.SetViewPosition(eye);
 
-        // Balls off screen or past the far plane cost vertex work, a sort place and, near the
-        // screen's edge, shaded pixels that are then clipped; keep them at the back of the list.
-        int visible = PartitionVisible(new ViewVolume(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceFar()));
-
         // Far to near: a ball's soft edge then blends over the balls behind it, which are
-        // already drawn, instead of hiding them with its depth.
-        for (int i = 0; i < visible; i++)
-            _sortKeys[i] = -Vector3.DistanceSquared(_balls[i].Centre, eye);
-        Array.Sort(_sortKeys, _balls, 0, visible);
+        // already drawn, instead of hiding them with its depth. Balls off screen or past the far
+        // plane would cost vertex work and, near the screen's edge, shaded pixels that are then
+        // clipped; they sort last and are left out.
+        var volume = new ViewVolume(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceFar());
+        Span<float> keys = _order.Keys(Count);
+        int visible = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            ref readonly Ball ball = ref _balls[i];
+            if (volume.Sees(ball.Centre, ball.Radius))
+            {
+                keys[i] = -Vector3.DistanceSquared(ball.Centre, eye);
+                visible++;
+            }
+            else
+            {
+                keys[i] = float.PositiveInfinity;
+            }
+        }
+        ReadOnlySpan<int> order = _order.Sort();
 
         // Whatever raylib has queued is drawn first, so the balls keep their place in the draw order.
         Rlgl.DrawRenderBatchActive();
@@ -162,28 +170,13 @@ public sealed class SphereImpostorBatch : IDisposable
         int triangles = 0;
         for (int i = 0; i < visible; i++)
         {
-            if (EmitTriangle(in _balls[i], eye, cameraUp, vertices.Slice(triangles * 3, 3)))
+            if (EmitTriangle(in _balls[order[i]], eye, cameraUp, vertices.Slice(triangles * 3, 3)))
                 triangles++;
         }
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         _triangles.Draw(triangles);
         Rlgl.DisableShader();
-    }
-
-    /// <summary>Moves the balls <paramref name="volume"/> can see to the front; returns how many there are.</summary>
-    private int PartitionVisible(in ViewVolume volume)
-    {
-        int visible = 0;
-        for (int i = 0; i < Count; i++)
-        {
-            if (!volume.Sees(_balls[i].Centre, _balls[i].Radius))
-                continue;
-            if (i != visible)
-                (_balls[visible], _balls[i]) = (_balls[i], _balls[visible]);
-            visible++;
-        }
-        return visible;
     }
 
     private static bool EmitTriangle(in Ball ball, Vector3 eye, Vector3 cameraUp, Span<Vertex> corners)
