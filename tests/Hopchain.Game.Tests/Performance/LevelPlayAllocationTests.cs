@@ -23,7 +23,7 @@ public class LevelPlayAllocationTests
     {
         var cases = new TheoryData<int, int>();
         foreach (int level in new[] { 1, 2, 4, 9 })
-            foreach (int fps in new[] { 20, 60, 144 })
+            foreach (int fps in new[] { 20, 30, 60, 144 })
                 cases.Add(level, fps);
         return cases;
     }
