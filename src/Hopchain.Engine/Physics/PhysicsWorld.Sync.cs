@@ -153,12 +153,14 @@ public sealed partial class PhysicsWorld
     /// where more of a chain than ever before moved or left together. Jitter 2.13 keeps the first in an
     /// internal bag ("movedProxies") over an array ("array") that doubles when full and is emptied after each
     /// use, so a larger empty array is all it needs, and the free tree nodes in a stack ("freeNodes"). A
-    /// Jitter without those fields leaves the growth as it was.
+    /// Jitter without those fields leaves the growth as it was. One ray is cast too: the tree makes its
+    /// traversal stack on the first ray of a thread, which would otherwise be the first frame of play.
     /// </summary>
     public void ReserveMovingBodies(int bodies)
     {
         const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
         var tree = World.DynamicTree;
+        tree.RayCast(Vector3.Zero, -Vector3.UnitY, 1f, null, null, out _, out _, out _);
         if (typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Private)?.GetValue(tree) is Stack<int> freeNodes)
             freeNodes.EnsureCapacity(bodies);
         object? bag = typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Private)?.GetValue(tree);

@@ -27,6 +27,12 @@ public sealed class Routine
 
     /// <summary>In one of the scheduler's waiting lists, stopped or not: such a routine is never reused.</summary>
     internal bool Queued { get; set; }
+
+    /// <summary>
+    /// Done and out of the scheduler's waiting lists: handed to <see cref="Component.StartRoutine(Routine, IEnumerator)"/>
+    /// by its owner, it runs the new body. One stopped while it waited becomes so on what would have been its turn.
+    /// </summary>
+    public bool IsReusable => IsDone && !Queued && !Unheld;
     internal int ResumeFrame { get; set; }
     internal double ResumeAt { get; set; }
     internal Routine? AwaitedRoutine { get; set; }

@@ -75,7 +75,7 @@ internal sealed class RoutineScheduler
     /// </summary>
     public Routine StartIn(Routine? spent, Component owner, IEnumerator body)
     {
-        if (spent is null || !spent.IsDone || spent.Queued || spent.Unheld || spent.Owner != owner)
+        if (spent is null || !spent.IsReusable || spent.Owner != owner)
             return Start(owner, body);
         spent.Reuse(owner, body);
         return Run(spent);

@@ -185,12 +185,15 @@ public class ReusedRoutineTests
 
         // Stopped while it waits: still in the waiting list, so it must not be handed out again yet.
         runner.StopRoutine(second);
+        Assert.True(second.IsDone);
+        Assert.False(second.IsReusable);
         var third = runner.StartRoutine(second, new Pause(runner).Begin("c", 0.2f));
         Assert.NotSame(second, third);
         f.RunSeconds(0.5f);
 
         Assert.Equal(["a:done", "c:done"], runner.Journal);
         // Its turn has passed: now it can be.
+        Assert.True(second.IsReusable);
         Assert.Same(second, runner.StartRoutine(second, new Pause(runner).Begin("d", 0f)));
     }
 }

@@ -71,8 +71,15 @@ public partial class AudioController : Component
         m_AudioTable.Clear();
         m_JobTable.Clear();
         GenerateAudioTable();
-        // A job per track can run at once; their bodies are made now rather than on the first sounds.
+        // A job per track can run at once; their bodies, table entries and routines are made now rather
+        // than on the first sounds of the first run. A routine that ends as it starts is a spent one.
         for (int i = m_Runs.Count; i < tracks.Length; i++) m_Runs.Add(new JobRun(this));
+        m_JobTable.EnsureCapacity(m_AudioTable.Count);
+        _ = m_JobTable.Keys;
+        m_Spent.Capacity = Math.Max(m_Spent.Capacity, 2 * tracks.Length);
+        if (!Owner.ActiveInHierarchy) return;
+        MakeRoomForRoutines(tracks.Length + 1);
+        for (int i = m_Spent.Count; i < tracks.Length; i++) m_Spent.Add(StartRoutine(Nothing()));
     }
 
     // The jobs stop, but their entries stay: a later request for the same sound clears its stale entry
@@ -93,13 +100,18 @@ public partial class AudioController : Component
         if (debug) Log("Starting job on [" + job.type + "] with operation: " + job.action);
     }
 
+    private static IEnumerator Nothing()
+    {
+        yield break;
+    }
+
     // Kept as jobs end, taken back once the scheduler is done with them.
     private Routine? TakeSpent()
     {
         for (int i = 0; i < m_Spent.Count; i++)
         {
             var spent = m_Spent[i];
-            if (!spent.IsDone) continue;
+            if (!spent.IsReusable) continue;
             m_Spent[i] = m_Spent[^1];
             m_Spent.RemoveAt(m_Spent.Count - 1);
             return spent;
@@ -153,24 +165,34 @@ public partial class AudioController : Component
     /// able to cancel this job before its clip reaches the source), the action, an optional one-second fade,
     /// and the job's end.
     /// </summary>
-    private sealed class JobRun(AudioController controller) : ReusableRoutine
+    private sealed class JobRun : ReusableRoutine
     {
         private const int Waited = 1;
         private const int Fading = 2;
 
         private AudioJob m_Job;
-        // Most requests have no delay: the wait for none is made with the body.
-        private WaitForSeconds m_Wait = new(0f);
+        // Most requests have no delay: the wait for none is made with the body, and the last other one kept.
+        private readonly WaitForSeconds m_NoDelay = new(0f);
+        private WaitForSeconds? m_Delayed;
+        private WaitForSeconds m_Wait;
+        private readonly AudioController controller;
         private AudioSource? m_Source;
         private float m_Initial;
         private float m_Target;
         private float m_Timer;
 
+        public JobRun(AudioController owner)
+        {
+            controller = owner;
+            m_Wait = m_NoDelay;
+        }
+
         public JobRun Begin(AudioJob job)
         {
             Restart();
             m_Job = job;
-            if (m_Wait.Seconds != job.delay) m_Wait = new WaitForSeconds(job.delay);
+            if (job.delay == 0f) m_Wait = m_NoDelay;
+            else m_Wait = m_Delayed is { } kept && kept.Seconds == job.delay ? kept : m_Delayed = new WaitForSeconds(job.delay);
             m_Source = null;
             return this;
         }
