@@ -4,8 +4,8 @@ using Hopchain.Engine.Raylib.Hosting;
 namespace Hopchain.Bench.Frames;
 
 /// <summary>
-/// A real level of the game, as <c>--level N --autoplay</c> plays it: the shipped levels installed, straight
-/// into level N, the built-in player steering, the file log written. Every frame steps 1/60 s of game time
+/// A real level of the game, as <c>--level N --autoplay</c> plays it: the shipped levels installed, the start
+/// scene opening level N with its overlay, the built-in player steering, the file log written. Every frame steps 1/60 s of game time
 /// whatever the clock says, so each measured frame shows the same moment of play on any machine and two
 /// builds are timed on the same pictures.
 /// </summary>
@@ -37,7 +37,7 @@ internal static class LevelRun
     private static int Play(HarnessOptions options, int level, string dataFolder)
     {
         var files = LevelFiles.InFolder(GameScenes.DefaultLevelsFolder, new MemoryLog());
-        HopchainGameOptions? gameOptions = null;
+        var gameOptions = new HopchainGameOptions { StartLevel = level };
         if (options.Balls is int balls)
         {
             // The snake is made whole at scene start, on the start point: a long one strings out over the
@@ -55,19 +55,23 @@ internal static class LevelRun
             }
             LevelData asked = levels[level - 1];
             levels[level - 1] = asked with { StartCount = balls, PoolSize = Math.Max(balls, asked.PoolSize) };
-            gameOptions = new HopchainGameOptions { Levels = levels };
+            gameOptions = gameOptions with { Levels = levels };
         }
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         if (options.Seed is int seed) engine.Random = new Random(seed);
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         HopchainGame.Install(engine, gameOptions);
-        engine.Scenes.LoadScene(level);
+        // Through the start scene, as the game plays it: the run under its overlay, with its sounds.
+        engine.Scenes.LoadScene(0);
         var player = new Autoplayer(engine);
         var phases = options.Phases ? new FramePhases() : null;
         var stats = new PhaseStats(options.Frames);
         using (var host = new RaylibHost(engine, HostFrames.Options(options.Capped, phases, audio: true) with { FixedFrameTime = Step }, new PlayerInput(player)))
         {
+            // The loading cover is not the level: timing starts once the run is under way.
+            while (!engine.QuitRequested && !(GameController.instance.IsAlive() && GameController.instance.IsRunning))
+                HostFrames.Time(host, null);
             for (int frame = 0; frame < HostFrames.Warmup + options.Frames && !engine.QuitRequested; frame++)
                 HostFrames.Time(host, frame >= HostFrames.Warmup ? stats : null);
         }

@@ -68,10 +68,12 @@ public static class Program
         if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
-        var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
+        // --level N still opens the start scene, which loads level N in place of the stored one: the run then
+        // has its overlay, sounds and win or lose page, as the player knows them.
+        var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, StartLevel = options.Level });
         game.Runs.Ended += outcome => SafeConsole.WriteLine(outcome.ToString());
         if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
-        else engine.Scenes.LoadScene(options.Level ?? 0);
+        else engine.Scenes.LoadScene(0);
 
         var autoplayer = options.Autoplay ? new Autoplayer(engine) : null;
         if (options.FrameStats) engine.Statistics = new FrameStatistics();

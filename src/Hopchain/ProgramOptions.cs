@@ -28,7 +28,7 @@ public sealed record ProgramOptions
     public const string Usage = """
         Usage: Hopchain [options]
           --data-dir DIR      keep settings, saves, log and analytics in DIR
-          --level N           play level N (1 = the first level) straight away, without the menus
+          --level N           play level N (1 = the first level) straight away, without the main menu
           --headless          run without a window, as fast as possible
           --fps N             step a fixed frame time of 1/N seconds: headless (default 60), or in the window
                               each frame advances 1/N s of game time whatever the clock says

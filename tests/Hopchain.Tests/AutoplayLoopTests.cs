@@ -60,7 +60,8 @@ public class AutoplayLoopTests
             var usual = ChildProcess.Run("Hopchain.dll", run);
 
             Assert.True(slow.ExitCode == 0, slow.StandardError);
-            Assert.Matches(@"^run level=1 result=won seconds=[\d.]+ balls=\d+$", slow.StandardOutput.Trim());
+            // The win page leads on to level 2, which may end within the frames left too.
+            Assert.Matches(@"^run level=1 result=won seconds=[\d.]+ balls=\d+$", slow.StandardOutput.Trim().Split('\n')[0]);
             Assert.DoesNotContain("run level=", usual.StandardOutput);
         }
         finally

@@ -90,9 +90,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         string shot = Path.Combine(_folder, "level1.png");
 
         // The first tour level: its snake starts five balls long, on the daytime look, whatever the shipped levels
-        // become. A fixed frame time: a busy machine's slow frames would otherwise carry the snake on into the first gates.
+        // become. A fixed frame time: a busy machine's slow frames would otherwise carry the snake on into the first
+        // gates. The loading cover lifts a second in, and the run starts as it does: the picture is its first half second.
         string tour = Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--levels", tour, "--frames", "60", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--levels", tour, "--frames", "120", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("level-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -247,7 +248,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string shot = Path.Combine(_folder, $"themed{level}.png");
 
-        var run = ChildProcess.Run("Hopchain.dll", ["--level", level.ToString(), "--frames", "30", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow($"themed{level}-data")], _display.Display);
+        // Past the loading cover, which lifts a second in.
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", level.ToString(), "--frames", "100", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow($"themed{level}-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);

@@ -68,6 +68,9 @@ public sealed class SkyBackdrop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // A solid sky only replaces the clear colour: blending it would read back every pixel for nothing.
+        bool solid = Top.A == 255 && Horizon.A == 255;
+        if (solid) Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
         // Counter-clockwise from the top left, as DrawRectangleGradientV lays its corners.
@@ -80,6 +83,7 @@ public sealed class SkyBackdrop : IDisposable
         Rlgl.Vertex3f(1f, 1f, FarDepth);
         Rlgl.End();
         Raylib.EndShaderMode();
+        if (solid) Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -97,6 +97,11 @@ internal sealed class MeshPass
             _opaqueOrder[i] = i;
         }
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
+        // An opaque pixel replaces what was there, which blending at full alpha works out the long way: a
+        // software GL reads back and mixes every covered pixel of the road for nothing. Whatever raylib has
+        // queued is drawn first, still blended.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         int start = 0;
         while (start < _opaqueCount)
         {
@@ -106,6 +111,7 @@ internal sealed class MeshPass
             DrawRun(start, end);
             start = end;
         }
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Blob shadows of this frame's balls on the ground under them; call after the opaque shapes.</summary>

@@ -14,16 +14,33 @@ public sealed class HopchainGame
     // game with it, so tests that make an engine apiece never see one another's.
     private static readonly ConditionalWeakTable<GameEngine, HopchainGame> Installed = new();
 
-    private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles)
+    private bool _straightStartTaken;
+
+    private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles, int? startLevel)
     {
         Engine = engine;
         LevelFiles = levelFiles;
+        StartLevel = startLevel;
     }
 
     public GameEngine Engine { get; }
 
     /// <summary>The level files in build order (build index 1 onward); empty when the levels came in memory.</summary>
     public IReadOnlyList<string> LevelFiles { get; }
+
+    /// <summary>The level asked for at launch (<see cref="HopchainGameOptions.StartLevel"/>), if any.</summary>
+    public int? StartLevel { get; }
+
+    /// <summary>
+    /// True once, for the first scene of the asked level: that run starts without the main menu. A retry or a
+    /// later level goes through the menu as usual.
+    /// </summary>
+    internal bool TakeStraightStart(int buildIndex)
+    {
+        if (_straightStartTaken || StartLevel != buildIndex) return false;
+        _straightStartTaken = true;
+        return true;
+    }
 
     /// <summary>Told once per run when it is won or lost.</summary>
     public RunReport Runs { get; } = new();
@@ -39,7 +56,7 @@ public sealed class HopchainGame
         GameArt.Register(engine);
         engine.Ui.CanvasSize = UiKit.CanvasSize;
         var files = GameScenes.Register(engine, options);
-        var game = new HopchainGame(engine, files);
+        var game = new HopchainGame(engine, files, options.StartLevel);
         Installed.Add(engine, game);
         return game;
     }

@@ -9,4 +9,10 @@ public sealed record HopchainGameOptions
     /// level's track before it is built.
     /// </summary>
     public IReadOnlyList<LevelData>? Levels { get; init; }
+
+    /// <summary>
+    /// Build index of a level to open instead of the stored one (the command line's --level): the start
+    /// scene loads it behind the loading cover and its run starts as the cover lifts, with no main menu.
+    /// </summary>
+    public int? StartLevel { get; init; }
 }

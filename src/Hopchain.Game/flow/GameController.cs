@@ -50,7 +50,11 @@ public class GameController : Component
     {
         pageController = PageController.instance;
         // The session start has already said so if the stored level names none; a level played without it has not.
-        m_NextLevel = StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
+        // A level asked for at launch counts on from itself, so winning it leads to the level after it.
+        int here = Engine.Scenes.ActiveScene.BuildIndex;
+        m_NextLevel = HopchainGame.Of(Engine)?.StartLevel == here
+            ? here
+            : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 

@@ -3,9 +3,10 @@ using Hopchain.Engine;
 using TarnCore.Menu;
 
 /// <summary>
-/// Starts the run by itself when a level is played without the start scene (`--level N`, level tests):
-/// with no menu there is no Play button, so it makes the same <see cref="GameController.StartTheGame"/> call
-/// the button would. With the page system present it stands aside and the player starts the level.
+/// Starts the run by itself where no one presses Play: a level played without the start scene (level
+/// tests, the level check) makes the same <see cref="GameController.StartTheGame"/> call the button would,
+/// and so does the level asked for at launch (`--level N`), once its loading cover lifts. Otherwise, with the
+/// page system present, it stands aside and the player starts the level from the main menu.
 /// </summary>
 public class StandaloneLevelStart : Component
 {
@@ -16,7 +17,15 @@ public class StandaloneLevelStart : Component
         // The body builds the snake at scene start and the head records its first hop a frame later.
         yield return null;
         yield return null;
-        if (PageController.instance.IsAlive()) yield break;
+        var pages = PageController.instance;
+        if (pages.IsAlive())
+        {
+            var game = HopchainGame.Of(Engine);
+            if (game is null || !game.TakeStraightStart(Engine.Scenes.ActiveScene.BuildIndex)) yield break;
+            // The menu goes while the cover still hides it, so the player never glimpses it.
+            pages.TurnPageOff(PageType.MainMenuPage);
+            while (pages.IsAlive() && pages.PageIsOn(PageType.Loading)) yield return null;
+        }
         if (GameController.instance.IsAlive()) GameController.instance.StartTheGame();
     }
 }

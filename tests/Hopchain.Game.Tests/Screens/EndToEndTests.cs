@@ -1,6 +1,7 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Levels;
 using Hopchain.TestSupport;
+using TarnCore.Menu;
 
 namespace Hopchain.Game.Tests.Screens;
 
@@ -58,5 +59,49 @@ public class EndToEndTests
         Assert.Equal("LEVEL 2", rig.LevelText);
         Assert.True(rig.Menu.isOn);
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ALevelAskedForAtLaunch_PlaysUnderTheOverlayWithoutTheMenu_AndItsWinLeadsToTheNextLevel()
+    {
+        using var levels = new LevelFolder();
+        string level = File.ReadAllText(LevelFixtures.Level(1));
+        for (int i = 1; i <= 3; i++) levels.Write($"level{i}.json", level);
+
+        var world = new GameWorld();
+        world.Engine.Random = new Random(LevelRun.Seed);
+        // Progress stored further on must not decide which level opens, nor which one follows the win.
+        world.Engine.Settings.SetInt("nextLevel", 3);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = levels.Path, StartLevel = 2 });
+        world.Engine.Scenes.LoadScene(0);
+        world.Step();
+        var rig = new ScreenRig(world);
+
+        Assert.True(world.RunUntil(() => rig.ActiveIndex == 2, 5));
+        // Nothing moves under the cover; the run starts as it lifts, with the overlay and no main menu.
+        bool startedUnderCover = false;
+        Assert.True(world.RunUntil(() =>
+        {
+            startedUnderCover |= rig.Game.IsRunning && rig.Pages.PageIsOn(PageType.Loading);
+            return rig.Game.IsRunning;
+        }, 200));
+        Assert.False(startedUnderCover, "the run started under the loading cover");
+        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 60));
+        Assert.Equal([PageType.PlayPage], rig.Showing);
+        Assert.Equal("2", (string?)rig.Analytics.Single()["level"]);
+
+        var player = new Autoplayer(world.Engine);
+        for (int frame = 0; frame < 60 * 90 && !rig.Win.isOn; frame++) world.Step(player.NextInput());
+        Assert.True(rig.Win.isOn, "level 2 was not won within 90 seconds");
+        rig.Press(rig.Win, WinPageLayout.ContinueButtonName);
+        Assert.Equal(3, world.Engine.Settings.GetInt("nextLevel"));
+
+        // Only the first run of the asked level skips the menu: the next level waits for Play.
+        Assert.True(world.RunUntil(() => rig.ActiveIndex == 3, 5));
+        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 200));
+        world.RunUntil(() => false, 20);
+        Assert.True(rig.Menu.isOn);
+        Assert.False(rig.Game.IsRunning);
+        Assert.Empty(rig.Problems);
     }
 }

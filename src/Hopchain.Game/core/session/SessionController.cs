@@ -81,7 +81,8 @@ public class SessionController : Component
         if (scenes == null) return;
 
         m_ReachLevel = Engine.Settings.GetInt(Key.LevelUI, 1);
-        scenes.Load(StoredLevel.Read(Engine, warn: true), PageType.Loading, false);
+        int level = HopchainGame.Of(Engine)?.StartLevel ?? StoredLevel.Read(Engine, warn: true);
+        scenes.Load(level, PageType.Loading, false);
         Engine.Log.Info("Loaded");
     }
 
