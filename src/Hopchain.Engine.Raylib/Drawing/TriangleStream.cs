@@ -60,6 +60,7 @@ internal sealed unsafe class TriangleStream<TVertex> : IDisposable where TVertex
             Rlgl.UpdateVertexBuffer(_vertexBuffer, data, triangles * 3 * sizeof(TVertex), 0);
         // Unindexed: no 16-bit index limit, so any count is one call.
         Rlgl.DrawVertexArray(0, triangles * 3);
+        Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
     }
 
