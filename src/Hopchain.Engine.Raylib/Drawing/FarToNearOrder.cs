@@ -20,6 +20,10 @@ public sealed class FarToNearOrder
     private float[] _sortedKeys;
     private int _count;
 
+    // Array.Sort makes its helper for these types on first use: made here, it is not the allocation of
+    // whichever frame first sorts afresh (a burst of particles mid-play).
+    static FarToNearOrder() => Array.Sort(new[] { 1f, 0f }, new[] { 0, 1 });
+
     public FarToNearOrder(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);

@@ -59,25 +59,27 @@ public sealed class FarToNearOrderTests
         Assert.Equal([1, 3, 2, 0], order.Sort().ToArray());
     }
 
+    /// <summary>Frames that drift, and every tenth one turned around so it sorts afresh: neither allocates.</summary>
     [Fact]
-    public void SteadyFrames_AllocateNothing()
+    public void SteadyFrames_AllocateNothing_NorFramesThatSortAfresh()
     {
         var order = new FarToNearOrder(capacity: 2000);
         var random = new Random(5);
+        // Already in order, so the unmeasured first frame does not sort afresh and make anything ahead of the measured ones.
         float[] keys = new float[2000];
         for (int i = 0; i < keys.Length; i++)
-            keys[i] = random.NextSingle() * 100f;
-        Step(order, keys, random);
+            keys[i] = i;
+        Step(order, keys, random, turn: false);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 100; frame++)
-            Step(order, keys, random);
+            Step(order, keys, random, turn: frame % 10 == 9);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        static void Step(FarToNearOrder order, float[] keys, Random random)
+        static void Step(FarToNearOrder order, float[] keys, Random random, bool turn)
         {
             for (int i = 0; i < keys.Length; i++)
-                keys[i] += (random.NextSingle() - 0.5f) * 0.1f;
+                keys[i] = turn ? -keys[i] : keys[i] + (random.NextSingle() - 0.5f) * 0.1f;
             keys.CopyTo(order.Keys(keys.Length));
             order.Sort();
         }
