@@ -3,7 +3,8 @@ namespace Hopchain.Tests;
 /// <summary>
 /// The test assembly's own entry point, for tests that need a child process: the kill test starts it with
 /// "save-loop" to be killed mid-save, the window allocation test with "game-window-allocations", the page
-/// card test with "page-card-shots"; anything else does nothing (test runners do not call it).
+/// card test with "page-card-shots", the ball picture test with "ball-picture-shot"; anything else does
+/// nothing (test runners do not call it).
 /// </summary>
 public static class TestEntry
 {
@@ -12,6 +13,7 @@ public static class TestEntry
         SaveLoop.Command => SaveLoop.Run(args[1..]),
         Window.GameWindowAllocations.Command => Window.GameWindowAllocations.Run(args[1..]),
         Window.PageCardShots.Command => Window.PageCardShots.Run(args[1..]),
+        Window.BallPictureShot.Command => Window.BallPictureShot.Run(args[1..]),
         _ => 0,
     };
 }

@@ -78,6 +78,7 @@ internal static class BareShaders
         """;
 
     // The eye ray's nearest pass from the centre decides coverage; its change per pixel softens the edge.
+    // A cross product gives that pass without the cancellation of |fromCentre|² − b² on a far ball.
     public const string BallFragment = """
         #version 330
         in vec3 worldPos;
@@ -92,7 +93,7 @@ internal static class BareShaders
             vec3 ray = normalize(worldPos - eye);
             vec3 fromCentre = eye - ball.xyz;
             float b = dot(fromCentre, ray);
-            float miss = sqrt(max(dot(fromCentre, fromCentre) - b * b, 0.0));
+            float miss = length(cross(fromCentre, ray));
             float coverage = clamp((ball.w - miss) / max(fwidth(miss), 1e-6), 0.0, 1.0);
             if (coverage <= 0.0) discard;
             vec3 hit = eye + ray * (-b - sqrt(max(ball.w * ball.w - miss * miss, 0.0)));

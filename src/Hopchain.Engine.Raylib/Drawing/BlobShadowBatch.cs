@@ -9,7 +9,7 @@ using Raylib_cs;
 /// <summary>
 /// Soft round contact shadows: a flat, darkening disc on the ground under each ball. Real
 /// shadow maps would cost a second pass over every vertex, which software GL cannot spare; a
-/// blob is 4 vertices and is what grounds the balls on the road.
+/// blob is one triangle around the disc and is what grounds the balls on the road.
 /// </summary>
 /// <remarks>
 /// Collect with <see cref="Add"/>, then <see cref="Draw"/> inside BeginMode3D after the
@@ -53,16 +53,18 @@ public sealed class BlobShadowBatch : IDisposable
         }
         """;
 
-    private static readonly QuadAttribute[] Layout =
+    private static readonly float RootThree = MathF.Sqrt(3f);
+
+    private static readonly StreamAttribute[] Layout =
     [
-        new(QuadAttribute.PositionLocation, 3, QuadAttribute.Float, false, 0),
-        new(QuadAttribute.TexCoordLocation, 2, QuadAttribute.Float, false, 12),
-        new(QuadAttribute.ColourLocation, 4, QuadAttribute.UnsignedByte, true, 20),
+        new(StreamAttribute.PositionLocation, 3, StreamAttribute.Float, false, 0),
+        new(StreamAttribute.TexCoordLocation, 2, StreamAttribute.Float, false, 12),
+        new(StreamAttribute.ColourLocation, 4, StreamAttribute.UnsignedByte, true, 20),
     ];
 
     private readonly int _colourLocation;
     private readonly int _mvpLocation;
-    private readonly QuadStream<Vertex> _quads;
+    private readonly TriangleStream<Vertex> _triangles;
     private Blob[] _blobs;
     private bool _disposed;
 
@@ -75,7 +77,7 @@ public sealed class BlobShadowBatch : IDisposable
             throw new InvalidOperationException("the blob shadow shader did not compile (see the raylib log above)");
         _colourLocation = Raylib.GetShaderLocation(Shader, "shadowColor");
         _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
-        _quads = new QuadStream<Vertex>(capacity, Layout);
+        _triangles = new TriangleStream<Vertex>(capacity, Layout);
         SetColour(new Color(40, 44, 80, 255));
     }
 
@@ -108,22 +110,23 @@ public sealed class BlobShadowBatch : IDisposable
             return;
         // Whatever raylib has queued is drawn first, so the discs keep their place in the draw order.
         Rlgl.DrawRenderBatchActive();
-        Span<Vertex> vertices = _quads.Reserve(Count);
+        Span<Vertex> vertices = _triangles.Reserve(Count);
         for (int i = 0; i < Count; i++)
         {
             ref readonly Blob blob = ref _blobs[i];
             float x = blob.Ground.X, y = blob.Ground.Y + Lift, z = blob.Ground.Z, r = blob.Radius;
             var tint = new Color((byte)255, (byte)255, (byte)255, blob.Opacity);
-            // Counter-clockwise seen from above.
-            vertices[i * 4] = new Vertex(new Vector3(x - r, y, z + r), new Vector2(-1f, 1f), tint);
-            vertices[i * 4 + 1] = new Vertex(new Vector3(x + r, y, z + r), new Vector2(1f, 1f), tint);
-            vertices[i * 4 + 2] = new Vertex(new Vector3(x + r, y, z - r), new Vector2(1f, -1f), tint);
-            vertices[i * 4 + 3] = new Vertex(new Vector3(x - r, y, z - r), new Vector2(-1f, -1f), tint);
+            // The equilateral triangle around the disc (corners at twice its radius), counter-clockwise
+            // seen from above; the offsets run -1..1 across the disc as they would on a square.
+            float across = r * RootThree, far = 2f * r;
+            vertices[i * 3] = new Vertex(new Vector3(x - across, y, z - r), new Vector2(-RootThree, -1f), tint);
+            vertices[i * 3 + 1] = new Vertex(new Vector3(x, y, z + far), new Vector2(0f, 2f), tint);
+            vertices[i * 3 + 2] = new Vertex(new Vector3(x + across, y, z - r), new Vector2(RootThree, -1f), tint);
         }
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.DisableDepthMask();
-        _quads.Draw(Count);
+        _triangles.Draw(Count);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
     }
@@ -133,7 +136,7 @@ public sealed class BlobShadowBatch : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        _quads.Dispose();
+        _triangles.Dispose();
         Raylib.UnloadShader(Shader);
     }
 

@@ -7,9 +7,10 @@ namespace Hopchain.Engine.Raylib.Drawing;
 using Raylib_cs;
 
 /// <summary>
-/// Draws many balls as camera-facing quads whose fragment shader ray-traces a true sphere.
-/// Software GL is bound by vertex work, so a ball costs 4 vertices here instead of a few
-/// hundred for a sphere mesh, and the silhouette is perfectly round at any size. The shader
+/// Draws many balls as camera-facing triangles whose fragment shader ray-traces a true sphere.
+/// Software GL is bound by the work per vertex and per triangle, so a ball costs one triangle
+/// (its silhouette is the triangle's inscribed circle) instead of a few hundred for a sphere
+/// mesh, and the silhouette is perfectly round at any size. The shader
 /// writes the hit point's depth, so balls cut into the road, gates and each other correctly,
 /// and fades the outermost pixel of the silhouette, so edges are smooth without multisampling.
 /// </summary>
@@ -60,8 +61,10 @@ public sealed class SphereImpostorBatch : IDisposable
             vec3 fromCentre = viewPos - sphereCentre;
             float b = dot(fromCentre, ray);
             // How far the eye ray passes from the centre, and how much that changes per pixel:
-            // the last pixel inside the silhouette fades out instead of stair-stepping.
-            float miss = sqrt(max(dot(fromCentre, fromCentre) - b * b, 0.0));
+            // the last pixel inside the silhouette fades out instead of stair-stepping. Taken as
+            // a cross product: |fromCentre|² − b² cancels to noise on a far ball, whose edge
+            // pixels then flicker with any rounding of where the ray starts.
+            float miss = length(cross(fromCentre, ray));
             float coverage = clamp((sphereRadius - miss) / max(fwidth(miss), 1e-6), 0.0, 1.0);
             if (coverage <= 0.0) discard;
             float h = max(sphereRadius * sphereRadius - miss * miss, 0.0);
@@ -74,31 +77,33 @@ public sealed class SphereImpostorBatch : IDisposable
         }
         """;
 
-    private static readonly QuadAttribute[] Layout =
+    private static readonly float HalfRootThree = MathF.Sqrt(3f) / 2f;
+
+    private static readonly StreamAttribute[] Layout =
     [
-        new(QuadAttribute.PositionLocation, 3, QuadAttribute.Float, false, 0),
-        new(QuadAttribute.TexCoordLocation, 2, QuadAttribute.Float, false, 12),
-        new(QuadAttribute.NormalLocation, 3, QuadAttribute.Float, false, 20),
-        new(QuadAttribute.ColourLocation, 4, QuadAttribute.UnsignedByte, true, 32),
+        new(StreamAttribute.PositionLocation, 3, StreamAttribute.Float, false, 0),
+        new(StreamAttribute.TexCoordLocation, 2, StreamAttribute.Float, false, 12),
+        new(StreamAttribute.NormalLocation, 3, StreamAttribute.Float, false, 20),
+        new(StreamAttribute.ColourLocation, 4, StreamAttribute.UnsignedByte, true, 32),
     ];
 
     private readonly LightingUniforms _lighting;
-    private readonly QuadStream<Vertex> _quads;
+    private readonly TriangleStream<Vertex> _triangles;
     private readonly int _mvpLocation;
     private Ball[] _balls;
-    private float[] _sortKeys;
+    private readonly FarToNearOrder _order;
     private bool _disposed;
 
     public SphereImpostorBatch(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _balls = new Ball[capacity];
-        _sortKeys = new float[capacity];
+        _order = new FarToNearOrder(capacity);
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
         _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
-        _quads = new QuadStream<Vertex>(capacity, Layout);
+        _triangles = new TriangleStream<Vertex>(capacity, Layout);
         _lighting = new LightingUniforms(Shader);
         SetLight(SceneLight.Default);
         SetSurface(Surface.Glossy);
@@ -120,10 +125,7 @@ public sealed class SphereImpostorBatch : IDisposable
         if (radius <= 0f)
             return;
         if (Count == _balls.Length)
-        {
             Array.Resize(ref _balls, _balls.Length * 2);
-            _sortKeys = new float[_balls.Length];
-        }
         _balls[Count++] = new Ball(centre, radius, colour);
     }
 
@@ -131,7 +133,6 @@ public sealed class SphereImpostorBatch : IDisposable
 
     /// <summary>
     /// Draws every collected ball as seen from <paramref name="camera"/>; call inside BeginMode3D.
-    /// Sorts the collected balls far to near in place, so their order afterwards is not the order added.
     /// </summary>
     public void Draw(in Camera3D camera)
     {
@@ -141,47 +142,44 @@ public sealed class SphereImpostorBatch : IDisposable
         Vector3 cameraUp = camera.Up;
         _lighting.SetViewPosition(eye);
 
-        // Balls off screen or past the far plane cost vertex work, a sort place and, near the
-        // screen's edge, shaded pixels that are then clipped; keep them at the back of the list.
-        int visible = PartitionVisible(new ViewVolume(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceFar()));
-
         // Far to near: a ball's soft edge then blends over the balls behind it, which are
-        // already drawn, instead of hiding them with its depth.
-        for (int i = 0; i < visible; i++)
-            _sortKeys[i] = -Vector3.DistanceSquared(_balls[i].Centre, eye);
-        Array.Sort(_sortKeys, _balls, 0, visible);
+        // already drawn, instead of hiding them with its depth. Balls off screen or past the far
+        // plane would cost vertex work and, near the screen's edge, shaded pixels that are then
+        // clipped; they sort last and are left out.
+        var volume = new ViewVolume(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Rlgl.GetCullDistanceFar());
+        Span<float> keys = _order.Keys(Count);
+        int visible = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            ref readonly Ball ball = ref _balls[i];
+            if (volume.Sees(ball.Centre, ball.Radius))
+            {
+                keys[i] = -Vector3.DistanceSquared(ball.Centre, eye);
+                visible++;
+            }
+            else
+            {
+                keys[i] = float.PositiveInfinity;
+            }
+        }
+        ReadOnlySpan<int> order = _order.Sort();
 
         // Whatever raylib has queued is drawn first, so the balls keep their place in the draw order.
         Rlgl.DrawRenderBatchActive();
-        Span<Vertex> vertices = _quads.Reserve(visible);
-        int quads = 0;
+        Span<Vertex> vertices = _triangles.Reserve(visible);
+        int triangles = 0;
         for (int i = 0; i < visible; i++)
         {
-            if (EmitQuad(in _balls[i], eye, cameraUp, vertices.Slice(quads * 4, 4)))
-                quads++;
+            if (EmitTriangle(in _balls[order[i]], eye, cameraUp, vertices.Slice(triangles * 3, 3)))
+                triangles++;
         }
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        _quads.Draw(quads);
+        _triangles.Draw(triangles);
         Rlgl.DisableShader();
     }
 
-    /// <summary>Moves the balls <paramref name="volume"/> can see to the front; returns how many there are.</summary>
-    private int PartitionVisible(in ViewVolume volume)
-    {
-        int visible = 0;
-        for (int i = 0; i < Count; i++)
-        {
-            if (!volume.Sees(_balls[i].Centre, _balls[i].Radius))
-                continue;
-            if (i != visible)
-                (_balls[visible], _balls[i]) = (_balls[i], _balls[visible]);
-            visible++;
-        }
-        return visible;
-    }
-
-    private static bool EmitQuad(in Ball ball, Vector3 eye, Vector3 cameraUp, Span<Vertex> corners)
+    private static bool EmitTriangle(in Ball ball, Vector3 eye, Vector3 cameraUp, Span<Vertex> corners)
     {
         Vector3 toBall = ball.Centre - eye;
         float distanceSquared = toBall.LengthSquared();
@@ -199,17 +197,19 @@ public sealed class SphereImpostorBatch : IDisposable
         Vector3 up = Vector3.Cross(right, forward);
 
         // Under perspective the silhouette is wider than the radius: the tangent cone meets
-        // the quad's plane at r·d/√(d²−r²). A quad of just the radius would clip the edges.
-        float half = ball.Radius * distance / MathF.Sqrt(distanceSquared - radiusSquared);
-        float toCorner = half * MathF.Sqrt(2f);
-        Vector3 rising = Vector3.Normalize(right + up);
-        Vector3 falling = Vector3.Normalize(right - up);
+        // the triangle's plane at r·d/√(d²−r²). A circle of just the radius would clip the edges.
+        float silhouette = ball.Radius * distance / MathF.Sqrt(distanceSquared - radiusSquared);
 
-        // Counter-clockwise as the camera sees it, so back-face culling keeps the quad.
-        corners[0] = new Vertex(ball.Centre - rising * toCorner, toCorner, ball.Radius, rising, ball.Colour);
-        corners[1] = new Vertex(ball.Centre + falling * toCorner, toCorner, ball.Radius, -falling, ball.Colour);
-        corners[2] = new Vertex(ball.Centre + rising * toCorner, toCorner, ball.Radius, -rising, ball.Colour);
-        corners[3] = new Vertex(ball.Centre - falling * toCorner, toCorner, ball.Radius, falling, ball.Colour);
+        // The equilateral triangle around that circle: its corners lie twice the circle's radius
+        // from the centre, one straight up and two below at ±120°.
+        float toCorner = 2f * silhouette;
+        Vector3 lowLeft = -right * HalfRootThree - up * 0.5f;
+        Vector3 lowRight = right * HalfRootThree - up * 0.5f;
+
+        // Counter-clockwise as the camera sees it, so back-face culling keeps the triangle.
+        corners[0] = new Vertex(ball.Centre + lowLeft * toCorner, toCorner, ball.Radius, -lowLeft, ball.Colour);
+        corners[1] = new Vertex(ball.Centre + lowRight * toCorner, toCorner, ball.Radius, -lowRight, ball.Colour);
+        corners[2] = new Vertex(ball.Centre + up * toCorner, toCorner, ball.Radius, -up, ball.Colour);
         return true;
     }
 
@@ -218,7 +218,7 @@ public sealed class SphereImpostorBatch : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        _quads.Dispose();
+        _triangles.Dispose();
         Raylib.UnloadShader(Shader);
     }
 

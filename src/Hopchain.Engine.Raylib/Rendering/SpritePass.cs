@@ -20,8 +20,10 @@ internal sealed class SpritePass
     private const float DepthNudgeMin = 0.01f;
 
     private readonly ShapeTextures _shapes;
-    private SpriteRenderer[] _items = new SpriteRenderer[64];
-    private long[] _keys = new long[64];
+    // As many as the engine's sprite list holds from the start: a run lays paint marks as it goes, and the
+    // frame that first shows more than ever before would otherwise grow these.
+    private SpriteRenderer[] _items = new SpriteRenderer[512];
+    private long[] _keys = new long[512];
     private int _count;
 
     public SpritePass(ShapeTextures shapes) => _shapes = shapes;

@@ -109,6 +109,12 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>When set, every frame is timed and its allocations counted (the program's --frame-stats).</summary>
     public FrameStatistics? Statistics { get; set; }
 
+    /// <summary>
+    /// Makes routine objects ahead for <see cref="Component.StartUnheldRoutine"/>, at least
+    /// <paramref name="count"/> spare in all, so the first routines of a run allocate nothing either.
+    /// </summary>
+    public void ReserveRoutines(int count) => Routines.ReserveUnheld(count);
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>The quit moment: tells every live component, then saves settings. Safe to call twice.</summary>

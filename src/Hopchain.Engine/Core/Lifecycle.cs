@@ -13,7 +13,7 @@ internal sealed class Lifecycle
     private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Update, bool Late)> OverrideCache = new();
 
     private readonly GameEngine _engine;
-    private readonly List<Component> _pendingStart = new(64);
+    private readonly List<Component> _pendingStart = new(256);
     private readonly List<Component> _awaitingBuild = new(64);
     private readonly List<SceneObject> _destroyQueue = new(16);
     private readonly List<Component> _componentDestroyQueue = new(4);
@@ -44,7 +44,13 @@ internal sealed class Lifecycle
         _awaitingBuild.Clear();
     }
 
-    public void ComponentAdded(Component component) => RefreshComponent(component);
+    public void ComponentAdded(Component component)
+    {
+        // Looked up now, while the scene is being made: a pooled or switched-off piece first goes live
+        // mid-run, and the first look-up of its kind is reflection.
+        _ = OverridesOf(component.GetType());
+        RefreshComponent(component);
+    }
 
     /// <summary>Brings one component in line with its owner's activation and its own enabled flag.</summary>
     public void RefreshComponent(Component component)

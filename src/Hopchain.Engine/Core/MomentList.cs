@@ -20,7 +20,9 @@ internal struct MomentSlots
 internal sealed class MomentList
 {
     private readonly Moment _moment;
-    private Component?[] _items = new Component?[64];
+    // Room for a level's worth from the start: pooled pieces (bursts, paint marks, flags) switched on for
+    // the first time mid-run join the list then, and a growth would be that frame's allocation.
+    private Component?[] _items = new Component?[1024];
     private int _count;
     private int _walkDepth;
     private bool _hasHoles;

@@ -131,6 +131,27 @@ public abstract class Component
     /// On an inactive object, or one whose destroy is under way, it does not start (a warning is logged), as it could never resume.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that keeps no handle on it: the engine
+    /// reuses its routine object once it is done, so this allocates nothing in steady play. It still stops
+    /// with <see cref="StopAllRoutines"/> and with its object. The body itself is the caller's to reuse.
+    /// </summary>
+    public void StartUnheldRoutine(IEnumerator routine) => Engine.Routines.StartUnheld(this, routine);
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, in <paramref name="spent"/> if that is a finished
+    /// routine of this component: for a component that keeps its handles and starts a routine on every event,
+    /// so it can hand back one it no longer needs instead of making another. The caller gives
+    /// <paramref name="spent"/> up: it may come back as the routine returned.
+    /// </summary>
+    public Routine StartRoutine(Routine? spent, IEnumerator routine) => Engine.Routines.StartIn(spent, this, routine);
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> routines of this component running at once, at scene start,
+    /// for a component that starts its first routines mid-run.
+    /// </summary>
+    public void MakeRoomForRoutines(int count) => (Routines ??= new List<Routine>(count)).EnsureCapacity(count);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null) Engine.Routines.Stop(routine);

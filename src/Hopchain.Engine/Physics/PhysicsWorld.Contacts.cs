@@ -56,6 +56,17 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingContact> _pending = new(32);
     private readonly List<PairKey> _scratchPairs = new(16);
 
+    /// <summary>
+    /// Makes room ahead for <paramref name="pairs"/> touching pairs, of which up to <paramref name="startingInOneStep"/>
+    /// may begin in the same step: a scene that knows it will pile many bodies together (a chain gathering
+    /// on one spot) asks at its start, so the tables do not grow on the frames where that happens.
+    /// </summary>
+    public void ReserveTouchingPairs(int pairs, int startingInOneStep)
+    {
+        _touchedInStep.EnsureCapacity(pairs);
+        _pending.EnsureCapacity(startingInOneStep);
+    }
+
     /// <summary>A body the solver cannot move: a static collider's own, or a frozen rigid body's.</summary>
     private static bool IsFixed(Collider collider) => collider.Attached is not { } body || body.IsFollowingObject;
 

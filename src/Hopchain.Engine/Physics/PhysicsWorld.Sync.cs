@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Longest move between two steps that still counts as travelling (about four times a ball's).</summary>
     private const float MaxStretchedMove = 1f;
 
-    private readonly List<Collider> _rehome = new(4);
+    // Pooled balls joining the chain are re-parented, up to one a frame per gate: room for a run's worth.
+    private readonly List<Collider> _rehome = new(256);
     private readonly List<Jitter2.Dynamics.RigidBody> _movedFollowers = new(256);
 
     internal void SyncTransforms() => SyncTransforms(LayerMask.Everything);
@@ -145,6 +146,33 @@ public sealed partial class PhysicsWorld
     /// and insertions come staggered. The contacts are the same: pairs are still found from boxes that always
     /// hold the shapes, and each pair is then tested exactly.
     /// </remarks>
+    /// <summary>
+    /// Makes room ahead for <paramref name="bodies"/> followers leaving their stretched boxes in the same
+    /// step, and as many shapes leaving the broad phase (balls going back to their pool, volumes switched
+    /// off): Jitter keeps both in private collections that otherwise grow, a few times a run, on the step
+    /// where more of a chain than ever before moved or left together. Jitter 2.13 keeps the first in an
+    /// internal bag ("movedProxies") over an array ("array") that doubles when full and is emptied after each
+    /// use, so a larger empty array is all it needs, and the free tree nodes in a stack ("freeNodes"). A
+    /// Jitter without those fields leaves the growth as it was. One ray is cast too: the tree makes its
+    /// traversal stack on the first ray of a thread, which would otherwise be the first frame of play.
+    /// </summary>
+    public void ReserveMovingBodies(int bodies)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var tree = World.DynamicTree;
+        tree.RayCast(Vector3.Zero, -Vector3.UnitY, 1f, null, null, out _, out _, out _);
+        if (typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Private)?.GetValue(tree) is Stack<int> freeNodes)
+            freeNodes.EnsureCapacity(bodies);
+        object? bag = typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Private)?.GetValue(tree);
+        var array = bag?.GetType().GetField("array", Private);
+        if (array?.GetValue(bag) is not Jitter2.Collision.IDynamicTreeProxy[] items || items.Length >= bodies) return;
+        int size = items.Length;
+        while (size < bodies) size *= 2;
+        var larger = new Jitter2.Collision.IDynamicTreeProxy[size];
+        Array.Copy(items, larger, items.Length);
+        array.SetValue(bag, larger);
+    }
+
     private void RefreshFollowersInBroadPhase()
     {
         var tree = _world!.DynamicTree;

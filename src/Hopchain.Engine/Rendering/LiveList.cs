@@ -35,5 +35,11 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : class
 
     internal void Remove(T item) => _items.Remove(item);
 
+    /// <summary>
+    /// Room for <paramref name="count"/> live at once, asked at scene start by a piece that keeps many
+    /// switched off in a pool: switched on mid-run they then join without growing the list.
+    /// </summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count);
+
     internal void Clear() => _items.Clear();
 }

@@ -6,10 +6,10 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
-    public LiveList<MeshRenderer> MeshRenderers { get; } = new(256);
-    public LiveList<SpriteRenderer> SpriteRenderers { get; } = new(64);
-    public LiveList<ParticleBurst> ParticleBursts { get; } = new(32);
-    public LiveList<TextLabel> TextLabels { get; } = new(32);
+    public LiveList<MeshRenderer> MeshRenderers { get; } = new(1024);
+    public LiveList<SpriteRenderer> SpriteRenderers { get; } = new(512);
+    public LiveList<ParticleBurst> ParticleBursts { get; } = new(256);
+    public LiveList<TextLabel> TextLabels { get; } = new(128);
     public LiveList<Camera> Cameras { get; } = new(2);
     public LiveList<Canvas> Canvases { get; } = new(8);
     public LiveList<DirectionalLight> Lights { get; } = new(2);

@@ -111,6 +111,7 @@ public sealed class SceneManager
         var old = ActiveScene;
         while (old.Roots.Count > 0) _engine.Lifecycle.DestroyNow(old.Roots[^1]);
         old.IsLoaded = false;
+        _engine.Tweens.DropSpares();
 
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;

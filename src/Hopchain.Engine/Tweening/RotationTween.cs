@@ -12,9 +12,9 @@ internal sealed class RotationTween : Tween
     // A turn whose quaternion W is below this is within about 0.01° of half a turn.
     private const float HalfTurnTolerance = 1e-4f;
 
-    private readonly SceneObject _target;
-    private readonly bool _local;
-    private readonly Quaternion _to;
+    private SceneObject _target;
+    private bool _local;
+    private Quaternion _to;
     private Quaternion _givenStart;
     private Quaternion _origin;
     private Quaternion _start;
@@ -27,6 +27,19 @@ internal sealed class RotationTween : Tween
         _target = target;
         _local = local;
         _to = Euler.FromDegrees(eulerDegrees);
+    }
+
+    /// <summary>An ended let-go tween made new, as the constructor would make it.</summary>
+    internal RotationTween Reuse(SceneObject target, bool local, Vector3 eulerDegrees, float duration)
+    {
+        Renew(duration);
+        _target = target;
+        _local = local;
+        _to = Euler.FromDegrees(eulerDegrees);
+        _givenStart = _origin = _start = _end = default;
+        _axis = Vector3.UnitY;
+        _angle = 0f;
+        return this;
     }
 
     internal override bool Targets(object target) => ReferenceEquals(target, _target);

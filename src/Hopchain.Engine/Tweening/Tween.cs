@@ -6,7 +6,8 @@ namespace Hopchain.Engine;
 /// A handle on one tween, made by <see cref="Tweener"/>. Settings chain fluently and belong right after
 /// creation: the tween reads its start value when it begins (after its delay), so everything set before
 /// its first advance takes effect. Handles are never reused: once a tween has completed or been killed
-/// its handle stays inert, and calls on it do nothing.
+/// its handle stays inert, and calls on it do nothing. The one exception is a handle given up with
+/// <see cref="LetGo"/>: the caller keeps no reference, so the engine may make a later tween of it.
 /// </summary>
 public abstract class Tween
 {
@@ -22,15 +23,33 @@ public abstract class Tween
     private Ease _ease;
     private Action? _onComplete;
 
-    private protected Tween(float duration)
+    private protected Tween(float duration) => Duration = Clamped(duration);
+
+    private static float Clamped(float duration) => duration > 0f ? duration : 0f; // negative and NaN mean "at once"
+
+    /// <summary>A let-go tween that has ended, made new for another target: every setting back to a fresh tween's.</summary>
+    private protected void Renew(float duration)
     {
-        Duration = duration > 0f ? duration : 0f; // negative and NaN mean "at once"
+        Duration = Clamped(duration);
+        _state = State.Waiting;
+        _delayLeft = 0d;
+        _elapsed = 0d;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _ease = Ease.Unset;
+        _onComplete = null;
+        Relative = false;
+        Start = StartKind.Captured;
+        IsLetGo = false;
     }
 
     private enum State { Waiting, Playing, Ended }
 
     /// <summary>Length of one cycle in seconds.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
+
+    /// <summary>Given up by its caller with <see cref="LetGo"/>: reused once it has ended.</summary>
+    internal bool IsLetGo { get; private set; }
 
     /// <summary>Seconds played since the delay ended, over all cycles so far.</summary>
     public float Elapsed => (float)_elapsed;
@@ -46,6 +65,13 @@ public abstract class Tween
     private protected bool Relative { get; private set; }
 
     private protected StartKind Start { get; private set; }
+
+    /// <summary>
+    /// Gives the handle up: the caller keeps no reference and calls nothing more on it, so once the tween
+    /// has ended (completed, killed, or its target gone) the engine makes a later tween of the same object
+    /// instead of a new one. Tweens started on every gate or pad pass are let go, so play allocates nothing.
+    /// </summary>
+    public void LetGo() => IsLetGo = true;
 
     private double TotalDuration => (double)Duration * _loops;
 

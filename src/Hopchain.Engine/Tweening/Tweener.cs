@@ -15,6 +15,9 @@ public sealed class Tweener
 
     private readonly GameEngine _engine;
     private readonly List<Tween> _tweens = new(64);
+    // Let-go tweens that have ended, kept to become later tweens.
+    private readonly Stack<VectorTween> _spareVectors = new(64);
+    private readonly Stack<RotationTween> _spareRotations = new(16);
 
     internal Tweener(GameEngine engine) => _engine = engine;
 
@@ -23,23 +26,23 @@ public sealed class Tweener
 
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public Tween Move(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(Checked(target), VectorProperty.Position, to, duration));
+        Add(Vector(Checked(target), VectorProperty.Position, to, duration));
 
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
     public Tween MoveLocal(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(Checked(target), VectorProperty.LocalPosition, to, duration));
+        Add(Vector(Checked(target), VectorProperty.LocalPosition, to, duration));
 
     /// <summary>Turns the world rotation to the given Euler angles (degrees), the short way round.</summary>
     public Tween Rotate(SceneObject target, Vector3 eulerDegrees, float duration) =>
-        Add(new RotationTween(Checked(target), local: false, eulerDegrees, duration));
+        Add(Rotation(Checked(target), local: false, eulerDegrees, duration));
 
     /// <summary>Turns the rotation relative to the parent to the given Euler angles (degrees), the short way round.</summary>
     public Tween RotateLocal(SceneObject target, Vector3 eulerDegrees, float duration) =>
-        Add(new RotationTween(Checked(target), local: true, eulerDegrees, duration));
+        Add(Rotation(Checked(target), local: true, eulerDegrees, duration));
 
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
     public Tween Scale(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(Checked(target), VectorProperty.LocalScale, to, duration));
+        Add(Vector(Checked(target), VectorProperty.LocalScale, to, duration));
 
     public Tween Fade(IAlphaTarget target, float toAlpha, float duration)
     {
@@ -88,12 +91,49 @@ public sealed class Tweener
                 _engine.Contain($"{tween} stopped after an error", e);
             }
             if (tween.IsActive) _tweens[kept++] = tween;
+            else if (tween.IsLetGo) Spare(tween);
         }
         for (int i = count; i < _tweens.Count; i++) _tweens[kept++] = _tweens[i];
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     internal void OnTweenEnded() => ActiveCount--;
+
+    /// <summary>
+    /// Makes this many more move or scale tweens, and turn tweens, ahead, for callers that let their handles
+    /// go: the first ones a run asks for then allocate nothing either. Each piece of a scene reserves what it
+    /// will ask for; a scene load drops what the scene before reserved.
+    /// </summary>
+    public void Reserve(int moves, int turns = 0)
+    {
+        for (int i = 0; i < moves; i++)
+            _spareVectors.Push(new VectorTween(null!, VectorProperty.Position, Vector3.Zero, 0f));
+        for (int i = 0; i < turns; i++)
+            _spareRotations.Push(new RotationTween(null!, local: false, Vector3.Zero, 0f));
+    }
+
+    /// <summary>Called when a scene goes: its pieces reserved for themselves, and the next scene's reserve afresh.</summary>
+    internal void DropSpares()
+    {
+        _spareVectors.Clear();
+        _spareRotations.Clear();
+    }
+
+    private VectorTween Vector(SceneObject target, VectorProperty property, Vector3 to, float duration) =>
+        _spareVectors.Count > 0 ? _spareVectors.Pop().Reuse(target, property, to, duration) : new VectorTween(target, property, to, duration);
+
+    private RotationTween Rotation(SceneObject target, bool local, Vector3 eulerDegrees, float duration) =>
+        _spareRotations.Count > 0 ? _spareRotations.Pop().Reuse(target, local, eulerDegrees, duration) : new RotationTween(target, local, eulerDegrees, duration);
+
+    // Only once it has left the list: a let-go tween is in one place at a time.
+    private void Spare(Tween tween)
+    {
+        switch (tween)
+        {
+            case VectorTween vector: _spareVectors.Push(vector); break;
+            case RotationTween rotation: _spareRotations.Push(rotation); break;
+        }
+    }
 
     private Tween Add(Tween tween)
     {

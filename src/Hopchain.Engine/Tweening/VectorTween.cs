@@ -7,9 +7,9 @@ internal enum VectorProperty { Position, LocalPosition, LocalScale }
 /// <summary>Moves a scene object's world or local position, or its local scale, in a straight line.</summary>
 internal sealed class VectorTween : Tween
 {
-    private readonly SceneObject _target;
-    private readonly VectorProperty _property;
-    private readonly Vector3 _to;
+    private SceneObject _target;
+    private VectorProperty _property;
+    private Vector3 _to;
     private Vector3 _givenStart;
     private Vector3 _origin;
     private Vector3 _start;
@@ -20,6 +20,17 @@ internal sealed class VectorTween : Tween
         _target = target;
         _property = property;
         _to = to;
+    }
+
+    /// <summary>An ended let-go tween made new, as the constructor would make it.</summary>
+    internal VectorTween Reuse(SceneObject target, VectorProperty property, Vector3 to, float duration)
+    {
+        Renew(duration);
+        _target = target;
+        _property = property;
+        _to = to;
+        _givenStart = _origin = _start = _end = default;
+        return this;
     }
 
     internal override bool Targets(object target) => ReferenceEquals(target, _target);

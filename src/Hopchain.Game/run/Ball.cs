@@ -29,7 +29,22 @@ public class Ball : Component
     public void ChangeColorTo(Color _color)
     {
         color = _color;
-        if (mesh.IsAlive()) mesh.Material.Color = _color;
+        if (mesh.IsAlive()) OwnMaterial(mesh).Color = _color;
+    }
+
+    // This ball's own material, made once. A colour gate hands the ball the gate's shared material, which
+    // drops it; the next repaint puts it back rather than cloning another, or a gradient laid after every
+    // gate would copy a material per ball.
+    private Material? m_Own;
+
+    private Material OwnMaterial(MeshRenderer renderer)
+    {
+        if (!renderer.HasInstance && m_Own is not null)
+        {
+            m_Own.TexturePath = renderer.SharedMaterial?.TexturePath;
+            renderer.Material = m_Own;
+        }
+        return m_Own = renderer.Material;
     }
 
     /// <summary>
@@ -38,7 +53,7 @@ public class Ball : Component
     /// </summary>
     public void ShowColor(Color _color)
     {
-        if (mesh.IsAlive()) mesh.Material.Color = _color;
+        if (mesh.IsAlive()) OwnMaterial(mesh).Color = _color;
     }
 
     /// <summary>Hidden while it passes through <paramref name="block"/>.</summary>

@@ -52,7 +52,13 @@ public class BallMovement : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start() => StartRoutine(RecordFirstHop());
+    protected override void Start()
+    {
+        for (int i = m_Restores.Count; i < 2; i++) m_Restores.Add(new HopRestore(this));
+        _ = HopsBack();
+        MakeRoomForRoutines(4);
+        StartRoutine(RecordFirstHop());
+    }
 
     // One frame after scene start the body has built its balls and named the head.
     private IEnumerator RecordFirstHop()
@@ -133,13 +139,7 @@ public class BallMovement : Component
     public void JumpTo(float _hight)
     {
         jumpHight = _hight;
-        StartRoutine(ResetJump());
-    }
-
-    private IEnumerator ResetJump()
-    {
-        yield return new WaitForSeconds(speed * 0.5f);
-        jumpHight = normalHight;
+        StartUnheldRoutine(FreeRestore().Begin(HopsBack(), 0));
     }
 
     /// <summary>
@@ -155,13 +155,54 @@ public class BallMovement : Component
             return;
         }
         jumpDistance *= _distanceMultiplay;
-        StartRoutine(ResetDistance(_distanceMultiplay));
+        StartUnheldRoutine(FreeRestore().Begin(HopsBack(), _distanceMultiplay));
     }
 
-    private IEnumerator ResetDistance(int distanceMultiplay)
+    // Pads come one after another and a long snake meets each with many balls: the restores are kept and
+    // reused, and so is their wait while the speed stays the same.
+    private readonly List<HopRestore> m_Restores = new();
+    private WaitForSeconds? m_HopsBack;
+
+    private HopRestore FreeRestore()
     {
-        yield return new WaitForSeconds(speed * 0.5f);
-        jumpDistance /= distanceMultiplay;
+        var restore = ReusableRoutine.FirstFree(m_Restores);
+        if (restore is null) m_Restores.Add(restore = new HopRestore(this));
+        return restore;
+    }
+
+    private WaitForSeconds HopsBack()
+    {
+        float seconds = speed * 0.5f;
+        if (m_HopsBack is null || m_HopsBack.Seconds != seconds) m_HopsBack = new WaitForSeconds(seconds);
+        return m_HopsBack;
+    }
+
+    /// <summary>After a pad's wait: the hop height back to normal, or (with a factor) the hop length divided back.</summary>
+    private sealed class HopRestore(BallMovement movement) : ReusableRoutine
+    {
+        private WaitForSeconds? m_Wait;
+        private int m_Factor;
+
+        public HopRestore Begin(WaitForSeconds wait, int distanceFactor)
+        {
+            Restart();
+            m_Wait = wait;
+            m_Factor = distanceFactor;
+            return this;
+        }
+
+        protected override bool Advance()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                Current = m_Wait;
+                return true;
+            }
+            if (m_Factor == 0) movement.jumpHight = movement.normalHight;
+            else movement.jumpDistance /= m_Factor;
+            return false;
+        }
     }
 
     /// <summary>Leaves the hops for the level-end path; the camera lets go of its height and side hold.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hopchain.Engine;
 
@@ -13,6 +12,8 @@ public class BallsManager : Component
     private const float MaxFollowFraction = 0.6f;
     private const float HeadChangePause = 0.05f;
     private const float GatherSeconds = 1f;
+    // The longest chain whose gathering at the boards gets its touching pairs made room for at scene start.
+    private const int MaxGatherReserved = 300;
 
     public static BallsManager? Instance;
 
@@ -40,6 +41,10 @@ public class BallsManager : Component
     internal bool active;
 
     private Action? removeSneakHead;
+    // Routine bodies kept for reuse: every gate grows the tail and every block knocks a head off, and a
+    // routine made anew each time would cost an allocation on those frames.
+    private readonly List<BallFeed> m_Feeds = new();
+    private readonly List<HopPause> m_Pauses = new();
     private bool warnedPoolEmpty;
     private bool gathered;
 
@@ -94,6 +99,7 @@ public class BallsManager : Component
                 ballsPool.Enqueue(ball);
             }
             CountText.Prepare(poolCapacity);
+            ReserveRunWork();
         }
         else
         {
@@ -107,6 +113,24 @@ public class BallsManager : Component
         for (int i = 0; i < startCount; i++) AddBodyPart();
         if (useGradiant) SetBallsColor();
         if (bodyParts.Count > 0) SetSneakHead();
+    }
+
+    // What a run asks for on its event frames, made now. A few feeds and pauses cover gates and blocks close
+    // together; the tweens cover the gathering of every ball at the boards, a squash per ball on a pad and
+    // each gate's shrink and pulse; more of anything is still made when asked for.
+    private void ReserveRunWork()
+    {
+        for (int i = m_Feeds.Count; i < 4; i++) m_Feeds.Add(new BallFeed(this));
+        for (int i = m_Pauses.Count; i < 2; i++) m_Pauses.Add(new HopPause());
+        Engine.ReserveRoutines(16);
+        MakeRoomForRoutines(8);
+        Engine.Tweens.Reserve(2 * poolCapacity + 64);
+        Engine.Rendering.MeshRenderers.Reserve(Engine.Rendering.MeshRenderers.Count + poolCapacity);
+        // Gathered on one spot at the boards every ball touches every other: room for those pairs, up to
+        // a chain of a few hundred (a longer one still grows the tables on its gathering frames).
+        int balls = Math.Min(poolCapacity, MaxGatherReserved);
+        Engine.Physics.ReserveTouchingPairs(balls * (balls - 1) / 2 + 4 * balls, balls * 4);
+        Engine.Physics.ReserveMovingBodies(poolCapacity + 64);
     }
 
     private Ball? GetBall()
@@ -145,16 +169,37 @@ public class BallsManager : Component
     }
 
     /// <summary>Grows the tail by <paramref name="_count"/> balls, one per frame, the first at once.</summary>
-    public void AddBalls(int _count) => StartRoutine(AddBallsByDelay(_count));
-
-    private IEnumerator AddBallsByDelay(int count)
+    public void AddBalls(int _count)
     {
-        for (int i = 0; i < count; i++)
+        var feed = ReusableRoutine.FirstFree(m_Feeds);
+        if (feed is null) m_Feeds.Add(feed = new BallFeed(this));
+        StartUnheldRoutine(feed.Begin(_count));
+    }
+
+    /// <summary>A gate's new balls, one a frame, the first at once; then the gradient is laid again.</summary>
+    private sealed class BallFeed(BallsManager body) : ReusableRoutine
+    {
+        private int m_Left;
+
+        public BallFeed Begin(int count)
         {
-            AddBodyPart();
-            yield return null;
+            Restart();
+            m_Left = count;
+            return this;
         }
-        if (useGradiant) SetBallsColor();
+
+        protected override bool Advance()
+        {
+            if (m_Left > 0)
+            {
+                m_Left--;
+                body.AddBodyPart();
+                Current = null;
+                return true;
+            }
+            if (body.useGradiant) body.SetBallsColor();
+            return false;
+        }
     }
 
     /// <summary>
@@ -237,7 +282,9 @@ public class BallsManager : Component
         if (bodyParts.Count == 0 || gathered) return;
         EnqueueBall(bodyParts[0]);
         bodyParts.RemoveAt(0);
-        StartRoutine(PauseHops());
+        var pause = ReusableRoutine.FirstFree(m_Pauses);
+        if (pause is null) m_Pauses.Add(pause = new HopPause());
+        StartUnheldRoutine(pause.Begin(Movement));
 
         if (bodyParts.Count > 0)
         {
@@ -255,13 +302,32 @@ public class BallsManager : Component
     }
 
     // Hopping rests for a moment while the new head is carried to the old head's place.
-    private IEnumerator PauseHops()
+    private sealed class HopPause : ReusableRoutine
     {
-        var movement = Movement;
-        if (!movement.IsAlive()) yield break;
-        movement.ActiveJump = false;
-        yield return new WaitForSeconds(HeadChangePause);
-        movement.ActiveJump = true;
+        private readonly WaitForSeconds m_Rest = new(HeadChangePause);
+        private BallMovement? m_Movement;
+
+        public HopPause Begin(BallMovement? movement)
+        {
+            Restart();
+            m_Movement = movement;
+            return this;
+        }
+
+        protected override bool Advance()
+        {
+            if (!m_Movement.IsAlive()) return false;
+            if (Step == 0)
+            {
+                m_Movement.ActiveJump = false;
+                Step = 1;
+                Current = m_Rest;
+                return true;
+            }
+            m_Movement.ActiveJump = true;
+            m_Movement = null;
+            return false;
+        }
     }
 
     private void SetSneakHead()
@@ -289,7 +355,7 @@ public class BallsManager : Component
         // Every gathering ball strikes the board again on its way through; only the first strike gathers.
         if (gathered) return;
         gathered = true;
-        for (int i = 0; i < bodyParts.Count; i++) Engine.Tweens.Move(bodyParts[i].Owner, _postion, GatherSeconds);
+        for (int i = 0; i < bodyParts.Count; i++) Engine.Tweens.Move(bodyParts[i].Owner, _postion, GatherSeconds).LetGo();
         var movement = Movement;
         if (movement.IsAlive()) movement.Active = false;
         Engine.Log.Info("Win");

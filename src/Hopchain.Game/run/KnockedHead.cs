@@ -7,11 +7,19 @@ using Hopchain.Engine;
 /// </summary>
 public class KnockedHead : Component
 {
+    // Set on the first knock. Blocks carry the mark unset from scene start, so the knock adds nothing then;
+    // an obstacle without one gets it on its first knock.
+    private bool m_Knocked;
+
+    /// <summary>Whether this obstacle has knocked a head off already.</summary>
+    public bool Knocked => m_Knocked;
+
     /// <summary>True the first time <paramref name="obstacle"/> knocks a head off; it is marked from then on.</summary>
     public static bool MarkFirst(SceneObject obstacle)
     {
-        if (obstacle.GetComponent<KnockedHead>() is not null) return false;
-        obstacle.AddComponent<KnockedHead>();
+        var mark = obstacle.GetComponent<KnockedHead>() ?? obstacle.AddComponent<KnockedHead>();
+        if (mark.m_Knocked) return false;
+        mark.m_Knocked = true;
         return true;
     }
 }

@@ -39,6 +39,7 @@ public static class ObstacleTemplate
             block.LocalScale = new Vector3(width, Height, Depth);
 
             var strike = root.AddComponent<ObstacleBlock>();
+            root.AddComponent<KnockedHead>();
             strike.blockMesh = block.GetComponent<MeshRenderer>();
             strike.volume = box;
 

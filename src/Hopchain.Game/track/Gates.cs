@@ -26,12 +26,21 @@ public class Gates : Component
     /// <summary>The count drawn at scene start; what the label shows and the trigger passes on.</summary>
     public int count;
 
+    // The burst, made at scene start and switched on when the snake passes: a copy made then would be the
+    // heaviest allocation of the frame a gate opens.
+    private SceneObject? m_Burst;
+
     protected override void Start()
     {
         // An authored range with max at or below min would make the draw throw; it reads as "always min".
         count = max > min ? Engine.Random.Next(min, max) : min;
         if (text.IsAlive()) text.Text = (remove ? "-" : "+") + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (sprite.IsAlive()) sprite.Color = remove ? removeColor : addColor;
+        if (effect is not null)
+        {
+            m_Burst = Engine.Instantiate(effect, Owner.Position, Quaternion.Identity);
+            m_Burst.SetActive(false);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -51,12 +60,16 @@ public class Gates : Component
         var volume = GetComponent<Collider>();
         if (volume is not null) volume.Enabled = false;
 
-        if (sprite.IsAlive()) Engine.Tweens.Scale(sprite.Owner, Vector3.Zero, ShrinkSeconds);
-        if (text.IsAlive()) Engine.Tweens.Scale(text.Owner, Vector3.Zero, ShrinkSeconds);
+        if (sprite.IsAlive()) Engine.Tweens.Scale(sprite.Owner, Vector3.Zero, ShrinkSeconds).LetGo();
+        if (text.IsAlive()) Engine.Tweens.Scale(text.Owner, Vector3.Zero, ShrinkSeconds).LetGo();
 
         var pulse = GetComponent<ScaleAnimation>();
         if (pulse is not null) pulse.Enabled = true;
 
-        if (effect is not null) Engine.Instantiate(effect, Owner.Position, Quaternion.Identity);
+        if (m_Burst.IsAlive())
+        {
+            m_Burst.SetPositionAndRotation(Owner.Position, Quaternion.Identity);
+            m_Burst.SetActive(true);
+        }
     }
 }

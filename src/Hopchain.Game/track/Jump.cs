@@ -22,14 +22,16 @@ public class Jump : Component
 
     public int JumpDistance => jumpDistance;
 
+    protected override void Awake() => _startMoving = StartMoving;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Tag != Tags.Ball) return;
-        // Made once: every ball of the snake restarts the squash.
-        _startMoving ??= StartMoving;
+        // Made at scene start: every ball of the snake restarts the squash.
         Engine.Tweens.Scale(Owner, scaleTo, duration)
             .SetEase(scaleType)
-            .OnComplete(_startMoving);
+            .OnComplete(_startMoving ??= StartMoving)
+            .LetGo();
     }
 
     private void StartMoving()

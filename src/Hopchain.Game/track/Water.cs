@@ -17,22 +17,62 @@ public class Water : Component
     // Every splash thrown here and when, oldest first. Only as many as are in the air at once are ever made.
     private readonly List<Thrown> _splashes = new();
 
+    /// <summary>Splashes made at scene start, before the first ball comes: as many as a snake keeps in the air at once.</summary>
+    public const int MadeAhead = 16;
+
+    // Made ahead and not yet thrown, switched off until then.
+    private readonly Queue<ParticleBurst> _unthrown = new();
+
     private struct Thrown
     {
         public ParticleBurst Burst;
         public double At;
     }
 
+    protected override void Start()
+    {
+        if (waterEffect is null) return;
+        _splashes.Capacity = 2 * MadeAhead;
+        for (int i = 0; i < MadeAhead; i++)
+        {
+            var copy = Engine.Instantiate(waterEffect, Owner.Position, SplashTurn);
+            var burst = copy.GetComponent<ParticleBurst>();
+            // A template that cannot be replayed is copied at each entry instead, as it always was.
+            if (burst is null)
+            {
+                Engine.Destroy(copy);
+                return;
+            }
+            copy.SetActive(false);
+            _unthrown.Enqueue(burst);
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (waterEffect is null) return;
         Vector3 at = other.Owner.Position + SplashRise;
-        if (ThrowAgain(at)) return;
+        if (ThrowAgain(at) || ThrowMadeAhead(at)) return;
 
         var copy = Engine.Instantiate(waterEffect, at, SplashTurn);
         // A template without a burst on its root cannot be replayed: it is copied every time, as before.
         var burst = copy.GetComponent<ParticleBurst>();
         if (burst is not null) _splashes.Add(new Thrown { Burst = burst, At = Time.GameTime });
+    }
+
+    /// <summary>Switches on a splash made ahead at <paramref name="at"/>: to the eye, a fresh copy; false when none is left.</summary>
+    private bool ThrowMadeAhead(Vector3 at)
+    {
+        while (_unthrown.Count > 0)
+        {
+            var burst = _unthrown.Dequeue();
+            if (!burst.IsAlive()) continue;
+            burst.Owner.SetPositionAndRotation(at, SplashTurn);
+            burst.Owner.SetActive(true);
+            _splashes.Add(new Thrown { Burst = burst, At = Time.GameTime });
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Moves the oldest spent splash to <paramref name="at"/> and plays it as a fresh copy would; false when none is spent.</summary>

@@ -50,6 +50,54 @@ public sealed class AudioControllerTests
 
     private IEnumerable<string> Lines => world.LogMessages;
 
+    /// <summary>(what the frames ask for: a sound now and then, one cancelling another on its source, fades).</summary>
+    public static TheoryData<string> SoundPatterns() => new() { "one a frame", "two on one source a frame", "fades" };
+
+    [Theory]
+    [MemberData(nameof(SoundPatterns))]
+    public void PlayingSounds_FromTheFirstOn_AllocatesNothing(string pattern)
+    {
+        // As shipped: debug lines off, so none is built.
+        var c = Rig(debug: false);
+        world.Step();
+        void Frame(int i)
+        {
+            switch (pattern)
+            {
+                case "one a frame":
+                    c.RestartAudio(i % 2 == 0 ? AudioType.CoinsSound : AudioType.levelUpSound);
+                    break;
+                case "two on one source a frame":
+                    c.RestartAudio(AudioType.CoinsSound);
+                    c.PlayAudio(AudioType.crashSound);
+                    break;
+                default:
+                    if (i % 6 == 0) c.PlayAudio(AudioType.levelUpSound, fade: true);
+                    if (i % 6 == 3) c.StopAudio(AudioType.levelUpSound, fade: true, delay: 0.25f);
+                    break;
+            }
+            world.Step();
+        }
+
+        // The very first sounds count: a run's first gate is its first sound. Then three windows, the
+        // quietest of which counts, as a one-off by the runtime (code rejitted at a higher tier) lands in one.
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        Frame(0);
+        Frame(1);
+        long firstBytes = GC.GetAllocatedBytesForCurrentThread() - first;
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) Frame(i);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(0L, firstBytes);
+        Assert.True(a.IsPlaying || b.IsPlaying);
+    }
+
     [Fact]
     public void TheSameSoundTwiceInOneFrame_CancelsTheFirstJob_AndPlaysOnce()
     {

@@ -26,8 +26,9 @@ public partial class AudioController
         public AudioObject[] audio = Array.Empty<AudioObject>();
     }
 
-    /// <summary>A request to start, stop or restart a sound, after <see cref="delay"/> seconds of game time.</summary>
-    public class AudioJob
+    /// <summary>A request to start, stop or restart a sound, after <see cref="delay"/> seconds of game time.
+    /// A value, as one is made for every sound the game plays.</summary>
+    public struct AudioJob
     {
         public AudioAction action;
         public AudioType type;

@@ -23,6 +23,11 @@ public partial class AudioController : Component
     private readonly Dictionary<AudioType, Routine> m_JobTable = new();
     private bool m_Mute;
 
+    // A sound is played on every gate and block: the jobs' bodies and their finished routines are kept and
+    // used again, so a sound costs no allocation once a few have played.
+    private readonly List<JobRun> m_Runs = new();
+    private readonly List<Routine> m_Spent = new();
+
     /// <summary>
     /// Silences every track: what plays stops, and later jobs go through their steps without starting a
     /// sound. The settings menu's sound item sets it.
@@ -66,6 +71,15 @@ public partial class AudioController : Component
         m_AudioTable.Clear();
         m_JobTable.Clear();
         GenerateAudioTable();
+        // A job per track can run at once; their bodies, table entries and routines are made now rather
+        // than on the first sounds of the first run. A routine that ends as it starts is a spent one.
+        for (int i = m_Runs.Count; i < tracks.Length; i++) m_Runs.Add(new JobRun(this));
+        m_JobTable.EnsureCapacity(m_AudioTable.Count);
+        _ = m_JobTable.Keys;
+        m_Spent.Capacity = Math.Max(m_Spent.Capacity, 2 * tracks.Length);
+        if (!Owner.ActiveInHierarchy) return;
+        MakeRoomForRoutines(tracks.Length + 1);
+        for (int i = m_Spent.Count; i < tracks.Length; i++) m_Spent.Add(StartRoutine(Nothing()));
     }
 
     // The jobs stop, but their entries stay: a later request for the same sound clears its stale entry
@@ -80,20 +94,47 @@ public partial class AudioController : Component
     {
         RemoveConflictingJobs(job.type);
 
-        m_JobTable[job.type] = StartRoutine(RunAudioJob(job));
-        Log("Starting job on [" + job.type + "] with operation: " + job.action);
+        var run = ReusableRoutine.FirstFree(m_Runs);
+        if (run is null) m_Runs.Add(run = new JobRun(this));
+        m_JobTable[job.type] = StartRoutine(TakeSpent(), run.Begin(job));
+        if (debug) Log("Starting job on [" + job.type + "] with operation: " + job.action);
+    }
+
+    private static IEnumerator Nothing()
+    {
+        yield break;
+    }
+
+    // Kept as jobs end, taken back once the scheduler is done with them.
+    private Routine? TakeSpent()
+    {
+        for (int i = 0; i < m_Spent.Count; i++)
+        {
+            var spent = m_Spent[i];
+            if (!spent.IsReusable) continue;
+            m_Spent[i] = m_Spent[^1];
+            m_Spent.RemoveAt(m_Spent.Count - 1);
+            return spent;
+        }
+        return null;
+    }
+
+    // A job's entry goes and its routine is kept for a later job.
+    private void EndJob(AudioType type)
+    {
+        if (m_JobTable.Remove(type, out var routine)) m_Spent.Add(routine);
     }
 
     private void RemoveJob(AudioType type)
     {
         if (!m_JobTable.TryGetValue(type, out var job))
         {
-            Log("Trying to stop a job [" + type + "] that is not running.");
+            if (debug) Log("Trying to stop a job [" + type + "] that is not running.");
             return;
         }
 
         StopRoutine(job);
-        m_JobTable.Remove(type);
+        EndJob(type);
     }
 
     private void RemoveConflictingJobs(AudioType type)
@@ -119,57 +160,119 @@ public partial class AudioController : Component
             RemoveJob(conflict);
     }
 
-    private IEnumerator RunAudioJob(AudioJob job)
+    /// <summary>
+    /// One job, step by step: the wait (always, even for no delay: a second request in the same frame must be
+    /// able to cancel this job before its clip reaches the source), the action, an optional one-second fade,
+    /// and the job's end.
+    /// </summary>
+    private sealed class JobRun : ReusableRoutine
     {
-        // Always yields, even for no delay: a second request in the same frame must be able to cancel this
-        // job before its clip reaches the source.
-        yield return new WaitForSeconds(job.delay);
+        private const int Waited = 1;
+        private const int Fading = 2;
 
-        var track = GetAudioTrack(job.type, "");
-        if (track == null)
+        private AudioJob m_Job;
+        // Most requests have no delay: the wait for none is made with the body, and the last other one kept.
+        private readonly WaitForSeconds m_NoDelay = new(0f);
+        private WaitForSeconds? m_Delayed;
+        private WaitForSeconds m_Wait;
+        private readonly AudioController controller;
+        private AudioSource? m_Source;
+        private float m_Initial;
+        private float m_Target;
+        private float m_Timer;
+
+        public JobRun(AudioController owner)
         {
-            m_JobTable.Remove(job.type);
-            yield break;
+            controller = owner;
+            m_Wait = m_NoDelay;
         }
 
-        var source = track.source!;
-        source.Clip = GetAudioClipFromAudioTrack(job.type, track);
-
-        switch (job.action)
+        public JobRun Begin(AudioJob job)
         {
-            case AudioAction.START:
-                if (!m_Mute) source.Play();
-                break;
-            case AudioAction.STOP:
-                if (!job.fade)
-                    source.Stop();
-                break;
-            case AudioAction.RESTART:
-                source.Stop();
-                if (!m_Mute) source.Play();
-                break;
+            Restart();
+            m_Job = job;
+            if (job.delay == 0f) m_Wait = m_NoDelay;
+            else m_Wait = m_Delayed is { } kept && kept.Seconds == job.delay ? kept : m_Delayed = new WaitForSeconds(job.delay);
+            m_Source = null;
+            return this;
         }
 
-        if (job.fade)
+        protected override bool Advance()
         {
-            float initial = job.action == AudioAction.STOP ? 1f : 0f;
-            float target = initial == 0f ? 1f : 0f;
-            float timer = 0f;
-
-            // The last value set falls short of the target by at most one frame's share; it is left there.
-            do
+            switch (Step)
             {
-                source.Volume = initial + (target - initial) * MathF.Min(timer / FadeSeconds, 1f);
-                timer += Time.DeltaTime;
-                yield return null;
-            } while (timer < FadeSeconds);
-
-            if (job.action == AudioAction.STOP)
-                source.Stop();
+                case 0:
+                    Step = Waited;
+                    Current = m_Wait;
+                    return true;
+                case Waited:
+                    return Act();
+                default:
+                    return Fade();
+            }
         }
 
-        m_JobTable.Remove(job.type);
-        Log("Job count: " + m_JobTable.Count);
+        private bool Act()
+        {
+            var track = controller.GetAudioTrack(m_Job.type, "");
+            if (track == null)
+            {
+                controller.EndJob(m_Job.type);
+                return false;
+            }
+
+            var source = track.source!;
+            source.Clip = GetAudioClipFromAudioTrack(m_Job.type, track);
+
+            switch (m_Job.action)
+            {
+                case AudioAction.START:
+                    if (!controller.m_Mute) source.Play();
+                    break;
+                case AudioAction.STOP:
+                    if (!m_Job.fade)
+                        source.Stop();
+                    break;
+                case AudioAction.RESTART:
+                    source.Stop();
+                    if (!controller.m_Mute) source.Play();
+                    break;
+            }
+
+            if (!m_Job.fade) return End();
+
+            m_Source = source;
+            m_Initial = m_Job.action == AudioAction.STOP ? 1f : 0f;
+            m_Target = m_Initial == 0f ? 1f : 0f;
+            m_Timer = 0f;
+            Step = Fading;
+            return FadeStep();
+        }
+
+        // The last value set falls short of the target by at most one frame's share; it is left there.
+        private bool Fade()
+        {
+            if (m_Timer < FadeSeconds) return FadeStep();
+            if (m_Job.action == AudioAction.STOP)
+                m_Source!.Stop();
+            return End();
+        }
+
+        private bool FadeStep()
+        {
+            m_Source!.Volume = m_Initial + (m_Target - m_Initial) * MathF.Min(m_Timer / FadeSeconds, 1f);
+            m_Timer += controller.Time.DeltaTime;
+            Current = null;
+            return true;
+        }
+
+        private bool End()
+        {
+            controller.EndJob(m_Job.type);
+            if (controller.debug) controller.Log("Job count: " + controller.m_JobTable.Count);
+            m_Source = null;
+            return false;
+        }
     }
 
     private void GenerateAudioTable()
@@ -200,7 +303,7 @@ public partial class AudioController : Component
         return track;
     }
 
-    private AudioClip? GetAudioClipFromAudioTrack(AudioType type, AudioTrack track)
+    private static AudioClip? GetAudioClipFromAudioTrack(AudioType type, AudioTrack track)
     {
         foreach (var obj in track.audio)
         {

@@ -27,7 +27,8 @@ public class PositionAnimation : Component
         Engine.Tweens.MoveLocal(Owner, moveTo, duration)
             .SetEase(ease)
             .SetLoops(loops, loopType)
-            .SetDelay(delay);
+            .SetDelay(delay)
+            .LetGo();
     }
 
     protected override void OnDisable()

@@ -22,6 +22,7 @@ public class RotationAnimation : Component
         Engine.Tweens.Rotate(Owner, rotateTo, duration)
             .SetEase(ease)
             .SetLoops(loopsCount, loopType)
-            .SetDelay(delay);
+            .SetDelay(delay)
+            .LetGo();
     }
 }

@@ -24,7 +24,8 @@ public class ScaleAnimation : Component
         Engine.Tweens.Scale(Owner, scaleTo, duration)
             .SetEase(ease)
             .SetLoops(loops, loopType)
-            .SetDelay(delay);
+            .SetDelay(delay)
+            .LetGo();
     }
 
     protected override void OnDisable()
