@@ -133,20 +133,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the broad phase up to date with the followers moved since the last step, the way Jitter's own
-    /// step does for simulated bodies: every box is recomputed, and only a body that has left the enlarged box
-    /// the tree keeps for it is re-inserted, its new box stretched ahead along the way it is going.
-    /// </summary>
-    /// <remarks>
-    /// Setting a body's position re-inserts it into the tree at once with a box that fits exactly, so a chain
-    /// of frozen balls moved every frame was re-inserted ball after ball in chain order, every step: the tree
-    /// degenerated into something close to a list (measured 116 to 227 deep for about 1,000 leaves) and each
-    /// insertion walked it, which made the step grow with the square of the chain. Written straight into the
-    /// body's data, a follower moves a few times within the same stretched box before it must be re-inserted,
-    /// and insertions come staggered. The contacts are the same: pairs are still found from boxes that always
-    /// hold the shapes, and each pair is then tested exactly.
-    /// </remarks>
-    /// <summary>
     /// Makes room ahead for <paramref name="bodies"/> followers leaving their stretched boxes in the same
     /// step, and as many shapes leaving the broad phase (balls going back to their pool, volumes switched
     /// off): Jitter keeps both in private collections that otherwise grow, a few times a run, on the step
@@ -173,6 +159,20 @@ public sealed partial class PhysicsWorld
         array.SetValue(bag, larger);
     }
 
+    /// <summary>
+    /// Brings the broad phase up to date with the followers moved since the last step, the way Jitter's own
+    /// step does for simulated bodies: every box is recomputed, and only a body that has left the enlarged box
+    /// the tree keeps for it is re-inserted, its new box stretched ahead along the way it is going.
+    /// </summary>
+    /// <remarks>
+    /// Setting a body's position re-inserts it into the tree at once with a box that fits exactly, so a chain
+    /// of frozen balls moved every frame was re-inserted ball after ball in chain order, every step: the tree
+    /// degenerated into something close to a list (measured 116 to 227 deep for about 1,000 leaves) and each
+    /// insertion walked it, which made the step grow with the square of the chain. Written straight into the
+    /// body's data, a follower moves a few times within the same stretched box before it must be re-inserted,
+    /// and insertions come staggered. The contacts are the same: pairs are still found from boxes that always
+    /// hold the shapes, and each pair is then tested exactly.
+    /// </remarks>
     private void RefreshFollowersInBroadPhase()
     {
         var tree = _world!.DynamicTree;
