@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using Hopchain.Engine;
 
 namespace Hopchain.Engine.Tests.Core;
@@ -156,15 +157,8 @@ public class ReusedRoutineTests
         }
 
         for (int i = 0; i < 40; i++) Frame(i);
-        // Three windows: a steady allocation shows in each, a one-off by the runtime (code rejitted at a
-        // higher tier) in one at most, so the quietest counts.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++) Frame(i);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        // The quietest of three windows counts (see QuietestAllocation).
+        long allocated = QuietestAllocation.Of(200, Frame);
 
         Assert.Equal(0L, allocated);
         // Each of the 320 started ran its four steps, but the last few.

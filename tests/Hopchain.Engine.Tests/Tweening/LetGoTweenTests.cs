@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using System.Numerics;
 using Hopchain.Engine;
 
@@ -78,15 +79,8 @@ public class LetGoTweenTests
             f.Step();
         }
 
-        // Three windows: a steady allocation shows in each, a one-off by the runtime (code rejitted at a
-        // higher tier) in one at most, so the quietest counts.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 300; i++) Frame(i);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        // The quietest of three windows counts (see QuietestAllocation).
+        long allocated = QuietestAllocation.Of(300, Frame);
 
         Assert.Equal(0L, allocated);
         // Three frames of 0.1 s each, two tweens a frame: six or so running at any time.

@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using System.Numerics;
 using Hopchain.Engine;
 
@@ -29,15 +30,8 @@ public class TweenAllocationTests
         }
 
         for (int i = 0; i < 10; i++) f.Tweens.Advance(0.016f);
-        // Three windows of 1,000 frames: a steady allocation shows in every one, while a one-off by the runtime
-        // (code being rejitted at a higher tier mid-run) can touch at most one, so the quietest window counts.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 1000; i++) f.Tweens.Advance(0.016f);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        // The quietest of three windows counts (see QuietestAllocation).
+        long allocated = QuietestAllocation.Of(1000, _ => f.Tweens.Advance(0.016f));
 
         Assert.Equal(0L, allocated);
         Assert.Equal(50, f.Tweens.ActiveCount);

@@ -85,13 +85,8 @@ public sealed class AudioControllerTests
         Frame(0);
         Frame(1);
         long firstBytes = GC.GetAllocatedBytesForCurrentThread() - first;
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) Frame(i);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        // The quietest of three windows counts (see QuietestAllocation).
+        long allocated = QuietestAllocation.Of(120, Frame);
 
         Assert.Equal(0L, allocated);
         Assert.Equal(0L, firstBytes);
