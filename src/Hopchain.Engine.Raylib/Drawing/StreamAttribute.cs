@@ -11,4 +11,6 @@ internal readonly record struct StreamAttribute(uint Location, int Components, i
     public const uint TexCoordLocation = 1;
     public const uint NormalLocation = 2;
     public const uint ColourLocation = 3;
+    public const uint TangentLocation = 4;
+    public const uint TexCoord2Location = 5;
 }

@@ -49,6 +49,18 @@ internal sealed unsafe class TriangleStream<TVertex> : IDisposable where TVertex
     {
         if (triangles <= 0)
             return;
+        Upload(triangles);
+        DrawRange(0, triangles);
+    }
+
+    /// <summary>
+    /// Puts the first <paramref name="triangles"/> triangles of <see cref="Reserve"/>'s array on the GPU, for
+    /// <see cref="DrawRange"/> to draw in parts (a texture or uniform change between them) from one upload.
+    /// </summary>
+    public void Upload(int triangles)
+    {
+        if (triangles <= 0)
+            return;
         triangles = Math.Min(triangles, _vertices.Length / 3);
         Rlgl.EnableVertexArray(_vertexArray);
         if (triangles > _bufferTriangles)
@@ -58,9 +70,19 @@ internal sealed unsafe class TriangleStream<TVertex> : IDisposable where TVertex
         }
         fixed (TVertex* data = _vertices)
             Rlgl.UpdateVertexBuffer(_vertexBuffer, data, triangles * 3 * sizeof(TVertex), 0);
-        // Unindexed: no 16-bit index limit, so any count is one call.
-        Rlgl.DrawVertexArray(0, triangles * 3);
         Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws <paramref name="triangles"/> of the uploaded triangles from <paramref name="first"/> on, with the bound shader.</summary>
+    public void DrawRange(int first, int triangles)
+    {
+        if (triangles <= 0)
+            return;
+        triangles = Math.Min(triangles, _bufferTriangles - first);
+        Rlgl.EnableVertexArray(_vertexArray);
+        // Unindexed: no 16-bit index limit, so any count is one call.
+        Rlgl.DrawVertexArray(first * 3, triangles * 3);
         Rlgl.DisableVertexArray();
     }
 

@@ -12,7 +12,7 @@ using Raylib_cs;
 /// thing in front hides them, and write none; their order (<see cref="LabelDrawOrder"/>) decides which
 /// of two overlapping labels shows on top.
 /// </summary>
-internal sealed unsafe class LabelPass
+internal sealed unsafe class LabelPass : IDisposable
 {
     // raylib's font size is the line height (ascent + descent, about 1.16 em for DejaVu Sans Bold);
     // its capitals are about 0.73 em tall, so a capital is 0.63 of the font size.
@@ -26,16 +26,24 @@ internal sealed unsafe class LabelPass
     // shrunk to match, it shows the same on screen and clears its own mount.
     private const float BillboardLiftLines = 0.75f;
 
+    // The outline's radius, in atlas pixels per atlas pixel of font size.
+    private const float OutlinePerAtlas = 0.07f;
+
     private readonly TextMeasure _measure;
+    private readonly OutlinedGlyphBatch _glyphs = new();
     private LabelDrawOrder.Entry[] _pending = new LabelDrawOrder.Entry[32];
     private int _count;
+    private int _chars;
 
     public LabelPass(TextMeasure measure) => _measure = measure;
+
+    public void Dispose() => _glyphs.Dispose();
 
     /// <summary>Every label, in drawing order; call inside the 3D pass, after everything solid.</summary>
     public void Draw(LiveList<TextLabel> labels, in View view)
     {
         _count = 0;
+        _chars = 0;
         for (int i = 0; i < labels.Count; i++)
         {
             TextLabel label = labels[i];
@@ -45,6 +53,7 @@ internal sealed unsafe class LabelPass
             if (depth <= view.Near)
                 continue;
             Add(new LabelDrawOrder.Entry(label, depth));
+            _chars += label.Text.Length;
         }
         if (_count == 0)
             return;
@@ -54,9 +63,11 @@ internal sealed unsafe class LabelPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // A glyph is at most an outline quad and a face quad.
+        _glyphs.Begin(_chars * 2);
         for (int i = 0; i < _count; i++)
             DrawLabel(_pending[i].Label, _pending[i].Depth, view);
-        Rlgl.DrawRenderBatchActive();
+        _glyphs.Draw();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -100,25 +111,20 @@ internal sealed unsafe class LabelPass
             // The outline fades with the text, so a fading label does not leave its rim behind.
             Color rim = label.OutlineColor.ToRaylib();
             rim.A = (byte)(rim.A * fill.A / 255);
-            float o = atlas * 0.07f;
-            for (int i = 0; i < 8; i++)
-            {
-                float a = i * (MathF.PI / 4f);
-                Glyphs(font, label.Text, origin + right * (MathF.Cos(a) * o) + down * (MathF.Sin(a) * o), right, down, rim);
-            }
+            if (rim.A > 0)
+                Glyphs(font, label.Text, origin, right, down, rim, atlas * OutlinePerAtlas);
         }
-        Glyphs(font, label.Text, origin, right, down, fill);
+        Glyphs(font, label.Text, origin, right, down, fill, 0f);
     }
 
     // raylib's DrawTextCodepoint, in 3D: each glyph a textured quad in the plane spanned by right and down.
-    private static void Glyphs(Font font, string text, Vector3 origin, Vector3 right, Vector3 down, Color colour)
+    // With an outline radius, each glyph's quad grows by it and draws the whole ring of rim copies at once.
+    private void Glyphs(Font font, string text, Vector3 origin, Vector3 right, Vector3 down, Color colour, float outline)
     {
         float pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
+        var step = new Vector2(outline / texW, outline / texH);
         float pen = 0f;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         int i = 0;
         while (i < text.Length)
         {
@@ -132,24 +138,14 @@ internal sealed unsafe class LabelPass
             {
                 float x0 = pen + glyph.OffsetX - pad, y0 = glyph.OffsetY - pad;
                 float x1 = x0 + rec.Width + 2f * pad, y1 = y0 + rec.Height + 2f * pad;
-                float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
-                float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-                Corner(origin, right, down, x0, y0, u0, v0);
-                Corner(origin, right, down, x0, y1, u0, v1);
-                Corner(origin, right, down, x1, y1, u1, v1);
-                Corner(origin, right, down, x1, y0, u1, v0);
+                var rect = new Vector4((rec.X - pad) / texW, (rec.Y - pad) / texH,
+                    (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
+                Vector4 uv = rect + new Vector4(-step.X, -step.Y, step.X, step.Y);
+                x0 -= outline; y0 -= outline; x1 += outline; y1 += outline;
+                _glyphs.Quad(font.Texture.Id, origin + right * x0 + down * y0, right * (x1 - x0), down * (y1 - y0), uv, rect, step, colour);
             }
             pen += glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Corner(Vector3 origin, Vector3 right, Vector3 down, float x, float y, float u, float v)
-    {
-        Vector3 p = origin + right * x + down * y;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Add(in LabelDrawOrder.Entry entry)

@@ -149,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _labelPass.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
         _impostors.Dispose();
