@@ -42,10 +42,24 @@ internal sealed class OutlinedGlyphBatch : IDisposable
         }
         """;
 
-    // Every copy samples unconditionally and is masked to where its quad would have been, so the
-    // derivatives, and with them the mip level, are the face's.
-    private const string FragmentSource = """
+    // raylib's default text shading.
+    private const string FaceSource = """
         #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    // A shader of its own rather than a branch in the face's: software GL runs both sides of a
+    // branch for every pixel, so faces would pay for the ring. Every copy is masked to where its
+    // quad would have been; all sample at the mip level the face's own derivatives pick.
+    private const string OutlineSource = """
+        #version 400
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in vec4 glyphRect;
@@ -57,17 +71,13 @@ internal sealed class OutlinedGlyphBatch : IDisposable
             vec2(-1.0, 0.0), vec2(-0.70710677, -0.70710677), vec2(0.0, -1.0), vec2(0.70710677, -0.70710677));
         void main()
         {
-            if (outlineStep.x == 0.0)
-            {
-                finalColor = texture(texture0, fragTexCoord) * fragColor;
-                return;
-            }
+            float lod = textureQueryLod(texture0, fragTexCoord).y;
             float through = 1.0;
             for (int i = 0; i < 8; i++)
             {
                 vec2 q = fragTexCoord - outlineStep * ring[i];
                 vec4 inside = step(vec4(glyphRect.xy, q), vec4(q, glyphRect.zw));
-                float shown = texture(texture0, q).a * inside.x * inside.y * inside.z * inside.w;
+                float shown = textureLod(texture0, q, lod).a * inside.x * inside.y * inside.z * inside.w;
                 through *= 1.0 - fragColor.a * shown;
             }
             finalColor = vec4(fragColor.rgb, 1.0 - through);
@@ -83,8 +93,10 @@ internal sealed class OutlinedGlyphBatch : IDisposable
         new(StreamAttribute.TexCoord2Location, 2, StreamAttribute.Float, false, 40),
     ];
 
-    private readonly Shader _shader;
-    private readonly int _mvpLocation;
+    private readonly Shader _face;
+    private readonly Shader _outline;
+    private readonly int _faceMvp;
+    private readonly int _outlineMvp;
     private readonly TriangleStream<Vertex> _triangles;
     private Span<Vertex> Vertices => _triangles.Reserve(_quadCapacity * 2);
     private Run[] _runs = new Run[16];
@@ -95,10 +107,10 @@ internal sealed class OutlinedGlyphBatch : IDisposable
 
     public OutlinedGlyphBatch(int quadCapacity = 512)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader))
-            throw new InvalidOperationException("the outlined glyph shader did not compile (see the raylib log above)");
-        _mvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
+        _face = Load(FaceSource);
+        _outline = Load(OutlineSource);
+        _faceMvp = Raylib.GetShaderLocation(_face, "mvp");
+        _outlineMvp = Raylib.GetShaderLocation(_outline, "mvp");
         _triangles = new TriangleStream<Vertex>(quadCapacity * 2, Layout);
     }
 
@@ -121,11 +133,12 @@ internal sealed class OutlinedGlyphBatch : IDisposable
     {
         if (_quads == _quadCapacity)
             return;
-        if (_runCount == 0 || _runs[_runCount - 1].Texture != texture)
+        bool outline = outlineStep != Vector2.Zero;
+        if (_runCount == 0 || _runs[_runCount - 1].Texture != texture || _runs[_runCount - 1].Outline != outline)
         {
             if (_runCount == _runs.Length)
                 Array.Resize(ref _runs, _runs.Length * 2);
-            _runs[_runCount++] = new Run(texture, _quads);
+            _runs[_runCount++] = new Run(texture, outline, _quads);
         }
         Span<Vertex> v = Vertices.Slice(_quads * 6, 6);
         var a = new Vertex(topLeft, new Vector2(uv.X, uv.Y), colour, glyphRect, outlineStep);
@@ -144,12 +157,16 @@ internal sealed class OutlinedGlyphBatch : IDisposable
         if (_quads == 0)
             return;
         _triangles.Upload(_quads * 2);
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Matrix4x4 mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(_outline.Id);
+        Rlgl.SetUniformMatrix(_outlineMvp, mvp);
+        Rlgl.EnableShader(_face.Id);
+        Rlgl.SetUniformMatrix(_faceMvp, mvp);
         Rlgl.ActiveTextureSlot(0);
         for (int i = 0; i < _runCount; i++)
         {
             int end = i + 1 < _runCount ? _runs[i + 1].FirstQuad : _quads;
+            Rlgl.EnableShader(_runs[i].Outline ? _outline.Id : _face.Id);
             Rlgl.EnableTexture(_runs[i].Texture);
             _triangles.DrawRange(_runs[i].FirstQuad * 2, (end - _runs[i].FirstQuad) * 2);
         }
@@ -163,7 +180,16 @@ internal sealed class OutlinedGlyphBatch : IDisposable
             return;
         _disposed = true;
         _triangles.Dispose();
-        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_face);
+        Raylib.UnloadShader(_outline);
+    }
+
+    private static Shader Load(string fragmentSource)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("a glyph shader did not compile (see the raylib log above)");
+        return shader;
     }
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
@@ -176,5 +202,5 @@ internal sealed class OutlinedGlyphBatch : IDisposable
         public readonly Vector2 OutlineStep = outlineStep;
     }
 
-    private readonly record struct Run(uint Texture, int FirstQuad);
+    private readonly record struct Run(uint Texture, bool Outline, int FirstQuad);
 }
