@@ -99,7 +99,7 @@ internal sealed class OutlinedGlyphBatch : IDisposable
     private readonly int _outlineMvp;
     private readonly TriangleStream<Vertex> _triangles;
     private Span<Vertex> Vertices => _triangles.Reserve(_quadCapacity * 2);
-    private Run[] _runs = new Run[16];
+    private Run[] _runs = new Run[128];
     private int _runCount;
     private int _quads;
     private int _quadCapacity;
