@@ -34,6 +34,9 @@ internal sealed unsafe class LabelPass : IDisposable
     private LabelDrawOrder.Entry[] _pending = new LabelDrawOrder.Entry[32];
     private int _count;
     private int _chars;
+    private Placed[] _placed = new Placed[32];
+    private int _placedCount;
+    private int _groupStart;
 
     public LabelPass(TextMeasure measure) => _measure = measure;
 
@@ -65,8 +68,11 @@ internal sealed unsafe class LabelPass : IDisposable
         Rlgl.DisableDepthMask();
         // A glyph is at most an outline quad and a face quad.
         _glyphs.Begin(_chars * 2);
+        _placedCount = 0;
+        _groupStart = 0;
         for (int i = 0; i < _count; i++)
             DrawLabel(_pending[i].Label, _pending[i].Depth, view);
+        EmitGroup();
         _glyphs.Draw();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -106,16 +112,69 @@ internal sealed unsafe class LabelPass : IDisposable
         Vector3 origin = centre - right * (width * 0.5f) - down * (atlas * 0.5f);
 
         Color fill = label.Color.ToRaylib();
+        Color rim = default;
         if (label.OutlineColor.A > 0f)
         {
             // The outline fades with the text, so a fading label does not leave its rim behind.
-            Color rim = label.OutlineColor.ToRaylib();
+            rim = label.OutlineColor.ToRaylib();
             rim.A = (byte)(rim.A * fill.A / 255);
-            if (rim.A > 0)
-                Glyphs(font, label.Text, origin, right, down, rim, atlas * OutlinePerAtlas);
         }
-        Glyphs(font, label.Text, origin, right, down, fill, 0f);
+        float outline = atlas * OutlinePerAtlas;
+        Vector4 bounds = ScreenBounds(origin, right, down, width, atlas, view);
+
+        // Drawn in order, a label's outline then its face, one after the other, a shader switch apiece.
+        // Labels that share no pixel do not care about their order, so a run of such labels draws
+        // all its outlines, then all its faces: the same picture in two switches.
+        for (int i = _groupStart; i < _placedCount; i++)
+        {
+            if (Overlap(_placed[i].Bounds, bounds))
+            {
+                EmitGroup();
+                break;
+            }
+        }
+        if (_placedCount == _placed.Length)
+            Array.Resize(ref _placed, _placed.Length * 2);
+        _placed[_placedCount++] = new Placed(font, label.Text, origin, right, down, fill, rim, outline, bounds);
     }
+
+    private void EmitGroup()
+    {
+        for (int i = _groupStart; i < _placedCount; i++)
+        {
+            ref readonly Placed p = ref _placed[i];
+            if (p.Rim.A > 0)
+                Glyphs(p.Font, p.Text, p.Origin, p.Right, p.Down, p.Rim, p.Outline);
+        }
+        for (int i = _groupStart; i < _placedCount; i++)
+        {
+            ref readonly Placed p = ref _placed[i];
+            Glyphs(p.Font, p.Text, p.Origin, p.Right, p.Down, p.Fill, 0f);
+        }
+        _groupStart = _placedCount;
+    }
+
+    // Where on screen a label can touch, outline included, with room to spare for glyphs that overhang
+    // their advance; the whole screen when part of it is behind the eye.
+    private static Vector4 ScreenBounds(Vector3 origin, Vector3 right, Vector3 down, float width, float atlas, in View view)
+    {
+        float margin = atlas * 0.5f;
+        float x0 = -margin, x1 = width + margin, y0 = -margin, y1 = atlas + margin;
+        var bounds = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (int c = 0; c < 4; c++)
+        {
+            Vector3 corner = origin + right * ((c & 1) == 0 ? x0 : x1) + down * ((c & 2) == 0 ? y0 : y1);
+            Vector3 screen = view.ToScreen(corner);
+            if (screen.Z <= view.Near * 0.5f)
+                return new Vector4(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+            bounds = new Vector4(MathF.Min(bounds.X, screen.X), MathF.Min(bounds.Y, screen.Y),
+                MathF.Max(bounds.Z, screen.X), MathF.Max(bounds.W, screen.Y));
+        }
+        // A pixel either side for the rasteriser's rounding.
+        return bounds + new Vector4(-2f, -2f, 2f, 2f);
+    }
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
     // raylib's DrawTextCodepoint, in 3D: each glyph a textured quad in the plane spanned by right and down.
     // With an outline radius, each glyph's quad grows by it and draws the whole ring of rim copies at once.
@@ -147,6 +206,9 @@ internal sealed unsafe class LabelPass : IDisposable
             pen += glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
         }
     }
+
+    private readonly record struct Placed(Font Font, string Text, Vector3 Origin, Vector3 Right, Vector3 Down,
+        Color Fill, Color Rim, float Outline, Vector4 Bounds);
 
     private void Add(in LabelDrawOrder.Entry entry)
     {
