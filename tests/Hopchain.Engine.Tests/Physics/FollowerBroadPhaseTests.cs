@@ -72,6 +72,9 @@ public class FollowerBroadPhaseTests
             f.Step();
             for (int e = before; e < f.Journal.Count; e++) journal.Add($"{frame}:{f.Journal[e]}");
         }
+        // Same contacts in the same steps is the promise; the order of two that begin in one step follows
+        // the order the pairs are found in, which the short cuts do not keep.
+        journal.Sort(StringComparer.Ordinal);
         return journal;
     }
 }
