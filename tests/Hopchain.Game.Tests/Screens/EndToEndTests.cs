@@ -61,14 +61,19 @@ public class EndToEndTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void ALevelAskedForAtLaunch_PlaysUnderTheOverlayWithoutTheMenu_AndItsWinLeadsToTheNextLevel()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void ALevelAskedForAtLaunch_PlaysUnderTheOverlayWithoutTheMenu_AndItsWinLeadsToTheNextLevel(int framesPerSecond)
     {
         using var levels = new LevelFolder();
         string level = File.ReadAllText(LevelFixtures.Level(1));
         for (int i = 1; i <= 3; i++) levels.Write($"level{i}.json", level);
 
-        var world = new GameWorld();
+        int second = framesPerSecond;
+        var world = new GameWorld(1f / framesPerSecond);
         world.Engine.Random = new Random(LevelRun.Seed);
         // Progress stored further on must not decide which level opens, nor which one follows the win.
         world.Engine.Settings.SetInt("nextLevel", 3);
@@ -84,22 +89,22 @@ public class EndToEndTests
         {
             startedUnderCover |= rig.Game.IsRunning && rig.Pages.PageIsOn(PageType.Loading);
             return rig.Game.IsRunning;
-        }, 200));
+        }, 3 * second));
         Assert.False(startedUnderCover, "the run started under the loading cover");
-        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 60));
+        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, second));
         Assert.Equal([PageType.PlayPage], rig.Showing);
         Assert.Equal("2", (string?)rig.Analytics.Single()["level"]);
 
         var player = new Autoplayer(world.Engine);
-        for (int frame = 0; frame < 60 * 90 && !rig.Win.isOn; frame++) world.Step(player.NextInput());
+        for (int frame = 0; frame < 90 * second && !rig.Win.isOn; frame++) world.Step(player.NextInput());
         Assert.True(rig.Win.isOn, "level 2 was not won within 90 seconds");
         rig.Press(rig.Win, WinPageLayout.ContinueButtonName);
         Assert.Equal(3, world.Engine.Settings.GetInt("nextLevel"));
 
         // Only the first run of the asked level skips the menu: the next level waits for Play.
         Assert.True(world.RunUntil(() => rig.ActiveIndex == 3, 5));
-        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 200));
-        world.RunUntil(() => false, 20);
+        Assert.True(world.RunUntil(() => !rig.Loading.Owner.ActiveSelf, 3 * second));
+        world.RunUntil(() => false, second / 3);
         Assert.True(rig.Menu.isOn);
         Assert.False(rig.Game.IsRunning);
         Assert.Empty(rig.Problems);
