@@ -33,6 +33,9 @@ internal sealed class BenchScene : IDisposable
     private readonly LitShader _lit;
     private readonly LitShader _instancedLit;
     private readonly MeshLibrary _meshes;
+    private readonly LitShader _ballLit;
+    private readonly LitShader _instancedBallLit;
+    private readonly MeshLibrary _ballMeshes;
     private readonly SphereImpostorBatch _impostors;
     private readonly BlobShadowBatch _shadows;
     private readonly SkyBackdrop _sky = SkyBackdrop.Default;
@@ -46,9 +49,13 @@ internal sealed class BenchScene : IDisposable
     public BenchScene(BenchOptions options, string fontPath)
     {
         _options = options;
-        _lit = new LitShader();
-        _instancedLit = LitShader.CreateInstanced();
+        _lit = new LitShader(Surface.Satin);
+        _instancedLit = LitShader.CreateInstanced(Surface.Satin);
         _meshes = new MeshLibrary(_lit, _instancedLit);
+        // Mesh balls are glossy, and a shader is built for one surface.
+        _ballLit = new LitShader(Surface.Glossy);
+        _instancedBallLit = LitShader.CreateInstanced(Surface.Glossy);
+        _ballMeshes = new MeshLibrary(_ballLit, _instancedBallLit);
         _impostors = new SphereImpostorBatch(Math.Max(options.Balls, 1));
         _shadows = new BlobShadowBatch(Math.Max(options.Balls, 1));
         _fonts = new FontCache(fontPath, [32, 64, 128]);
@@ -61,6 +68,8 @@ internal sealed class BenchScene : IDisposable
         };
         _lit.SetLight(light);
         _instancedLit.SetLight(light);
+        _ballLit.SetLight(light);
+        _instancedBallLit.SetLight(light);
         _impostors.SetLight(light);
 
         _boxWorlds = new Matrix4x4[options.Boxes];
@@ -87,8 +96,8 @@ internal sealed class BenchScene : IDisposable
     public int BallTriangles => _options.Mode switch
     {
         BallMode.Impostor => 2,
-        BallMode.Low => _meshes.TriangleCount(ShapeMesh.SphereLow),
-        _ => _meshes.TriangleCount(ShapeMesh.Sphere),
+        BallMode.Low => _ballMeshes.TriangleCount(ShapeMesh.SphereLow),
+        _ => _ballMeshes.TriangleCount(ShapeMesh.Sphere),
     };
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
@@ -102,8 +111,9 @@ internal sealed class BenchScene : IDisposable
         Raylib.BeginMode3D(_camera);
         _lit.SetViewPosition(_camera.Position);
         _instancedLit.SetViewPosition(_camera.Position);
+        _ballLit.SetViewPosition(_camera.Position);
+        _instancedBallLit.SetViewPosition(_camera.Position);
 
-        _lit.SetSurface(Surface.Satin);
         DrawTrack();
         DrawBalls();
         Raylib.EndMode3D();
@@ -150,14 +160,12 @@ internal sealed class BenchScene : IDisposable
         {
             case BallMode.Mesh:
             case BallMode.Low:
-                _lit.SetSurface(Surface.Glossy);
                 ShapeMesh kind = _options.Mode == BallMode.Mesh ? ShapeMesh.Sphere : ShapeMesh.SphereLow;
                 for (int i = 0; i < _ballWorlds.Length; i++)
-                    _meshes.Draw(kind, _ballWorlds[i], BallColours[i % BallColours.Length]);
+                    _ballMeshes.Draw(kind, _ballWorlds[i], BallColours[i % BallColours.Length]);
                 break;
             case BallMode.Instanced:
-                _instancedLit.SetSurface(Surface.Glossy);
-                _meshes.DrawInstanced(ShapeMesh.Sphere, _ballWorlds, BallColours[0]);
+                _ballMeshes.DrawInstanced(ShapeMesh.Sphere, _ballWorlds, BallColours[0]);
                 break;
             case BallMode.Impostor:
                 _impostors.Clear();
@@ -203,6 +211,9 @@ internal sealed class BenchScene : IDisposable
         _fonts.Dispose();
         _shadows.Dispose();
         _impostors.Dispose();
+        _ballMeshes.Dispose();
+        _instancedBallLit.Dispose();
+        _ballLit.Dispose();
         _meshes.Dispose();
         _instancedLit.Dispose();
         _lit.Dispose();

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Hopchain.Engine.Raylib.Drawing;
 
 /// <summary>
@@ -6,19 +9,29 @@ namespace Hopchain.Engine.Raylib.Drawing;
 /// </summary>
 internal static class LightingGlsl
 {
-    /// <summary>Uniform declarations and <c>shade(base, normal, worldPos)</c>.</summary>
+    /// <summary>Uniform declarations and <c>shade(base, normal, worldPos)</c> for one <paramref name="surface"/>.</summary>
     /// <remarks>
     /// Every covered pixel of the road runs this, which on software GL is most of a frame: what can be
-    /// done once (the sun's direction) is done on the CPU, and nothing is computed twice.
+    /// done once (the sun's direction, the fog's scale) is done on the CPU, nothing is computed twice, and
+    /// the surface is compiled in. Its highlight exponent becomes a few multiplications, where pow() is a
+    /// logarithm and an exponential per pixel that came to a tenth of a level's frame.
     /// </remarks>
-    public const string Shade = """
+    public static string Shade(in Surface surface) => $$"""
         uniform vec3 lightDir;      // where the sunlight travels, unit length
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;      // start, end; end <= start turns fog off
-        uniform vec3 surface;       // specular strength, shininess, rim strength
+        uniform vec2 fogRange;      // start, 1 / fade length; a scale of 0 turns fog off
+
+        const float specularStrength = {{Literal(surface.Specular)}};
+        const float rimStrength = {{Literal(surface.Rim)}};
+
+        // x to the power {{surface.WholeShininess}}, by squaring.
+        float highlight(float x)
+        {
+        {{PowerBySquaring(surface.WholeShininess)}}
+        }
 
         vec3 shade(vec3 base, vec3 n, vec3 worldPos)
         {
@@ -35,19 +48,42 @@ internal static class LightingGlsl
             vec3 color = base * (ambient + lightColor * diffuse);
 
             vec3 h = normalize(l + v);
-            float specular = surface.x * pow(max(dot(n, h), 0.0), surface.y) * smoothstep(0.0, 0.15, ndl);
+            float specular = specularStrength * highlight(max(dot(n, h), 0.0)) * smoothstep(0.0, 0.15, ndl);
             color += lightColor * specular;
 
             float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
-            float rim = surface.z * edge * edge * edge;
+            float rim = rimStrength * edge * edge * edge;
             color += rim * mix(ambientColor + 0.35, base, 0.35);
 
-            if (fogRange.y > fogRange.x)
+            if (fogRange.y > 0.0)
             {
-                float f = clamp((eyeDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                float f = clamp((eyeDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
                 color = mix(color, fogColor, f * f);
             }
             return color;
         }
         """;
+
+    /// <summary>Straight-line GLSL returning x^exponent: square x once per bit, multiply in the set bits.</summary>
+    internal static string PowerBySquaring(int exponent)
+    {
+        if (exponent == 0)
+            return "    return 1.0;";
+        var body = new StringBuilder();
+        bool started = false;
+        for (int remaining = exponent; ; remaining >>= 1)
+        {
+            if ((remaining & 1) != 0)
+            {
+                body.AppendLine(started ? "    p *= x;" : "    float p = x;");
+                started = true;
+            }
+            if (remaining == 1)
+                break;
+            body.AppendLine("    x *= x;");
+        }
+        return body.Append("    return p;").ToString();
+    }
+
+    private static string Literal(float value) => value.ToString("0.0#######", CultureInfo.InvariantCulture);
 }

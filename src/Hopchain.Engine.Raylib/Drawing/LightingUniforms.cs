@@ -18,7 +18,6 @@ internal sealed class LightingUniforms
     private readonly int _viewPos;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private readonly int _surface;
 
     public LightingUniforms(Shader shader)
     {
@@ -29,7 +28,6 @@ internal sealed class LightingUniforms
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _surface = Raylib.GetShaderLocation(shader, "surface");
     }
 
     public void SetLight(in SceneLight light)
@@ -40,13 +38,12 @@ internal sealed class LightingUniforms
         Set(_lightColor, light.Colour);
         Set(_ambientColor, light.Ambient);
         Set(_fogColor, light.FogColour);
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
+        float fade = light.FogEnd - light.FogStart;
+        var fog = fade > 0f ? new Vector2(light.FogStart, 1f / fade) : Vector2.Zero;
+        Raylib.SetShaderValue(_shader, _fogRange, fog, ShaderUniformDataType.Vec2);
     }
 
     public void SetViewPosition(Vector3 position) => Set(_viewPos, position);
-
-    public void SetSurface(in Surface value) =>
-        Set(_surface, new Vector3(value.Specular, value.Shininess, value.Rim));
 
     private void Set(int location, Vector3 value) =>
         Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);

@@ -51,13 +51,13 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private static string FragmentSource(in Surface surface) => """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-        """ + LightingGlsl.Shade + """
+        """ + LightingGlsl.Shade(surface) + """
 
         void main()
         {
@@ -72,14 +72,16 @@ public sealed class LitShader : IDisposable
     private readonly int _colourLocation;
     private bool _disposed;
 
-    public LitShader()
-        : this(VertexSource, instanced: false)
+    /// <param name="surface">How shiny everything it draws is; compiled in (see <see cref="Surface"/>).</param>
+    public LitShader(in Surface surface)
+        : this(VertexSource, surface, instanced: false)
     {
     }
 
-    private unsafe LitShader(string vertexSource, bool instanced)
+    private unsafe LitShader(string vertexSource, in Surface surface, bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+        Surface = surface;
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource(surface));
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the lit mesh shader did not compile (see the raylib log above)");
         // raylib 5.5 finds the instance matrix attribute only through the model-matrix slot.
@@ -88,11 +90,12 @@ public sealed class LitShader : IDisposable
         _lighting = new LightingUniforms(Shader);
         _colourLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
         SetLight(SceneLight.Default);
-        SetSurface(Surface.Satin);
     }
 
     /// <summary>The variant for <see cref="MeshLibrary.DrawInstanced"/>: one draw, many world matrices.</summary>
-    public static LitShader CreateInstanced() => new(InstancedVertexSource, instanced: true);
+    public static LitShader CreateInstanced(in Surface surface) => new(InstancedVertexSource, surface, instanced: true);
+
+    public Surface Surface { get; }
 
     /// <summary>The compiled program, for a <see cref="Material"/> or <c>BeginShaderMode</c>.</summary>
     public Shader Shader { get; }
@@ -101,8 +104,6 @@ public sealed class LitShader : IDisposable
 
     /// <summary>Camera position in world space; highlights, rim and fog depend on it. Set each frame.</summary>
     public void SetViewPosition(Vector3 position) => _lighting.SetViewPosition(position);
-
-    public void SetSurface(in Surface surface) => _lighting.SetSurface(surface);
 
     /// <summary>
     /// Colour for geometry drawn in shader mode without a material (immediate-mode rlgl).

@@ -45,7 +45,7 @@ public sealed class SphereImpostorBatch : IDisposable
         """;
 
     // mvp is view * projection here: the batch's vertices are already in world space.
-    private const string FragmentSource = """
+    private static string FragmentSource(in Surface surface) => """
         #version 330
         in vec3 fragPosition;
         flat in vec3 sphereCentre;
@@ -53,7 +53,7 @@ public sealed class SphereImpostorBatch : IDisposable
         flat in vec4 sphereColour;
         uniform mat4 mvp;
         out vec4 finalColor;
-        """ + LightingGlsl.Shade + """
+        """ + LightingGlsl.Shade(surface) + """
 
         void main()
         {
@@ -95,18 +95,23 @@ public sealed class SphereImpostorBatch : IDisposable
     private bool _disposed;
 
     public SphereImpostorBatch(int capacity = 1024)
+        : this(capacity, Surface.Glossy)
+    {
+    }
+
+    /// <param name="surface">How shiny the balls are; compiled in (see <see cref="Surface"/>).</param>
+    public SphereImpostorBatch(int capacity, in Surface surface)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _balls = new Ball[capacity];
         _order = new FarToNearOrder(capacity);
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(surface));
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
         _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
         _triangles = new TriangleStream<Vertex>(capacity, Layout);
         _lighting = new LightingUniforms(Shader);
         SetLight(SceneLight.Default);
-        SetSurface(Surface.Glossy);
     }
 
     public Shader Shader { get; }
@@ -117,8 +122,6 @@ public sealed class SphereImpostorBatch : IDisposable
     public int Capacity => _balls.Length;
 
     public void SetLight(in SceneLight light) => _lighting.SetLight(light);
-
-    public void SetSurface(in Surface surface) => _lighting.SetSurface(surface);
 
     public void Add(Vector3 centre, float radius, Color colour)
     {

@@ -1,11 +1,12 @@
 namespace Hopchain.Engine.Raylib.Drawing;
 
 /// <summary>
-/// How shiny a group of draws looks. Set once per group (all balls, all track pieces), not per
-/// object: a uniform change between every draw would cost more than it is worth.
+/// How shiny a group of draws looks, compiled into the group's shader (all balls, all track pieces):
+/// on software GL a constant costs the pixel nothing and a uniform exponent costs a pow().
 /// </summary>
 /// <param name="Specular">Strength of the sun's highlight, 0 for matte.</param>
-/// <param name="Shininess">Highlight tightness (Blinn-Phong exponent); higher is a smaller, sharper spot.</param>
+/// <param name="Shininess">Highlight tightness (Blinn-Phong exponent); higher is a smaller, sharper spot. The shaders
+/// raise to whole powers, so it is rounded and held to 0..<see cref="MaxShininess"/>.</param>
 /// <param name="Rim">Strength of the bright edge that makes round shapes pop against the road.</param>
 public readonly record struct Surface(float Specular, float Shininess, float Rim)
 {
@@ -14,4 +15,10 @@ public readonly record struct Surface(float Specular, float Shininess, float Rim
 
     /// <summary>Painted, slightly satin surfaces such as the road, gates and obstacles.</summary>
     public static Surface Satin => new(0.12f, 12f, 0.08f);
+
+    /// <summary>The highest highlight exponent the shaders raise to.</summary>
+    public const int MaxShininess = 255;
+
+    /// <summary>The exponent the shaders use: <see cref="Shininess"/> rounded and held to 0..<see cref="MaxShininess"/>.</summary>
+    public int WholeShininess => float.IsNaN(Shininess) ? 0 : (int)MathF.Round(Math.Clamp(Shininess, 0f, MaxShininess));
 }

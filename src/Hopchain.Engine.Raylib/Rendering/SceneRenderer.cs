@@ -33,17 +33,14 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(ShapeTextures shapes, TextMeasure measure)
     {
-        _lit = new LitShader();
-        _instancedLit = LitShader.CreateInstanced();
+        _lit = new LitShader(Surface.Satin);
+        _instancedLit = LitShader.CreateInstanced(Surface.Satin);
         _meshes = new MeshLibrary(_lit, _instancedLit);
-        _impostors = new SphereImpostorBatch(2048);
+        _impostors = new SphereImpostorBatch(2048, Surface.Glossy);
         _shadows = new BlobShadowBatch(2048);
         _meshPass = new MeshPass(_meshes);
         _spritePass = new SpritePass(shapes);
         _labelPass = new LabelPass(measure);
-        _lit.SetSurface(Surface.Satin);
-        _instancedLit.SetSurface(Surface.Satin);
-        _impostors.SetSurface(Surface.Glossy);
     }
 
     /// <summary>Balls and particles drawn in the last frame.</summary>
