@@ -38,12 +38,29 @@ internal static partial class GlRenderer
         }
     }
 
+    /// <summary>
+    /// Hands GL what it was given so far without waiting. A software rasteriser (Mesa's llvmpipe) starts
+    /// filling pixels only when it is handed a batch of drawing, at the swap unless asked sooner; a GPU
+    /// driver takes this as an early submit.
+    /// </summary>
+    public static void Flush()
+    {
+        if (OperatingSystem.IsWindows()) WindowsFlush();
+        else LinuxFlush();
+    }
+
     /// <summary>Blocks until GL has drawn everything it was given (frame-phase measurements).</summary>
     public static void Finish()
     {
         if (OperatingSystem.IsWindows()) WindowsFinish();
         else LinuxFinish();
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void LinuxFlush();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void WindowsFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void LinuxFinish();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Hosting;
 using Hopchain.Engine.Raylib.Shapes;
 
 namespace Hopchain.Engine.Raylib.Rendering;
@@ -74,6 +75,10 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetViewPosition(view.Eye);
         _instancedLit.SetViewPosition(view.Eye);
         _meshPass.DrawOpaque();
+        // The opaque track is most of the frame's pixels: on software GL its rasterising now runs beside
+        // the rest of the frame's submission instead of after it. Only here: each further hand-over costs
+        // more than it overlaps, and raylib's own batch buffer must not be in flight when it refills.
+        GlRenderer.Flush();
         if (camera.UseSkyGradient)
             _sky.DrawBehind();
         _shadows.Draw();
