@@ -30,11 +30,7 @@ internal sealed class BenchScene : IDisposable
     ];
 
     private readonly BenchOptions _options;
-    private readonly LitShader _lit;
-    private readonly LitShader _instancedLit;
     private readonly MeshLibrary _meshes;
-    private readonly LitShader _ballLit;
-    private readonly LitShader _instancedBallLit;
     private readonly MeshLibrary _ballMeshes;
     private readonly SphereImpostorBatch _impostors;
     private readonly BlobShadowBatch _shadows;
@@ -49,13 +45,9 @@ internal sealed class BenchScene : IDisposable
     public BenchScene(BenchOptions options, string fontPath)
     {
         _options = options;
-        _lit = new LitShader(Surface.Satin);
-        _instancedLit = LitShader.CreateInstanced(Surface.Satin);
-        _meshes = new MeshLibrary(_lit, _instancedLit);
+        _meshes = new MeshLibrary(Surface.Satin);
         // Mesh balls are glossy, and a shader is built for one surface.
-        _ballLit = new LitShader(Surface.Glossy);
-        _instancedBallLit = LitShader.CreateInstanced(Surface.Glossy);
-        _ballMeshes = new MeshLibrary(_ballLit, _instancedBallLit);
+        _ballMeshes = new MeshLibrary(Surface.Glossy);
         _impostors = new SphereImpostorBatch(Math.Max(options.Balls, 1));
         _shadows = new BlobShadowBatch(Math.Max(options.Balls, 1));
         _fonts = new FontCache(fontPath, [32, 64, 128]);
@@ -66,10 +58,8 @@ internal sealed class BenchScene : IDisposable
             FogStart = 30f,
             FogEnd = 120f,
         };
-        _lit.SetLight(light);
-        _instancedLit.SetLight(light);
-        _ballLit.SetLight(light);
-        _instancedBallLit.SetLight(light);
+        _meshes.SetLight(light);
+        _ballMeshes.SetLight(light);
         _impostors.SetLight(light);
 
         _boxWorlds = new Matrix4x4[options.Boxes];
@@ -109,10 +99,8 @@ internal sealed class BenchScene : IDisposable
         Raylib.ClearBackground(_sky.Horizon);
         _sky.Draw();
         Raylib.BeginMode3D(_camera);
-        _lit.SetViewPosition(_camera.Position);
-        _instancedLit.SetViewPosition(_camera.Position);
-        _ballLit.SetViewPosition(_camera.Position);
-        _instancedBallLit.SetViewPosition(_camera.Position);
+        _meshes.SetViewPosition(_camera.Position);
+        _ballMeshes.SetViewPosition(_camera.Position);
 
         DrawTrack();
         DrawBalls();
@@ -212,10 +200,6 @@ internal sealed class BenchScene : IDisposable
         _shadows.Dispose();
         _impostors.Dispose();
         _ballMeshes.Dispose();
-        _instancedBallLit.Dispose();
-        _ballLit.Dispose();
         _meshes.Dispose();
-        _instancedLit.Dispose();
-        _lit.Dispose();
     }
 }

@@ -9,7 +9,11 @@ namespace Hopchain.Engine.Raylib.Drawing;
 /// </summary>
 internal static class LightingGlsl
 {
-    /// <summary>Uniform declarations and <c>shade(base, normal, worldPos)</c> for one <paramref name="surface"/>.</summary>
+    /// <summary>
+    /// Uniform declarations and <c>shade(base, normal, worldPos)</c> for one <paramref name="surface"/>, with its
+    /// parts for flat faces: <c>directLight</c>, <c>highlightShare</c> and <c>rimColour</c> once a vertex, then
+    /// <c>shadeSeen</c> per pixel. Pasted into a vertex shader too, its uniforms are the same ones.
+    /// </summary>
     /// <remarks>
     /// Every covered pixel of the road runs this, which on software GL is most of a frame: what can be
     /// done once (the sun's direction, the fog's scale) is done on the CPU, nothing is computed twice, and
@@ -33,27 +37,40 @@ internal static class LightingGlsl
         {{PowerBySquaring(surface.WholeShininess)}}
         }
 
-        vec3 shade(vec3 base, vec3 n, vec3 worldPos)
-        {
-            vec3 l = -lightDir;
-            vec3 toEye = viewPos - worldPos;
-            float eyeDistance = length(toEye);
-            vec3 v = toEye / eyeDistance;
-            float ndl = dot(n, l);
+        // What follows from the surface's direction alone is the same all over a flat face, so a flat-faced
+        // shape works it out once a vertex; the rest depends on where the eye is and is done per pixel.
 
+        vec3 directLight(vec3 base, vec3 n)
+        {
+            float ndl = dot(n, -lightDir);
             // Wrapped diffuse: the shadow side keeps some shape instead of going flat.
             float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
             // Hemisphere fill: faces looking up catch more sky than faces looking down.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 color = base * (ambient + lightColor * diffuse);
+            return base * (ambient + lightColor * diffuse);
+        }
 
-            vec3 h = normalize(l + v);
-            float specular = specularStrength * highlight(max(dot(n, h), 0.0)) * smoothstep(0.0, 0.15, ndl);
-            color += lightColor * specular;
+        // How much of the highlight the face may show: none on the side turned from the sun.
+        float highlightShare(vec3 n)
+        {
+            return specularStrength * smoothstep(0.0, 0.15, dot(n, -lightDir));
+        }
+
+        vec3 rimColour(vec3 base)
+        {
+            return rimStrength * mix(ambientColor + 0.35, base, 0.35);
+        }
+
+        vec3 shadeSeen(vec3 lit, float share, vec3 rimTint, vec3 n, vec3 worldPos)
+        {
+            vec3 toEye = viewPos - worldPos;
+            float eyeDistance = length(toEye);
+            vec3 v = toEye / eyeDistance;
+            vec3 h = normalize(v - lightDir);
+            vec3 color = lit + lightColor * (share * highlight(max(dot(n, h), 0.0)));
 
             float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
-            float rim = rimStrength * edge * edge * edge;
-            color += rim * mix(ambientColor + 0.35, base, 0.35);
+            color += edge * edge * edge * rimTint;
 
             if (fogRange.y > 0.0)
             {
@@ -61,6 +78,11 @@ internal static class LightingGlsl
                 color = mix(color, fogColor, f * f);
             }
             return color;
+        }
+
+        vec3 shade(vec3 base, vec3 n, vec3 worldPos)
+        {
+            return shadeSeen(directLight(base, n), highlightShare(n), rimColour(base), n, worldPos);
         }
         """;
 

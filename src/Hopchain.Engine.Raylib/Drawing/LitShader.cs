@@ -68,20 +68,95 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // Flat faces: every vertex of a face has the face's normal, so what depends on the normal alone is
+    // worked out per vertex and handed on unblended. The road is most of a frame's pixels and a box.
+    private const string FaceOutputs = """
+        flat out vec3 faceNormal;
+        flat out vec3 faceLight;
+        flat out float faceHighlight;
+        flat out vec3 faceRim;
+        """;
+
+    private const string FaceTerms = """
+            faceNormal = n;
+            faceLight = directLight(colDiffuse.rgb, n);
+            faceHighlight = highlightShare(n);
+            faceRim = rimColour(colDiffuse.rgb);
+        """;
+
+    private static string FlatVertexSource(in Surface surface) => """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        """ + FaceOutputs + LightingGlsl.Shade(surface) + """
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        """ + FaceTerms + """
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private static string FlatInstancedVertexSource(in Surface surface) => """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        """ + FaceOutputs + LightingGlsl.Shade(surface) + """
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragPosition = world.xyz;
+            vec3 n = normalize(m * (vertexNormal / scaleSquared));
+        """ + FaceTerms + """
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private static string FlatFragmentSource(in Surface surface) => """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec3 faceNormal;
+        flat in vec3 faceLight;
+        flat in float faceHighlight;
+        flat in vec3 faceRim;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        """ + LightingGlsl.Shade(surface) + """
+
+        void main()
+        {
+            finalColor = vec4(shadeSeen(faceLight, faceHighlight, faceRim, faceNormal, fragPosition), colDiffuse.a);
+        }
+        """;
+
     private readonly LightingUniforms _lighting;
     private readonly int _colourLocation;
     private bool _disposed;
 
     /// <param name="surface">How shiny everything it draws is; compiled in (see <see cref="Surface"/>).</param>
     public LitShader(in Surface surface)
-        : this(VertexSource, surface, instanced: false)
+        : this(VertexSource, FragmentSource(surface), surface, instanced: false)
     {
     }
 
-    private unsafe LitShader(string vertexSource, in Surface surface, bool instanced)
+    private unsafe LitShader(string vertexSource, string fragmentSource, in Surface surface, bool instanced)
     {
         Surface = surface;
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource(surface));
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the lit mesh shader did not compile (see the raylib log above)");
         // raylib 5.5 finds the instance matrix attribute only through the model-matrix slot.
@@ -93,7 +168,19 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The variant for <see cref="MeshLibrary.DrawInstanced"/>: one draw, many world matrices.</summary>
-    public static LitShader CreateInstanced(in Surface surface) => new(InstancedVertexSource, surface, instanced: true);
+    public static LitShader CreateInstanced(in Surface surface) =>
+        new(InstancedVertexSource, FragmentSource(surface), surface, instanced: true);
+
+    /// <summary>
+    /// The same light for shapes whose faces are flat and whose vertices carry their face's normal (a box, a
+    /// plane): the picture of <see cref="LitShader(in Surface)"/> with less work per pixel.
+    /// </summary>
+    public static LitShader CreateFlatFaced(in Surface surface) =>
+        new(FlatVertexSource(surface), FlatFragmentSource(surface), surface, instanced: false);
+
+    /// <summary><see cref="CreateFlatFaced"/> for <see cref="MeshLibrary.DrawInstanced"/>.</summary>
+    public static LitShader CreateFlatFacedInstanced(in Surface surface) =>
+        new(FlatInstancedVertexSource(surface), FlatFragmentSource(surface), surface, instanced: true);
 
     public Surface Surface { get; }
 

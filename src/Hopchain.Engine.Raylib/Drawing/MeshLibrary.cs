@@ -6,26 +6,28 @@ namespace Hopchain.Engine.Raylib.Drawing;
 using Raylib_cs;
 
 /// <summary>
-/// One GPU copy of each unit shape and one shared lit material; every mesh renderer in the
-/// scene is a draw of one of these with its own transform and colour. Needs an open window.
+/// One GPU copy of each unit shape and the lit shaders of one surface that draw them; every mesh renderer
+/// in the scene is a draw of one of these with its own transform and colour. Needs an open window.
 /// </summary>
 /// <remarks>
 /// Transforms are System.Numerics world matrices as the engine builds them (row vectors:
-/// scale * rotation * translation); raylib wants the transpose, which happens here.
+/// scale * rotation * translation); raylib wants the transpose, which happens here. Boxes and planes,
+/// whose faces are flat, go through <see cref="LitShader.CreateFlatFaced"/>; round shapes through the
+/// per-pixel normal of the plain shader.
 /// </remarks>
 public sealed unsafe class MeshLibrary : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeMesh>().Length];
-    private readonly LitShader? _instancedShader;
-    private Material _material;
-    private Material _instancedMaterial;
+    private readonly LitShader[] _shaders;
+    private readonly Material[] _materials;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
     private bool _disposed;
 
-    /// <param name="shader">Shader for single draws; not owned.</param>
-    /// <param name="instancedShader">Optional <see cref="LitShader.CreateInstanced"/> shader for
-    /// <see cref="DrawInstanced"/>; not owned.</param>
-    public MeshLibrary(LitShader shader, LitShader? instancedShader = null)
+    // Indexes into _shaders and _materials.
+    private const int Round = 0, RoundInstanced = 1, Flat = 2, FlatInstanced = 3;
+
+    /// <param name="surface">How shiny every shape drawn is; compiled into the shaders.</param>
+    public MeshLibrary(in Surface surface)
     {
         _meshes[(int)ShapeMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 16);
         _meshes[(int)ShapeMesh.SphereLow] = Raylib.GenMeshSphere(0.5f, 8, 12);
@@ -33,44 +35,67 @@ public sealed unsafe class MeshLibrary : IDisposable
         _meshes[(int)ShapeMesh.Cylinder] = CentredCylinder();
         _meshes[(int)ShapeMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Shader;
-        _instancedShader = instancedShader;
-        if (instancedShader is not null)
+        _shaders =
+        [
+            new LitShader(surface),
+            LitShader.CreateInstanced(surface),
+            LitShader.CreateFlatFaced(surface),
+            LitShader.CreateFlatFacedInstanced(surface),
+        ];
+        _materials = new Material[_shaders.Length];
+        for (int i = 0; i < _shaders.Length; i++)
         {
-            _instancedMaterial = Raylib.LoadMaterialDefault();
-            _instancedMaterial.Shader = instancedShader.Shader;
+            _materials[i] = Raylib.LoadMaterialDefault();
+            _materials[i].Shader = _shaders[i].Shader;
         }
     }
 
+    public Surface Surface => _shaders[Round].Surface;
+
     public int TriangleCount(ShapeMesh kind) => _meshes[(int)kind].TriangleCount;
+
+    public void SetLight(in SceneLight light)
+    {
+        foreach (LitShader shader in _shaders)
+            shader.SetLight(light);
+    }
+
+    /// <summary>Camera position in world space; highlights, rim and fog depend on it. Set each frame.</summary>
+    public void SetViewPosition(Vector3 position)
+    {
+        foreach (LitShader shader in _shaders)
+            shader.SetViewPosition(position);
+    }
 
     /// <summary>Draws one shape; call inside BeginMode3D.</summary>
     public void Draw(ShapeMesh kind, in Matrix4x4 world, Color colour)
     {
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        Raylib.DrawMesh(_meshes[(int)kind], _material, Matrix4x4.Transpose(world));
+        ref Material material = ref _materials[FlatFaced(kind) ? Flat : Round];
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
+        Raylib.DrawMesh(_meshes[(int)kind], material, Matrix4x4.Transpose(world));
     }
 
     /// <summary>
     /// Draws many copies of one shape in one colour with a single draw call. Worth it for many
     /// small shapes (boxes), where per-draw overhead outweighs vertex work; for spheres the
-    /// vertex work dominates and it gains nothing. Needs the instanced shader.
+    /// vertex work dominates and it gains nothing.
     /// </summary>
     public void DrawInstanced(ShapeMesh kind, ReadOnlySpan<Matrix4x4> worlds, Color colour)
     {
-        if (_instancedShader is null)
-            throw new InvalidOperationException("DrawInstanced needs a MeshLibrary made with an instanced LitShader");
         if (worlds.IsEmpty)
             return;
         if (_instanceBuffer.Length < worlds.Length)
             _instanceBuffer = new Matrix4x4[Math.Max(worlds.Length, _instanceBuffer.Length * 2)];
         for (int i = 0; i < worlds.Length; i++)
             _instanceBuffer[i] = Matrix4x4.Transpose(worlds[i]);
-        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
+        ref Material material = ref _materials[FlatFaced(kind) ? FlatInstanced : RoundInstanced];
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
         fixed (Matrix4x4* transforms = _instanceBuffer)
-            Raylib.DrawMeshInstanced(_meshes[(int)kind], _instancedMaterial, transforms, worlds.Length);
+            Raylib.DrawMeshInstanced(_meshes[(int)kind], material, transforms, worlds.Length);
     }
+
+    // Every vertex of these carries its face's normal (raylib makes them face by face).
+    private static bool FlatFaced(ShapeMesh kind) => kind is ShapeMesh.Box or ShapeMesh.Plane;
 
     public void Dispose()
     {
@@ -79,14 +104,13 @@ public sealed unsafe class MeshLibrary : IDisposable
         _disposed = true;
         foreach (Mesh mesh in _meshes)
             Raylib.UnloadMesh(mesh);
-        // UnloadMaterial would also unload the shader, which belongs to the caller.
+        // UnloadMaterial would also unload the shader, which LitShader unloads itself.
         Shader builtIn = new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Shader = builtIn;
-        Raylib.UnloadMaterial(_material);
-        if (_instancedShader is not null)
+        for (int i = 0; i < _materials.Length; i++)
         {
-            _instancedMaterial.Shader = builtIn;
-            Raylib.UnloadMaterial(_instancedMaterial);
+            _materials[i].Shader = builtIn;
+            Raylib.UnloadMaterial(_materials[i]);
+            _shaders[i].Dispose();
         }
     }
 

@@ -19,8 +19,6 @@ public sealed class SceneRenderer : IDisposable
     private const float SunStrength = 0.64f;
     private const float AmbientStrength = 1.25f;
 
-    private readonly LitShader _lit;
-    private readonly LitShader _instancedLit;
     private readonly MeshLibrary _meshes;
     private readonly SphereImpostorBatch _impostors;
     private readonly BlobShadowBatch _shadows;
@@ -34,9 +32,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(ShapeTextures shapes, TextMeasure measure)
     {
-        _lit = new LitShader(Surface.Satin);
-        _instancedLit = LitShader.CreateInstanced(Surface.Satin);
-        _meshes = new MeshLibrary(_lit, _instancedLit);
+        _meshes = new MeshLibrary(Surface.Satin);
         _impostors = new SphereImpostorBatch(2048, Surface.Glossy);
         _shadows = new BlobShadowBatch(2048);
         _meshPass = new MeshPass(_meshes);
@@ -72,8 +68,7 @@ public sealed class SceneRenderer : IDisposable
         LastSphereCount = _impostors.Count;
 
         view.Begin();
-        _lit.SetViewPosition(view.Eye);
-        _instancedLit.SetViewPosition(view.Eye);
+        _meshes.SetViewPosition(view.Eye);
         _meshPass.DrawOpaque();
         // The opaque track is most of the frame's pixels: on software GL its rasterising now runs beside
         // the rest of the frame's submission instead of after it. Only here: each further hand-over costs
@@ -124,8 +119,7 @@ public sealed class SceneRenderer : IDisposable
         // Uniform writes are cheap, but most frames the light is unchanged.
         if (_lightApplied && light == _appliedLight)
             return;
-        _lit.SetLight(light);
-        _instancedLit.SetLight(light);
+        _meshes.SetLight(light);
         _impostors.SetLight(light);
         _appliedLight = light;
         _lightApplied = true;
@@ -156,7 +150,5 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _impostors.Dispose();
         _meshes.Dispose();
-        _instancedLit.Dispose();
-        _lit.Dispose();
     }
 }
