@@ -52,6 +52,9 @@ public sealed unsafe class MeshLibrary : IDisposable
 
     public Surface Surface => _shaders[Round].Surface;
 
+    /// <summary>Off, boxes and planes go through the round shapes' shaders too: for checking both draw the same.</summary>
+    internal bool FlatFacedShaders { get; set; } = true;
+
     public int TriangleCount(ShapeMesh kind) => _meshes[(int)kind].TriangleCount;
 
     public void SetLight(in SceneLight light)
@@ -95,7 +98,7 @@ public sealed unsafe class MeshLibrary : IDisposable
     }
 
     // Every vertex of these carries its face's normal (raylib makes them face by face).
-    private static bool FlatFaced(ShapeMesh kind) => kind is ShapeMesh.Box or ShapeMesh.Plane;
+    private bool FlatFaced(ShapeMesh kind) => FlatFacedShaders && kind is ShapeMesh.Box or ShapeMesh.Plane;
 
     public void Dispose()
     {
