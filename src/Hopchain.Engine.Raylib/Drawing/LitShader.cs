@@ -12,43 +12,52 @@ using Raylib_cs;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string MeshInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
+        """;
+
+    private const string MeshPlacement = """
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
         """;
 
     // Each instance's world matrix arrives as a per-instance attribute instead of matModel.
     // Normals use the matrix divided by each axis's squared scale, the exact inverse
     // transpose for rotation times scale, without a per-vertex matrix inverse.
-    private const string InstancedVertexSource = """
+    private const string InstanceInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
         out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
+        """;
+
+    private const string InstancePlacement = """
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragPosition = world.xyz;
-            fragNormal = m * (vertexNormal / scaleSquared);
+            vec3 normal = m * (vertexNormal / scaleSquared);
             gl_Position = mvp * world;
-        }
+        """;
+
+    // Round shapes: the normal is blended across each triangle and lit per pixel.
+    private const string RoundOutputs = """
+        out vec3 fragNormal;
+        """;
+
+    private const string RoundTerms = """
+            fragNormal = normal;
         """;
 
     private static string FragmentSource(in Surface surface) => """
@@ -78,53 +87,15 @@ public sealed class LitShader : IDisposable
         """;
 
     private const string FaceTerms = """
+            vec3 n = normalize(normal);
             faceNormal = n;
             faceLight = directLight(colDiffuse.rgb, n);
             faceHighlight = highlightShare(n);
             faceRim = rimColour(colDiffuse.rgb);
         """;
 
-    private static string FlatVertexSource(in Surface surface) => """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        out vec3 fragPosition;
-        """ + FaceOutputs + LightingGlsl.Shade(surface) + """
-
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-        """ + FaceTerms + """
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private static string FlatInstancedVertexSource(in Surface surface) => """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        out vec3 fragPosition;
-        """ + FaceOutputs + LightingGlsl.Shade(surface) + """
-
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragPosition = world.xyz;
-            vec3 n = normalize(m * (vertexNormal / scaleSquared));
-        """ + FaceTerms + """
-            gl_Position = mvp * world;
-        }
-        """;
+    private static string Vertex(string inputs, string outputs, string lighting, string placement, string terms) =>
+        inputs + outputs + lighting + "\nvoid main()\n{\n" + placement + terms + "}\n";
 
     private static string FlatFragmentSource(in Surface surface) => """
         #version 330
@@ -149,7 +120,7 @@ public sealed class LitShader : IDisposable
 
     /// <param name="surface">How shiny everything it draws is; compiled in (see <see cref="Surface"/>).</param>
     public LitShader(in Surface surface)
-        : this(VertexSource, FragmentSource(surface), surface, instanced: false)
+        : this(Vertex(MeshInputs, RoundOutputs, "", MeshPlacement, RoundTerms), FragmentSource(surface), surface, instanced: false)
     {
     }
 
@@ -169,18 +140,18 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The variant for <see cref="MeshLibrary.DrawInstanced"/>: one draw, many world matrices.</summary>
     public static LitShader CreateInstanced(in Surface surface) =>
-        new(InstancedVertexSource, FragmentSource(surface), surface, instanced: true);
+        new(Vertex(InstanceInputs, RoundOutputs, "", InstancePlacement, RoundTerms), FragmentSource(surface), surface, instanced: true);
 
     /// <summary>
     /// The same light for shapes whose faces are flat and whose vertices carry their face's normal (a box, a
     /// plane): the picture of <see cref="LitShader(in Surface)"/> with less work per pixel.
     /// </summary>
     public static LitShader CreateFlatFaced(in Surface surface) =>
-        new(FlatVertexSource(surface), FlatFragmentSource(surface), surface, instanced: false);
+        new(Vertex(MeshInputs, FaceOutputs, LightingGlsl.Shade(surface), MeshPlacement, FaceTerms), FlatFragmentSource(surface), surface, instanced: false);
 
     /// <summary><see cref="CreateFlatFaced"/> for <see cref="MeshLibrary.DrawInstanced"/>.</summary>
     public static LitShader CreateFlatFacedInstanced(in Surface surface) =>
-        new(FlatInstancedVertexSource(surface), FlatFragmentSource(surface), surface, instanced: true);
+        new(Vertex(InstanceInputs, FaceOutputs, LightingGlsl.Shade(surface), InstancePlacement, FaceTerms), FlatFragmentSource(surface), surface, instanced: true);
 
     public Surface Surface { get; }
 
