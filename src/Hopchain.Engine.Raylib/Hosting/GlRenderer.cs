@@ -43,11 +43,26 @@ internal static partial class GlRenderer
     /// filling pixels only when it is handed a batch of drawing, at the swap unless asked sooner; a GPU
     /// driver takes this as an early submit.
     /// </summary>
+    /// <remarks>
+    /// Only a head start, so a system whose GL library goes by another name just goes without it: the window
+    /// itself came up through raylib's own loader.
+    /// </remarks>
     public static void Flush()
     {
-        if (OperatingSystem.IsWindows()) WindowsFlush();
-        else LinuxFlush();
+        if (_flushUnavailable)
+            return;
+        try
+        {
+            if (OperatingSystem.IsWindows()) WindowsFlush();
+            else LinuxFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _flushUnavailable = true;
+        }
     }
+
+    private static bool _flushUnavailable;
 
     /// <summary>Blocks until GL has drawn everything it was given (frame-phase measurements).</summary>
     public static void Finish()
