@@ -72,9 +72,7 @@ public sealed class BlobShadowBatch : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _blobs = new Blob[capacity];
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
-            throw new InvalidOperationException("the blob shadow shader did not compile (see the raylib log above)");
+        Shader = ShaderPrograms.Load(VertexSource, FragmentSource, "blob shadow shader");
         _colourLocation = Raylib.GetShaderLocation(Shader, "shadowColor");
         _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
         _triangles = new TriangleStream<Vertex>(capacity, Layout);
@@ -124,7 +122,7 @@ public sealed class BlobShadowBatch : IDisposable
             vertices[i * 3 + 2] = new Vertex(new Vector3(x + across, y, z - r), new Vector2(RootThree, -1f), tint);
         }
         Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(_mvpLocation, ShaderPrograms.WorldToClip());
         Rlgl.DisableDepthMask();
         _triangles.Draw(Count);
         Rlgl.EnableDepthMask();

@@ -127,9 +127,7 @@ public sealed class LitShader : IDisposable
     private unsafe LitShader(string vertexSource, string fragmentSource, in Surface surface, bool instanced)
     {
         Surface = surface;
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
-            throw new InvalidOperationException("the lit mesh shader did not compile (see the raylib log above)");
+        Shader = ShaderPrograms.Load(vertexSource, fragmentSource, "lit mesh shader");
         // raylib 5.5 finds the instance matrix attribute only through the model-matrix slot.
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");

@@ -157,7 +157,7 @@ internal sealed class OutlinedGlyphBatch : IDisposable
         if (_quads == 0)
             return;
         _triangles.Upload(_quads * 2);
-        Matrix4x4 mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Matrix4x4 mvp = ShaderPrograms.WorldToClip();
         Rlgl.EnableShader(_outline.Id);
         Rlgl.SetUniformMatrix(_outlineMvp, mvp);
         Rlgl.EnableShader(_face.Id);
@@ -186,10 +186,7 @@ internal sealed class OutlinedGlyphBatch : IDisposable
 
     private static Shader Load(string fragmentSource)
     {
-        Shader shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
-        if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("a glyph shader did not compile (see the raylib log above)");
-        return shader;
+        return ShaderPrograms.Load(VertexSource, fragmentSource, "glyph shader");
     }
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]

@@ -97,9 +97,6 @@ public sealed class SkyBackdrop : IDisposable
 
     private static Shader LoadBehindShader()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("the sky shader did not compile (see the raylib log above)");
-        return shader;
+        return ShaderPrograms.Load(VertexSource, FragmentSource, "sky shader");
     }
 }

@@ -105,9 +105,7 @@ public sealed class SphereImpostorBatch : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _balls = new Ball[capacity];
         _order = new FarToNearOrder(capacity);
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(surface));
-        if (!Raylib.IsShaderValid(Shader))
-            throw new InvalidOperationException("the sphere impostor shader did not compile (see the raylib log above)");
+        Shader = ShaderPrograms.Load(VertexSource, FragmentSource(surface), "sphere impostor shader");
         _mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
         _triangles = new TriangleStream<Vertex>(capacity, Layout);
         _lighting = new LightingUniforms(Shader);
@@ -177,7 +175,7 @@ public sealed class SphereImpostorBatch : IDisposable
                 triangles++;
         }
         Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(_mvpLocation, ShaderPrograms.WorldToClip());
         _triangles.Draw(triangles);
         Rlgl.DisableShader();
     }
