@@ -120,13 +120,12 @@ public sealed class LitShader : IDisposable
 
     /// <param name="surface">How shiny everything it draws is; compiled in (see <see cref="Surface"/>).</param>
     public LitShader(in Surface surface)
-        : this(Vertex(MeshInputs, RoundOutputs, "", MeshPlacement, RoundTerms), FragmentSource(surface), surface, instanced: false)
+        : this(Vertex(MeshInputs, RoundOutputs, "", MeshPlacement, RoundTerms), FragmentSource(surface), instanced: false)
     {
     }
 
-    private unsafe LitShader(string vertexSource, string fragmentSource, in Surface surface, bool instanced)
+    private unsafe LitShader(string vertexSource, string fragmentSource, bool instanced)
     {
-        Surface = surface;
         Shader = ShaderPrograms.Load(vertexSource, fragmentSource, "lit mesh shader");
         // raylib 5.5 finds the instance matrix attribute only through the model-matrix slot.
         if (instanced)
@@ -138,20 +137,18 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The variant for <see cref="MeshLibrary.DrawInstanced"/>: one draw, many world matrices.</summary>
     public static LitShader CreateInstanced(in Surface surface) =>
-        new(Vertex(InstanceInputs, RoundOutputs, "", InstancePlacement, RoundTerms), FragmentSource(surface), surface, instanced: true);
+        new(Vertex(InstanceInputs, RoundOutputs, "", InstancePlacement, RoundTerms), FragmentSource(surface), instanced: true);
 
     /// <summary>
     /// The same light for shapes whose faces are flat and whose vertices carry their face's normal (a box, a
     /// plane): the picture of <see cref="LitShader(in Surface)"/> with less work per pixel.
     /// </summary>
     public static LitShader CreateFlatFaced(in Surface surface) =>
-        new(Vertex(MeshInputs, FaceOutputs, LightingGlsl.Shade(surface), MeshPlacement, FaceTerms), FlatFragmentSource(surface), surface, instanced: false);
+        new(Vertex(MeshInputs, FaceOutputs, LightingGlsl.Shade(surface), MeshPlacement, FaceTerms), FlatFragmentSource(surface), instanced: false);
 
     /// <summary><see cref="CreateFlatFaced"/> for <see cref="MeshLibrary.DrawInstanced"/>.</summary>
     public static LitShader CreateFlatFacedInstanced(in Surface surface) =>
-        new(Vertex(InstanceInputs, FaceOutputs, LightingGlsl.Shade(surface), InstancePlacement, FaceTerms), FlatFragmentSource(surface), surface, instanced: true);
-
-    public Surface Surface { get; }
+        new(Vertex(InstanceInputs, FaceOutputs, LightingGlsl.Shade(surface), InstancePlacement, FaceTerms), FlatFragmentSource(surface), instanced: true);
 
     /// <summary>The compiled program, for a <see cref="Material"/> or <c>BeginShaderMode</c>.</summary>
     public Shader Shader { get; }

@@ -50,8 +50,6 @@ public sealed unsafe class MeshLibrary : IDisposable
         }
     }
 
-    public Surface Surface => _shaders[Round].Surface;
-
     /// <summary>Off, boxes and planes go through the round shapes' shaders too: for checking both draw the same.</summary>
     internal bool FlatFacedShaders { get; set; } = true;
 
