@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Hopchain.Tests.Window;
 
 /// <summary>
-/// A private X display for the window tests: starts <c>Xvfb :N</c> on a display number nobody uses and
-/// kills it afterwards, so tests never touch a real desktop or another helper's display.
+/// A private X display for the window tests: starts Xvfb on a display number nobody uses and stops it
+/// afterwards, so tests never touch a real desktop or another helper's display.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -17,13 +17,13 @@ public sealed class XvfbDisplay : IDisposable
     {
         if (!IsInstalled)
             return;
-        var random = new Random();
-        for (int attempt = 0; attempt < 20 && _process is null; attempt++)
+        // Xvfb picks the display number itself (-displayfd): it claims the number's lock file atomically and
+        // writes the number once it listens. Picking a free-looking number here instead let two fixtures that
+        // started together choose the same one, and the one whose server lost would run on the other's display
+        // until that was shut down under it.
+        for (int attempt = 0; attempt < 3 && _process is null; attempt++)
         {
-            int number = random.Next(110, 400);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                continue;
-            var candidate = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+            var candidate = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -31,11 +31,8 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             candidate.ErrorDataReceived += (_, _) => { };
             candidate.BeginErrorReadLine();
-            candidate.BeginOutputReadLine();
-            var waited = Stopwatch.StartNew();
-            while (!candidate.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && waited.Elapsed < TimeSpan.FromSeconds(10))
-                Thread.Sleep(50);
-            if (candidate.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
+            var announced = candidate.StandardOutput.ReadLineAsync();
+            if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number) || candidate.HasExited)
             {
                 Stop(candidate);
                 continue;
