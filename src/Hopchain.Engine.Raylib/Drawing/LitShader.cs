@@ -115,7 +115,6 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly LightingUniforms _lighting;
-    private readonly int _colourLocation;
     private bool _disposed;
 
     /// <param name="surface">How shiny everything it draws is; compiled in (see <see cref="Surface"/>).</param>
@@ -131,7 +130,6 @@ public sealed class LitShader : IDisposable
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _lighting = new LightingUniforms(Shader);
-        _colourLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
         SetLight(SceneLight.Default);
     }
 
@@ -157,14 +155,6 @@ public sealed class LitShader : IDisposable
 
     /// <summary>Camera position in world space; highlights, rim and fog depend on it. Set each frame.</summary>
     public void SetViewPosition(Vector3 position) => _lighting.SetViewPosition(position);
-
-    /// <summary>
-    /// Colour for geometry drawn in shader mode without a material (immediate-mode rlgl).
-    /// DrawMesh overwrites it with the material colour, so meshes take their colour from
-    /// <see cref="MeshLibrary.Draw"/> instead.
-    /// </summary>
-    public void SetObjectColour(Color colour) =>
-        Raylib.SetShaderValue(Shader, _colourLocation, ColourMath.ToVector4(colour), ShaderUniformDataType.Vec4);
 
     public void Dispose()
     {
