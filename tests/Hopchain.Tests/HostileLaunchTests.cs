@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using Hopchain.Engine;
 using Hopchain.TestSupport;
 using Hopchain.Tests.Window;
@@ -21,20 +22,33 @@ public sealed class HostileLaunchTests(XvfbDisplay display) : IClassFixture<Xvfb
         return Assert.Single(lines);
     }
 
-    // Both used to end in a segmentation fault inside the window library.
+    // All used to end in a segmentation fault inside the window library, which speaks X11 only: a Wayland
+    // session without XWayland, its compositor answering or not, gave it no display to open.
     [Theory]
-    [InlineData("DISPLAY", ":77", "no X server answers at DISPLAY ':77'")]
-    [InlineData("WAYLAND_DISPLAY", "hopchain-no-compositor", "no Wayland compositor answers at '")]
-    public void ADisplayWithNoServerBehindIt_FailsWithOneLine_AndExitsOne(string variable, string value, string expected)
+    [InlineData("DISPLAY", ":77", false, "no X server answers at DISPLAY ':77'")]
+    [InlineData("WAYLAND_DISPLAY", "hopchain-no-compositor", false, "DISPLAY is not set, and the game's window needs X11")]
+    [InlineData("WAYLAND_DISPLAY", "hopchain-compositor", true, "DISPLAY is not set, and the game's window needs X11")]
+    public void ADisplayTheWindowCannotOpen_FailsWithOneLine_ExitsOne_AndMakesNoDataFolder(string variable, string value, bool listening, string expected)
     {
         if (!OperatingSystem.IsLinux() || File.Exists("/tmp/.X11-unix/X77")) return;
         var environment = new Dictionary<string, string> { [variable] = value, ["XDG_RUNTIME_DIR"] = _folder.Path };
+        using var compositor = listening ? ListenAt(_folder.File(value)) : null;
 
         var run = ChildProcess.Run("Hopchain.dll", ["--frames", "5", "--data-dir", Data], environment: environment);
 
         Assert.Equal(1, run.ExitCode);
         Assert.StartsWith("cannot open the game window: ", OneLine(run));
         Assert.Contains(expected, run.StandardError);
+        Assert.False(Directory.Exists(Data));
+    }
+
+    /// <summary>A socket that accepts connections where a Wayland compositor would listen.</summary>
+    private static Socket ListenAt(string path)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(path));
+        socket.Listen(4);
+        return socket;
     }
 
     // Mesa offers no more than these versions; the window library then crashed asking its missing window

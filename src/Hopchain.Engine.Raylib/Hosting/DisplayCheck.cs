@@ -4,8 +4,9 @@ namespace Hopchain.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Whether a display can really be opened, asked before the window library is: raylib 5.5 carries on when its
-/// window system fails to connect and then crashes (a DISPLAY naming no server, a WAYLAND_DISPLAY with no
-/// compositor behind it). The window library tries Wayland and falls back to X11, so one working display is enough.
+/// window system fails to connect and then crashes (a DISPLAY naming no server, or none set at all). The
+/// window library this build carries speaks X11 only, so a Wayland session serves it only through XWayland,
+/// which sets DISPLAY; WAYLAND_DISPLAY alone is not enough.
 /// </summary>
 public static class DisplayCheck
 {
@@ -17,41 +18,11 @@ public static class DisplayCheck
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         string? x11 = environment("DISPLAY");
-        string? wayland = environment("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
-            return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
-
-        var problems = new List<string>(2);
-        if (!string.IsNullOrEmpty(wayland))
-        {
-            string? waylandProblem = WaylandProblem(wayland, environment("XDG_RUNTIME_DIR"));
-            if (waylandProblem is null) return null;
-            problems.Add(waylandProblem);
-        }
         if (!string.IsNullOrEmpty(x11))
-        {
-            string? x11Problem = X11Problem(x11);
-            if (x11Problem is null) return null;
-            problems.Add(x11Problem);
-        }
-        return string.Join("; ", problems);
-    }
-
-    private static string? WaylandProblem(string display, string? runtimeFolder)
-    {
-        string socket = Path.IsPathRooted(display) ? display : Path.Combine(runtimeFolder ?? "", display);
-        if (!Path.IsPathRooted(socket))
-            return $"WAYLAND_DISPLAY '{QuotedText.Shown(display)}' is set but XDG_RUNTIME_DIR is not";
-        try
-        {
-            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            probe.Connect(new UnixDomainSocketEndPoint(socket));
-            return null;
-        }
-        catch (Exception ex) when (ex is SocketException or ArgumentException or IOException)
-        {
-            return $"no Wayland compositor answers at '{QuotedText.Shown(socket)}'";
-        }
+            return X11Problem(x11);
+        return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+            ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set"
+            : "DISPLAY is not set, and the game's window needs X11: on Wayland it opens through XWayland";
     }
 
     /// <summary>
