@@ -67,11 +67,11 @@ internal sealed class DesktopWindow
             Place();
     }
 
-    /// <summary>F11, or Alt+Enter, fills the monitor or goes back to the window as it was.</summary>
-    public void HandleFullscreenKeys()
+    /// <summary>F11, or Alt+Enter, among this frame's presses fills the monitor or goes back to the window as it was.</summary>
+    public void HandleFullscreenKeys(in KeySet pressed)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (pressed.Contains(Key.F11) || (alt && pressed.Contains(Key.Enter)))
             ToggleFullscreen();
     }
 

@@ -124,12 +124,12 @@ public sealed class RaylibHost : IDisposable
     {
         Open();
         long frameStart = Options.Phases is null ? 0 : Stopwatch.GetTimestamp();
-        _window?.HandleFullscreenKeys();
+        InputState seen = _windowInput.Read();
+        _window?.HandleFullscreenKeys(seen.KeysDown);
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
         float delta = Options.FixedFrameTime ?? Raylib.GetFrameTime();
-        InputState seen = _windowInput.Read();
         InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
         _audio!.Update();

@@ -7,6 +7,22 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = Build();
 
+    // Indexed by raylib's key code; Key.None where the engine has no such key.
+    private static readonly Key[] ByRaylibCode = Index(Keys);
+
+    /// <summary>The engine's key for a raylib key code, or <see cref="Key.None"/>.</summary>
+    public static Key For(int raylibCode) =>
+        raylibCode > 0 && raylibCode < ByRaylibCode.Length ? ByRaylibCode[raylibCode] : Key.None;
+
+    private static Key[] Index((Key Key, KeyboardKey Raylib)[] keys)
+    {
+        int highest = 0;
+        foreach (var (_, raylibKey) in keys) highest = Math.Max(highest, (int)raylibKey);
+        var index = new Key[highest + 1];
+        foreach (var (key, raylibKey) in keys) index[(int)raylibKey] = key;
+        return index;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var keys = new List<(Key, KeyboardKey)>(64);

@@ -18,7 +18,8 @@ public sealed class WindowInput
     private bool _tracking;
 
     /// <summary>
-    /// Reads the devices; call once per frame after raylib polled events (after EndDrawing). The pointer's
+    /// Reads the devices; call once per frame after raylib polled events (after EndDrawing), as it takes the
+    /// key presses out of raylib's queue. The pointer's
     /// movement goes out as raw window pixels: the engine's input turns it into "Mouse X" with the window
     /// width and the frame time it will run with.
     /// </summary>
@@ -38,9 +39,14 @@ public sealed class WindowInput
         _lastPosition = position;
         _tracking = true;
 
-        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            if (Raylib.IsKeyPressed(raylibKey))
+        // raylib queues every press since the last frame, a tap already released again included; asking
+        // each key whether it went down this frame misses such a tap whenever frames are slow.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Key key = KeyMap.For(code);
+            if (key != Key.None)
                 state.KeysDown.Add(key);
+        }
         return state;
     }
 
