@@ -3,7 +3,7 @@ namespace Hopchain.Tests;
 /// <summary>
 /// The test assembly's own entry point, for tests that need a child process: the kill test starts it with
 /// "save-loop" to be killed mid-save, the window allocation test with "game-window-allocations", the page
-/// card test with "page-card-shots", the ball picture test with "ball-picture-shot", the flat-face light test with "flat-face-shot", the key tap test with "key-tap-check"; anything else does
+/// card test with "page-card-shots", the ball picture test with "ball-picture-shot", the flat-face light test with "flat-face-shot", the quick tap test with "tap-check"; anything else does
 /// nothing (test runners do not call it).
 /// </summary>
 public static class TestEntry
@@ -15,7 +15,7 @@ public static class TestEntry
         Window.PageCardShots.Command => Window.PageCardShots.Run(args[1..]),
         Window.BallPictureShot.Command => Window.BallPictureShot.Run(args[1..]),
         Window.FlatFaceShot.Command => Window.FlatFaceShot.Run(args[1..]),
-        Window.KeyTapCheck.Command => Window.KeyTapCheck.Run(args[1..]),
+        Window.TapCheck.Command => Window.TapCheck.Run(args[1..]),
         _ => 0,
     };
 }

@@ -187,6 +187,7 @@ public sealed class RaylibHost : IDisposable
             return;
         _disposed = true;
         _audio?.Dispose();
+        _windowInput.Dispose();
         _ui = null;
         _scene?.Dispose();
         _shapes?.Dispose();

@@ -12,10 +12,13 @@ using Raylib_cs;
 /// On the desktop a touch screen reaches raylib as the mouse (the window system turns a finger into the
 /// left button), so reading the mouse covers both; raylib's own touch points are that same mouse.
 /// </remarks>
-public sealed class WindowInput
+public sealed class WindowInput : IDisposable
 {
     private Vector2 _lastPosition;
     private bool _tracking;
+    private bool _heldLastFrame;
+    private PointerTaps? _taps;
+    private bool _tapsAsked;
 
     /// <summary>
     /// Reads the devices; call once per frame after raylib polled events (after EndDrawing), as it takes the
@@ -28,7 +31,7 @@ public sealed class WindowInput
         Vector2 position = Raylib.GetMousePosition();
         var state = new InputState
         {
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            PointerHeld = HeldOrTapped(),
             PointerPosition = position,
             Focused = Raylib.IsWindowFocused(),
         };
@@ -52,4 +55,27 @@ public sealed class WindowInput
 
     /// <summary>Forgets the last pointer position, so the next frame reports no movement.</summary>
     public void Reset() => _tracking = false;
+
+    public void Dispose()
+    {
+        _taps?.Dispose();
+        _taps = null;
+    }
+
+    // raylib knows only whether the button is down now. A press it never saw down came and went between two
+    // frames; held for this one frame, it reaches the engine as the click it was.
+    private bool HeldOrTapped()
+    {
+        if (!_tapsAsked)
+        {
+            _tapsAsked = true;
+            _taps = PointerTaps.Open();
+        }
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int presses = _taps?.TakePresses() ?? 0;
+        if (!held && !_heldLastFrame && presses > 0 && Raylib.IsCursorOnScreen())
+            held = true;
+        _heldLastFrame = held;
+        return held;
+    }
 }

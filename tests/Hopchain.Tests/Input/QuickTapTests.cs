@@ -2,17 +2,19 @@ using Hopchain.Tests.Window;
 
 namespace Hopchain.Tests.Input;
 
-public sealed class QuickKeyTapTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
+public sealed class QuickTapTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
-    // A tap released again before the next frame used to be lost: at 20 frames a second a quick Escape
-    // often is, and the pause never came.
+    // A tap released again before the next frame used to be lost: at 20 frames a second a quick Escape or
+    // a quick click often is, and the pause never came or the button never pressed.
     [XdotoolFact]
-    public void AKeyTappedBetweenTwoFrames_GoesDownInTheNext()
+    public void KeysAndClicksTappedBetweenTwoFrames_ReachTheNextFrame()
     {
-        var run = ChildProcess.Run("Hopchain.Tests.dll", [KeyTapCheck.Command], display.Display);
+        var run = ChildProcess.Run("Hopchain.Tests.dll", [TapCheck.Command], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}{run.StandardOutput}");
-        Assert.Contains(KeyTapCheck.Report + KeyTapCheck.Taps, run.StandardOutput);
+        Assert.Contains(TapCheck.KeyReport + TapCheck.Taps, run.StandardOutput);
+        Assert.Contains(TapCheck.ClickReport + TapCheck.Taps, run.StandardOutput);
+        Assert.Contains(TapCheck.HoldReport + TapCheck.Taps, run.StandardOutput);
     }
 }
 
