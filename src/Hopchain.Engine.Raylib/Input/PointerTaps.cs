@@ -114,10 +114,10 @@ internal sealed unsafe partial class PointerTaps : IDisposable
         {
             XNextEvent(_display, &xEvent);
             XGenericEventCookie* cookie = &xEvent.Cookie;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0)
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != _opcode || XGetEventData(_display, cookie) == 0)
                 continue;
             var raw = (XIRawEvent*)cookie->Data;
-            if (cookie->EventType == XIRawButtonPress && raw->Detail == _leftButton)
+            if (cookie->Header.EventType == XIRawButtonPress && raw->Detail == _leftButton)
                 presses++;
             XFreeEventData(_display, cookie);
         }
@@ -147,8 +147,9 @@ internal sealed unsafe partial class PointerTaps : IDisposable
         public byte* Mask;
     }
 
+    // What every extension event begins with, the cookie and the raw event alike.
     [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
+    private struct XGenericEventHeader
     {
         public int Type;
         public nuint Serial;
@@ -156,6 +157,12 @@ internal sealed unsafe partial class PointerTaps : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public XGenericEventHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -171,12 +178,7 @@ internal sealed unsafe partial class PointerTaps : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public XGenericEventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
