@@ -7,7 +7,8 @@ namespace Hopchain.Engine;
 /// new object on every call, which a routine started on every gate or landing cannot afford. A subclass
 /// restarts it with <see cref="Restart"/> and writes its steps in <see cref="Advance"/>, keeping its place
 /// in <see cref="Step"/>. <see cref="Running"/> is true from the restart until the body ends, throws, or
-/// its routine is stopped (the scheduler says so), so an owner can pick a free one from a few it keeps.
+/// its routine is stopped (the scheduler says so), so an owner can pick a free one from a few it keeps
+/// (<see cref="ReusableRoutines{T}"/>).
 /// </summary>
 public abstract class ReusableRoutine : IEnumerator
 {
@@ -46,13 +47,5 @@ public abstract class ReusableRoutine : IEnumerator
     {
         Running = false;
         Current = null;
-    }
-
-    /// <summary>The first body of <paramref name="bodies"/> that is not running, or null when all are.</summary>
-    public static T? FirstFree<T>(List<T> bodies) where T : ReusableRoutine
-    {
-        for (int i = 0; i < bodies.Count; i++)
-            if (!bodies[i].Running) return bodies[i];
-        return null;
     }
 }

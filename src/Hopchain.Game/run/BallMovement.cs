@@ -54,7 +54,7 @@ public class BallMovement : Component
 
     protected override void Start()
     {
-        for (int i = m_Restores.Count; i < 2; i++) m_Restores.Add(new HopRestore(this));
+        m_Restores.Reserve(2);
         _ = HopsBack();
         MakeRoomForRoutines(4);
         StartRoutine(RecordFirstHop());
@@ -139,7 +139,7 @@ public class BallMovement : Component
     public void JumpTo(float _hight)
     {
         jumpHight = _hight;
-        StartUnheldRoutine(FreeRestore().Begin(HopsBack(), 0));
+        StartUnheldRoutine(m_Restores.Free().Begin(HopsBack(), 0));
     }
 
     /// <summary>
@@ -155,20 +155,16 @@ public class BallMovement : Component
             return;
         }
         jumpDistance *= _distanceMultiplay;
-        StartUnheldRoutine(FreeRestore().Begin(HopsBack(), _distanceMultiplay));
+        StartUnheldRoutine(m_Restores.Free().Begin(HopsBack(), _distanceMultiplay));
     }
 
     // Pads come one after another and a long snake meets each with many balls: the restores are kept and
     // reused, and so is their wait while the speed stays the same.
-    private readonly List<HopRestore> m_Restores = new();
+    private readonly ReusableRoutines<HopRestore> m_Restores;
+
     private WaitForSeconds? m_HopsBack;
 
-    private HopRestore FreeRestore()
-    {
-        var restore = ReusableRoutine.FirstFree(m_Restores);
-        if (restore is null) m_Restores.Add(restore = new HopRestore(this));
-        return restore;
-    }
+    public BallMovement() => m_Restores = new(() => new HopRestore(this));
 
     private WaitForSeconds HopsBack()
     {

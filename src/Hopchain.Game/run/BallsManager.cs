@@ -43,10 +43,12 @@ public class BallsManager : Component
     private Action? removeSneakHead;
     // Routine bodies kept for reuse: every gate grows the tail and every block knocks a head off, and a
     // routine made anew each time would cost an allocation on those frames.
-    private readonly List<BallFeed> m_Feeds = new();
-    private readonly List<HopPause> m_Pauses = new();
+    private readonly ReusableRoutines<BallFeed> m_Feeds;
+    private readonly ReusableRoutines<HopPause> m_Pauses = new(static () => new HopPause());
     private bool warnedPoolEmpty;
     private bool gathered;
+
+    public BallsManager() => m_Feeds = new(() => new BallFeed(this));
 
     public int BallsCount => bodyParts.Count;
 
@@ -120,8 +122,8 @@ public class BallsManager : Component
     // each gate's shrink and pulse; more of anything is still made when asked for.
     private void ReserveRunWork()
     {
-        for (int i = m_Feeds.Count; i < 4; i++) m_Feeds.Add(new BallFeed(this));
-        for (int i = m_Pauses.Count; i < 2; i++) m_Pauses.Add(new HopPause());
+        m_Feeds.Reserve(4);
+        m_Pauses.Reserve(2);
         Engine.ReserveRoutines(16);
         MakeRoomForRoutines(8);
         Engine.Tweens.Reserve(2 * poolCapacity + 64);
@@ -171,9 +173,7 @@ public class BallsManager : Component
     /// <summary>Grows the tail by <paramref name="_count"/> balls, one per frame, the first at once.</summary>
     public void AddBalls(int _count)
     {
-        var feed = ReusableRoutine.FirstFree(m_Feeds);
-        if (feed is null) m_Feeds.Add(feed = new BallFeed(this));
-        StartUnheldRoutine(feed.Begin(_count));
+        StartUnheldRoutine(m_Feeds.Free().Begin(_count));
     }
 
     /// <summary>A gate's new balls, one a frame, the first at once; then the gradient is laid again.</summary>
@@ -282,9 +282,7 @@ public class BallsManager : Component
         if (bodyParts.Count == 0 || gathered) return;
         EnqueueBall(bodyParts[0]);
         bodyParts.RemoveAt(0);
-        var pause = ReusableRoutine.FirstFree(m_Pauses);
-        if (pause is null) m_Pauses.Add(pause = new HopPause());
-        StartUnheldRoutine(pause.Begin(Movement));
+        StartUnheldRoutine(m_Pauses.Free().Begin(Movement));
 
         if (bodyParts.Count > 0)
         {

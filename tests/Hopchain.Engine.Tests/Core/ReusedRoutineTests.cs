@@ -148,11 +148,12 @@ public class ReusedRoutineTests
         var (f, runner) = Make();
         f.Engine.ReserveRoutines(4);
         runner.MakeRoomForRoutines(4);
-        var bodies = new List<Ticker> { new(runner), new(runner), new(runner) };
+        var bodies = new ReusableRoutines<Ticker>(() => new Ticker(runner));
+        bodies.Reserve(3);
         // Every other frame one starts and runs three frames more: two at once, each ending in turn.
         void Frame(int i)
         {
-            if (i % 2 == 0) runner.StartUnheldRoutine(ReusableRoutine.FirstFree(bodies)!.Begin(3));
+            if (i % 2 == 0) runner.StartUnheldRoutine(bodies.Free().Begin(3));
             f.Step();
         }
 

@@ -25,8 +25,10 @@ public partial class AudioController : Component
 
     // A sound is played on every gate and block: the jobs' bodies and their finished routines are kept and
     // used again, so a sound costs no allocation once a few have played.
-    private readonly List<JobRun> m_Runs = new();
+    private readonly ReusableRoutines<JobRun> m_Runs;
     private readonly List<Routine> m_Spent = new();
+
+    public AudioController() => m_Runs = new(() => new JobRun(this));
 
     /// <summary>
     /// Silences every track: what plays stops, and later jobs go through their steps without starting a
@@ -73,7 +75,7 @@ public partial class AudioController : Component
         GenerateAudioTable();
         // A job per track can run at once; their bodies, table entries and routines are made now rather
         // than on the first sounds of the first run. A routine that ends as it starts is a spent one.
-        for (int i = m_Runs.Count; i < tracks.Length; i++) m_Runs.Add(new JobRun(this));
+        m_Runs.Reserve(tracks.Length);
         m_JobTable.EnsureCapacity(m_AudioTable.Count);
         _ = m_JobTable.Keys;
         m_Spent.Capacity = Math.Max(m_Spent.Capacity, 2 * tracks.Length);
@@ -94,9 +96,7 @@ public partial class AudioController : Component
     {
         RemoveConflictingJobs(job.type);
 
-        var run = ReusableRoutine.FirstFree(m_Runs);
-        if (run is null) m_Runs.Add(run = new JobRun(this));
-        m_JobTable[job.type] = StartRoutine(TakeSpent(), run.Begin(job));
+        m_JobTable[job.type] = StartRoutine(TakeSpent(), m_Runs.Free().Begin(job));
         if (debug) Log("Starting job on [" + job.type + "] with operation: " + job.action);
     }
 
