@@ -2,45 +2,35 @@ namespace Hopchain.Engine.Raylib.Input;
 
 using Raylib_cs;
 
-/// <summary>The engine's keys and the raylib keys they are read from.</summary>
+/// <summary>The engine's keys by the raylib key codes they are read from.</summary>
 internal static class KeyMap
 {
-    public static readonly (Key Key, KeyboardKey Raylib)[] Keys = Build();
-
     // Indexed by raylib's key code; Key.None where the engine has no such key.
-    private static readonly Key[] ByRaylibCode = Index(Keys);
+    private static readonly Key[] ByRaylibCode = Build();
 
     /// <summary>The engine's key for a raylib key code, or <see cref="Key.None"/>.</summary>
     public static Key For(int raylibCode) =>
         raylibCode > 0 && raylibCode < ByRaylibCode.Length ? ByRaylibCode[raylibCode] : Key.None;
 
-    private static Key[] Index((Key Key, KeyboardKey Raylib)[] keys)
+    private static Key[] Build()
     {
-        int highest = 0;
-        foreach (var (_, raylibKey) in keys) highest = Math.Max(highest, (int)raylibKey);
-        var index = new Key[highest + 1];
-        foreach (var (key, raylibKey) in keys) index[(int)raylibKey] = key;
-        return index;
-    }
-
-    private static (Key, KeyboardKey)[] Build()
-    {
-        var keys = new List<(Key, KeyboardKey)>(64);
+        // The keypad's "=" has raylib's highest key code.
+        var index = new Key[(int)KeyboardKey.KpEqual + 1];
         for (int i = 0; i < 26; i++)
-            keys.Add((Key.A + i, KeyboardKey.A + i));
+            index[(int)KeyboardKey.A + i] = Key.A + i;
         for (int i = 0; i < 10; i++)
-            keys.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+            index[(int)KeyboardKey.Zero + i] = Key.Digit0 + i;
         for (int i = 0; i < 12; i++)
-            keys.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        keys.Add((Key.Space, KeyboardKey.Space));
-        keys.Add((Key.Enter, KeyboardKey.Enter));
-        keys.Add((Key.Escape, KeyboardKey.Escape));
-        keys.Add((Key.Backspace, KeyboardKey.Backspace));
-        keys.Add((Key.Tab, KeyboardKey.Tab));
-        keys.Add((Key.Left, KeyboardKey.Left));
-        keys.Add((Key.Right, KeyboardKey.Right));
-        keys.Add((Key.Up, KeyboardKey.Up));
-        keys.Add((Key.Down, KeyboardKey.Down));
-        return keys.ToArray();
+            index[(int)KeyboardKey.F1 + i] = Key.F1 + i;
+        index[(int)KeyboardKey.Space] = Key.Space;
+        index[(int)KeyboardKey.Enter] = Key.Enter;
+        index[(int)KeyboardKey.Escape] = Key.Escape;
+        index[(int)KeyboardKey.Backspace] = Key.Backspace;
+        index[(int)KeyboardKey.Tab] = Key.Tab;
+        index[(int)KeyboardKey.Left] = Key.Left;
+        index[(int)KeyboardKey.Right] = Key.Right;
+        index[(int)KeyboardKey.Up] = Key.Up;
+        index[(int)KeyboardKey.Down] = Key.Down;
+        return index;
     }
 }
