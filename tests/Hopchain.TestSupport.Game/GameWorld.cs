@@ -10,7 +10,6 @@ public sealed class GameWorld : HeadlessWorld
 {
     public GameWorld(float delta = 1f / 60f, string? dataFolder = null) : base(delta, dataFolder)
     {
-        StaticSlots.Reset();
         Engine.Ui.CanvasSize = UiKit.CanvasSize;
         TarnCore.Data.BinarySerializer.UsePlatform(Services.DataFolder, Log);
     }

@@ -2,19 +2,34 @@ using Hopchain.Engine;
 
 namespace Hopchain.TestSupport;
 
-/// <summary>Engine services for tests and tools: a throwaway data folder and a memory log.</summary>
+/// <summary>
+/// Engine services for tests and tools: a throwaway data folder and a memory log. Every engine a test makes
+/// is built on these, so the running test sees what it swallowed (<see cref="ContainedExceptionWatch"/>).
+/// </summary>
 public static class TestServices
 {
     /// <summary>
-    /// A fresh folder per call, watched for contained exceptions (<see cref="ContainedExceptionWatch"/>). All of a process's folders sit under one per-process folder in the system
-    /// temp folder, removed when the process exits, so test runs leave nothing behind.
+    /// A fresh folder per call, watched. All of a process's folders sit under one per-process folder in the
+    /// system temp folder, removed when the process exits, so test runs leave nothing behind.
     /// </summary>
-    public static EngineServices Create(MemoryLog? log = null)
+    public static EngineServices Create(ILog? log = null) => ForFolder(NewFolder(), log ?? new MemoryLog());
+
+    /// <summary>
+    /// The standard services over <paramref name="dataFolder"/> (with its log file when no log is given),
+    /// watched for the running test: a contained exception or an error line fails it.
+    /// </summary>
+    public static EngineServices ForFolder(string dataFolder, ILog? log = null)
+    {
+        var inner = log ?? new Log(Path.Combine(dataFolder, Hopchain.Engine.Log.FileName));
+        return EngineServices.ForFolder(dataFolder, new WatchedLog(inner)).Watched();
+    }
+
+    /// <summary>A new empty folder under the process's test folder.</summary>
+    public static string NewFolder()
     {
         string folder = Path.Combine(Root.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        // Watched, so the running test fails on any exception an engine built on these services contains.
-        return EngineServices.ForFolder(folder, log ?? new MemoryLog()).Watched();
+        return folder;
     }
 
     private static readonly Lazy<string> Root = new(() =>

@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Hopchain.Engine;
@@ -73,8 +74,7 @@ public class AutoplayLoopTests
     /// <summary>A second launch on the same data folder, in this process: start scene, loading cover, main menu.</summary>
     private static string? MainMenuLevelTextAfterLaunch(string data)
     {
-        StaticSlots.Reset();
-        var engine = new GameEngine(EngineServices.ForFolder(data, new MemoryLog()));
+        var engine = new GameEngine(TestServices.ForFolder(data, new MemoryLog()));
         HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = Tour });
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);

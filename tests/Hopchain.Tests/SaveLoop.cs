@@ -16,6 +16,10 @@ public static class SaveLoop
     {
         string folder = args[0];
         var log = new MemoryLog();
+        // The records belong to a running game; this engine is that game here, and never saves settings of
+        // its own (its store names a file the loop does not use).
+        using var engine = new GameEngine(new EngineServices(folder, log,
+            new SettingsStore(Path.Combine(folder, "engine-settings.json"), log), NullAnalytics.Instance));
         BinarySerializer.UsePlatform(folder, log);
         string settings = Path.Combine(folder, SettingsStore.FileName);
 

@@ -4,8 +4,8 @@ namespace Hopchain.Engine;
 
 /// <summary>
 /// The engine: owns the scene objects, the clock, input, physics, tweens, routines and storage, and runs
-/// one frame at a time when a host calls <see cref="RunFrame"/>. It holds no static state, so tests can
-/// run engines side by side. Dispose it when it ends: that frees the physics world's unmanaged memory
+/// one frame at a time when a host calls <see cref="RunFrame"/>. It holds no process-wide state (one per-thread slot names the
+/// engine running there, see <see cref="Current"/>), so tests can run engines side by side. Dispose it when it ends: that frees the physics world's unmanaged memory
 /// at once instead of whenever a finalizer gets to it.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
@@ -27,6 +27,7 @@ public sealed partial class GameEngine : IDisposable
         Rendering = new RenderRegistry();
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
+        MakeCurrent();
     }
 
     public EngineServices Services { get; }
@@ -70,6 +71,7 @@ public sealed partial class GameEngine : IDisposable
     /// </summary>
     public void RunFrame(float realDelta, in InputState input)
     {
+        MakeCurrent();
         Statistics?.FrameBegins();
         Time.BeginFrame(realDelta);
         Input.Snapshot(input, ScreenSize.X, Time.UnscaledDeltaTime);
@@ -121,6 +123,7 @@ public sealed partial class GameEngine : IDisposable
     public void Quit()
     {
         if (HasQuit) return;
+        MakeCurrent();
         HasQuit = true;
         QuitRequested = true;
         Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
@@ -136,6 +139,7 @@ public sealed partial class GameEngine : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        LeaveCurrent();
         Physics.Dispose();
         Log.Flush();
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Hopchain.Engine;
 
 /// <summary>
@@ -10,10 +9,6 @@ using Hopchain.Engine;
 /// </summary>
 public sealed class HopchainGame
 {
-    // Keyed by engine and held weakly: each engine finds its own game, and a finished engine takes its
-    // game with it, so tests that make an engine apiece never see one another's.
-    private static readonly ConditionalWeakTable<GameEngine, HopchainGame> Installed = new();
-
     private bool _straightStartTaken;
 
     private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles, int? startLevel)
@@ -49,7 +44,8 @@ public sealed class HopchainGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new HopchainGameOptions();
-        if (Installed.TryGetValue(engine, out _))
+        var state = GameState.Of(engine);
+        if (state.Installed is not null)
             throw new InvalidOperationException("The game is already installed on this engine.");
 
         TarnCore.Data.BinarySerializer.UsePlatform(engine.DataFolder, engine.Log);
@@ -57,10 +53,10 @@ public sealed class HopchainGame
         engine.Ui.CanvasSize = UiKit.CanvasSize;
         var files = GameScenes.Register(engine, options);
         var game = new HopchainGame(engine, files, options.StartLevel);
-        Installed.Add(engine, game);
+        state.Installed = game;
         return game;
     }
 
     /// <summary>The game installed on <paramref name="engine"/>, or null when the engine runs scenes of its own.</summary>
-    public static HopchainGame? Of(GameEngine engine) => Installed.TryGetValue(engine, out var game) ? game : null;
+    public static HopchainGame? Of(GameEngine engine) => GameState.Of(engine).Installed;
 }

@@ -5,14 +5,12 @@ using Hopchain.Engine;
 /// <summary>
 /// Keeps the coin balance: shows it on the counter in its compact thousands form, saves it on every change,
 /// and flies pooled coin sprites from this object's place to the counter. The balance is one number for the
-/// whole program, so every manager shows the same coins.
+/// whole game (<see cref="GameState"/>), so every manager shows the same coins.
 /// </summary>
 public class CoinsManager : Component
 {
-    public static CoinsManager? instance;
-
-    private static int coins;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static CoinsManager? instance { get => GameState.Current.CoinsManager; set => GameState.Current.CoinsManager = value; }
     // Authored.
     public Text? coinsText;
     public ObjectTemplate? animatedCoinsPrefab;
@@ -28,10 +26,14 @@ public class CoinsManager : Component
     // One completion callback per pooled coin, made with the pool, so a burst allocates no closures.
     private readonly Dictionary<SceneObject, Action> m_ReturnToPool = new();
 
-    public static int GetCoins() => coins;
+    // The balance of the game running on this thread.
+    private static int coins
+    {
+        get => GameState.Current.Coins;
+        set => GameState.Current.Coins = value;
+    }
 
-    /// <summary>Back to no balance, as a new process starts; the next manager loads the saved one (<see cref="StaticSlots"/>).</summary>
-    internal static void ForgetBalance() => coins = 0;
+    public static int GetCoins() => coins;
 
     public static bool CanSpendCoins(int _amount) => coins >= _amount;
 

@@ -11,8 +11,8 @@ using EngineKey = Hopchain.Engine.Key;
 /// </summary>
 public class GameController : Component
 {
-    public static GameController? instance;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static GameController? instance { get => GameState.Current.GameController; set => GameState.Current.GameController = value; }
     public BallsManager? ballsManager;
     public PageController? pageController;
 

@@ -9,8 +9,8 @@ using Hopchain.Engine;
 /// </summary>
 public class LevelProgress : Component
 {
-    public static LevelProgress? instance;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static LevelProgress? instance { get => GameState.Current.LevelProgress; set => GameState.Current.LevelProgress = value; }
     private static readonly string FirstLevelInGroupKey = "FirstLevelInGroup";
     private static readonly string ReachLevelInGroupKey = "ReachLevelInGroup";
     private static readonly string ProgressKey = "progress";

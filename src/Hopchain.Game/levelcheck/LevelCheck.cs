@@ -54,8 +54,7 @@ public static class LevelCheck
             report.Problems.Add(Invariant($"{shown}: {where} reads at {ratio:0.00}:1, under {TextContrast.Readable}:1"));
 
         var log = new CheckLog();
-        // Slots that keep their first live holder would otherwise still point into an earlier engine.
-        StaticSlots.Reset();
+
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder, log));
         HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
         foreach (int fps in FrameRates)

@@ -16,8 +16,9 @@ public class BallMovement : Component
     private static readonly Vector3 Down = -Vector3.UnitY;
     private static readonly Vector3 Right = Vector3.UnitX;
 
-    public static BallMovement? Instance;
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
 
+    public static BallMovement? Instance { get => GameState.Current.BallMovement; set => GameState.Current.BallMovement = value; }
     public SceneObject? sneakHead;
 
     // Authored.

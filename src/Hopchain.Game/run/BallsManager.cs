@@ -15,8 +15,9 @@ public class BallsManager : Component
     // The longest chain whose gathering at the boards gets its touching pairs made room for at scene start.
     private const int MaxGatherReserved = 300;
 
-    public static BallsManager? Instance;
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
 
+    public static BallsManager? Instance { get => GameState.Current.BallsManager; set => GameState.Current.BallsManager = value; }
     public List<Ball> bodyParts = new();
 
     // Authored.

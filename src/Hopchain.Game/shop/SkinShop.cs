@@ -12,9 +12,8 @@ public class SkinShop : Component
 {
     public const string ShopDataFile = "shopdata.txt";
 
-    /// <summary>The first live shop; a later one leaves it in place.</summary>
-    public static SkinShop? instance;
-
+    /// <summary>The first live shop; a later one leaves it in place. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static SkinShop? instance { get => GameState.Current.SkinShop; set => GameState.Current.SkinShop = value; }
     private ShopData m_ShopData = new();
     private int m_Selected = SkinCatalog.FreeSkin;
 

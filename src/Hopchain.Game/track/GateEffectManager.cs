@@ -10,8 +10,9 @@ public class GateEffectManager : Component
 {
     private const float PoolDelay = 0.2f;
 
-    public static GateEffectManager? Instance;
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
 
+    public static GateEffectManager? Instance { get => GameState.Current.GateEffectManager; set => GameState.Current.GateEffectManager = value; }
     // Authored.
     /// <summary>The burst: a template with a <see cref="ParticleBurst"/> on its root.</summary>
     public ObjectTemplate? effect;

@@ -22,7 +22,7 @@ public class EngineDisposeTests
     }
 
     [Fact]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(ObjectDisposedException))]
     public void ADisposedEngine_DoesNotQuietlyMakeANewPhysicsWorld()
     {
         var f = new PhysicsFixture();

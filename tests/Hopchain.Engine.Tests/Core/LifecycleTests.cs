@@ -108,6 +108,7 @@ public class LifecycleTests
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
+    [ExpectLogErrors("is not in the build list")]
     public void LoadingAnUnknownScene_IsRefusedWithAnError(int index)
     {
         var f = new EngineFixture();
@@ -313,7 +314,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void AFailingSceneLoadedListener_IsLogged_AndTheOthersStillHear()
     {
         var f = new EngineFixture();
@@ -335,7 +336,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void AFailingComponent_IsLogged_AndTheOthersStillRun()
     {
         var f = new EngineFixture();

@@ -22,7 +22,7 @@ public class ContainedExceptionTests
 
     [Theory]
     [MemberData(nameof(Paths))]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void EachContainedException_IsCountedOnce_AndLoggedWithWhereItWasThrown(string path)
     {
         var f = new PhysicsFixture();
@@ -100,7 +100,7 @@ public class ContainedExceptionTests
     }
 
     [Fact]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void AnEngineMadeBeforeTheTestBegins_IsWatchedToo()
     {
         var failure = Assert.Throws<ContainedExceptionsException>(() => OnAFreshFlow(() =>
@@ -153,7 +153,7 @@ public class ContainedExceptionTests
         f.Step(2);
     }
 
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     private static void ThrowsInUpdateAndExpectsIt() => ThrowsInUpdate();
 
     private static void ThrowsNothing()

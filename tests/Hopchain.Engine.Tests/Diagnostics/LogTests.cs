@@ -124,7 +124,7 @@ public sealed class LogTests : IDisposable
     public void TheEngine_FlushesTheLogAtTheEndOfEachFrame()
     {
         var log = new Log(LogPath, stdout, stderr);
-        var engine = new GameEngine(EngineServices.ForFolder(folder.Path, log));
+        var engine = new GameEngine(TestServices.ForFolder(folder.Path, log));
         engine.CreateObject("talker").AddComponent<Talker>();
 
         new HeadlessHost(engine).Step();

@@ -157,7 +157,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void FailingSetter_StopsOnlyItsTween_AndIsLogged()
     {
         var f = new TweenFixture();

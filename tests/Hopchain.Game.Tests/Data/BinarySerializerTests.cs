@@ -5,15 +5,16 @@ using Hopchain.TestSupport;
 namespace Hopchain.Game.Tests.Data;
 
 /// <summary>
-/// The static entry point. Its folder is fixed at first use, so the test starts from a fresh process's state
-/// (every installed game points it at its own engine's folder) and checks everything that depends on that in one go.
+/// The static entry point. Its folder is fixed at first use, so the test starts from a bare engine, whose game
+/// has not used it yet (an installed game points it at its engine's folder), and checks everything that
+/// depends on that in one go.
 /// </summary>
 public class BinarySerializerTests
 {
     [Fact]
     public void FilesLiveInGameDataUnderThePersistentDirectory_WhichIsFixedAtFirstUse()
     {
-        StaticSlots.Reset();
+        using var world = new HeadlessWorld();
         using var folder = new TempFolder();
         BinarySerializer.UsePlatform(folder.Path, new MemoryLog());
 

@@ -79,6 +79,8 @@ public class PlayerProgressTests
         Assert.Equal(seen, progress.lastPointDis);
     }
 
+    [ExpectLogErrors("no PlayerControlle in the scene")]
+
     [Fact]
     public void ARouteWithoutAPlayer_SaysSoOnce_AndLeavesTheBarAlone()
     {

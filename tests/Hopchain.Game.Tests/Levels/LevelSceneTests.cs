@@ -128,6 +128,8 @@ public class LevelSceneTests
         Assert.Equal(["Start", "level1", "level2", "level10", "bonus"], Enumerable.Range(0, 5).Select(i => scenes.GetDefinition(i).Name));
     }
 
+    [ExpectLogErrors("does not exist; no level is in the build")]
+
     [Fact]
     public void Register_WithNoLevelsFolder_ListsOnlyTheStartScene_AndSaysWhy()
     {
@@ -139,6 +141,8 @@ public class LevelSceneTests
         Assert.Equal(1, world.Engine.Scenes.SceneCount);
         Assert.Contains($"Levels folder '{missing}' does not exist; no level is in the build.", world.LogMessages);
     }
+
+    [ExpectLogErrors("level1.json: ")]
 
     [Fact]
     public void ABrokenLevel_LogsItsOneLineError_AndIsNeitherBuiltNorAnnounced()

@@ -34,8 +34,7 @@ public class LevelPlayAllocationTests
     {
         using var folder = new TempFolder();
         using var log = new Log(folder.File(Log.FileName)) { EchoToConsole = false };
-        StaticSlots.Reset();
-        using var engine = new GameEngine(EngineServices.ForFolder(folder.Path, log).Watched());
+        using var engine = new GameEngine(TestServices.ForFolder(folder.Path, log));
         HopchainGame.Install(engine);
 
         // The same run once before: the runtime recompiles code at a higher tier as it gets hot, and that

@@ -94,6 +94,8 @@ public class RigidBallTests
         Assert.DoesNotContain("Road", w.LogMessages);
     }
 
+    [ExpectLogErrors("must be positive")]
+
     [Fact]
     public void NoTimeLimit_NoPoints_AndAStepOfZeroIsRefusedInsteadOfHanging()
     {

@@ -6,6 +6,7 @@ namespace Hopchain.Game.Tests.Screens;
 /// <summary>A level file that cannot be read, reached from the menus: the player is told, the log names the file and the place.</summary>
 public sealed class BrokenLevelFileTests
 {
+    [ExpectLogErrors("level1.json: ")]
     [Theory]
     [InlineData("{ \"name\": \"\\ud800\" }", "level1.json: name: holds half of a surrogate pair (\\u escape), which is not text")]
     [InlineData("{ \"\\u001b[2K\": 1 }", "level1.json: ?[2K: unknown field")]

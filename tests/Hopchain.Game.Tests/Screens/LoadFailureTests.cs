@@ -21,7 +21,7 @@ public sealed class LoadFailureTests
     [Theory]
     [InlineData(1, 1)] // after level 1 played: MENU goes back to level 1, with the main menu over it
     [InlineData(2, 2)] // the stored level itself is broken at start: MENU lifts the cover onto the main menu
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void ALevelWhoseBuildThrows_IsNotAnnounced_TheCoverSaysSo_AndMenuGoesBack(int firstLevel, int indexAfterMenu)
     {
         var announced = new List<string>();
@@ -62,7 +62,7 @@ public sealed class LoadFailureTests
     }
 
     [Fact]
-    [ExpectContainedExceptions]
+    [ExpectContainedExceptions(typeof(InvalidOperationException))]
     public void TheBuiltInPlayer_PressesMenuOnTheNotice()
     {
         var rig = new ScreenRig(levels: 2, level: Level, beforeStart: w => w.Engine.Settings.SetInt("nextLevel", 2));

@@ -18,6 +18,8 @@ public class SaveProblemNoticeTests
         return rig;
     }
 
+    [ExpectLogErrors("progress cannot be saved")]
+
     [Fact]
     public void AFailingSave_ShowsOverEveryPage_UntilASaveWorksAgain()
     {
@@ -39,6 +41,8 @@ public class SaveProblemNoticeTests
         rig.World.Step();
         Assert.False(notice.bar.ActiveSelf);
     }
+
+    [ExpectLogErrors("progress cannot be saved")]
 
     [Fact]
     public void SteadyFrames_WithTheBarShowing_AllocateNothing()

@@ -29,9 +29,8 @@ public class StoredLevelTests
         using var levels = ThreeLevels();
         using var data = new TempFolder();
         File.WriteAllText(data.File(SettingsStore.FileName), $$$"""{"version":1,"ints":{"nextLevel":{{{stored}}}},"floats":{}}""");
-        StaticSlots.Reset();
         var log = new MemoryLog();
-        var engine = new GameEngine(EngineServices.ForFolder(data.Path, log));
+        var engine = new GameEngine(TestServices.ForFolder(data.Path, log));
         HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levels.Path });
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);

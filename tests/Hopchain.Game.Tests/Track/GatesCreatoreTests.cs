@@ -105,6 +105,8 @@ public class GatesCreatoreTests
         Assert.All(gates, g => Assert.NotEqual("", g.text!.Text));
     }
 
+    [ExpectLogErrors("needs two gate templates")]
+
     [Fact]
     public void WithFewerThanTwoTemplates_ItLogsAndMakesNothing()
     {

@@ -19,7 +19,7 @@ namespace Hopchain.TestSupport.Scenarios;
 /// it, behind a straight run-in of the same road that is as long as the snake; the run starts with the file's
 /// own count, and on the run-in the tail grows, a ball at a time as it makes room, to its size.
 /// </remarks>
-public sealed class LevelFrameScene
+public sealed class LevelFrameScene : IDisposable
 {
     public const int Seed = 20261223;
 
@@ -57,6 +57,8 @@ public sealed class LevelFrameScene
     }
 
     public GameEngine Engine { get; }
+
+    public void Dispose() => Engine.Dispose();
     public HeadlessHost Host { get; }
     public Autoplayer Player { get; }
 
@@ -105,7 +107,6 @@ public sealed class LevelFrameScene
     public static LevelFrameScene Build(int balls, ILog? log = null, float lengthening = 0f)
     {
         if (balls < 1) throw new ArgumentOutOfRangeException(nameof(balls), balls, "A snake has at least one ball.");
-        StaticSlots.Reset();
         var loaded = LevelLoader.Load(LevelOnePath);
         if (!loaded.Ok) throw new InvalidOperationException(loaded.Error);
 
@@ -119,8 +120,11 @@ public sealed class LevelFrameScene
         log ??= new DiscardLog();
         // Nothing is saved on the way to the stretch or in it: the folder is only named, never made.
         string folder = Path.Combine(Path.GetTempPath(), "hopchain-bench-" + Guid.NewGuid().ToString("N"));
-        var services = new EngineServices(folder, log, new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log), NullAnalytics.Instance);
+        // Watched like every engine a test makes: a run that throws or logs an error fails the test measuring it.
+        var watchedLog = new WatchedLog(log);
+        var services = new EngineServices(folder, watchedLog, new SettingsStore(Path.Combine(folder, SettingsStore.FileName), watchedLog), NullAnalytics.Instance).Watched();
         var engine = new GameEngine(services) { Random = new Random(Seed) };
+        ContainedExceptionWatch.DisposeAtEnd(engine);
         // The start scene at 0 is never loaded here, so the level starts itself.
         HopchainGame.Install(engine, new HopchainGameOptions { Levels = [level] });
         engine.Scenes.LoadScene(1);

@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using System.Numerics;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
@@ -54,7 +55,7 @@ public static class BallPictureShot
         data ??= Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output))!, "data");
         Directory.CreateDirectory(data);
 
-        using var engine = new GameEngine(EngineServices.ForFolder(data));
+        using var engine = new GameEngine(TestServices.ForFolder(data));
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         engine.Scenes.AddToBuild(new SceneDefinition("Balls", Build));
         engine.Scenes.LoadScene(0);

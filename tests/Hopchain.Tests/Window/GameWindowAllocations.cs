@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using System.Globalization;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
@@ -42,7 +43,7 @@ public static class GameWindowAllocations
 
         Directory.CreateDirectory(data);
         // The program's own log, file and all: the game logs every contact, so its lines are part of a frame.
-        var engine = new GameEngine(EngineServices.ForFolder(data));
+        var engine = new GameEngine(TestServices.ForFolder(data));
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         HopchainGame.Install(engine);
         engine.Scenes.LoadScene(0);

@@ -1,3 +1,4 @@
+using Hopchain.TestSupport;
 using System.Globalization;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
@@ -49,7 +50,7 @@ public static class PageCardShots
         data ??= Path.Combine(output, "data");
         Directory.CreateDirectory(data);
 
-        using var engine = new GameEngine(EngineServices.ForFolder(data));
+        using var engine = new GameEngine(TestServices.ForFolder(data));
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
         var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levels });
         bool ended = false;

@@ -11,9 +11,8 @@ namespace TarnCore.Audio;
 /// </summary>
 public partial class AudioController : Component
 {
-    /// <summary>The first controller created; later ones stay unconfigured.</summary>
-    public static AudioController? instance;
-
+    /// <summary>The first controller created; later ones stay unconfigured. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static AudioController? instance { get => GameState.Current.AudioController; set => GameState.Current.AudioController = value; }
     private const float FadeSeconds = 1f;
 
     public bool debug;

@@ -4,52 +4,20 @@ namespace TarnCore.Data;
 
 /// <summary>
 /// Whole records saved as files in the "GameData" folder of the persistent data directory. The folder is
-/// fixed at first use for the rest of the run. Files are MS-NRBF object graphs written by our own writer
+/// fixed at first use for the rest of the game (each running game keeps its own, <see cref="RecordPlatform"/>). Files are MS-NRBF object graphs written by our own writer
 /// and read back only as the record types the game saves; see <see cref="SavedRecords"/>.
 /// </summary>
 public static class BinarySerializer
 {
     public static readonly string folderName = "GameData";
 
-    private static string? platformDataPath;
-    private static ILog? platformLog;
-    private static bool inUse;
-    private static RecordFileStore? store;
-
     /// <summary>
     /// Hands over the platform's persistent data directory and log. The program calls this at start-up,
-    /// before anything saves; without it the default data folder and a console log are used.
+    /// before anything saves; without it the running engine's data folder and log are used.
     /// </summary>
-    public static void UsePlatform(string persistentDataPath, ILog log)
-    {
-        if (inUse)
-        {
-            if (persistentDataPath != platformDataPath)
-                throw new InvalidOperationException(
-                    $"BinarySerializer already uses '{platformDataPath}'; its folder is fixed at first use");
-            return;
-        }
-        platformDataPath = persistentDataPath;
-        platformLog = log;
-    }
+    public static void UsePlatform(string persistentDataPath, ILog log) => Platform.Use(persistentDataPath, log);
 
-    /// <summary>Back to no platform and no file in use, as a new process starts (<see cref="StaticSlots"/>).</summary>
-    internal static void ForgetPlatform()
-    {
-        platformDataPath = null;
-        platformLog = null;
-        inUse = false;
-        store = null;
-    }
-
-    public static string persistentDataPath
-    {
-        get
-        {
-            inUse = true;
-            return platformDataPath ??= DataFolder.Resolve(null);
-        }
-    }
+    public static string persistentDataPath => Platform.DataPath;
 
     /// <summary>Writes <paramref name="data"/> to GameData/<paramref name="filename"/>, replacing any earlier file.
     /// Throws <see cref="PlayerDataException"/> when the folder or file cannot be written.</summary>
@@ -75,7 +43,7 @@ public static class BinarySerializer
         }
         catch (PlayerDataException ex)
         {
-            (platformLog ??= new Log(null)).Warning(ex.Message);
+            Platform.Log.Warning(ex.Message);
             return false;
         }
     }
@@ -83,7 +51,7 @@ public static class BinarySerializer
     /// <summary>Load that never throws for a bad file: the file is moved aside with a warning and an empty T used.</summary>
     internal static T LoadOrDefault<T>(string filename) where T : new() => Store.LoadOrDefault<T>(filename);
 
-    private static RecordFileStore Store => store ??= new RecordFileStore(GetDirectoryPath(), platformLog ??= new Log(null));
+    private static RecordPlatform Platform => GameState.Current.Records;
 
-    private static string GetDirectoryPath() => persistentDataPath + "/" + folderName;
+    private static RecordFileStore Store => Platform.Store(folderName);
 }

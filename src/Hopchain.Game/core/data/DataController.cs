@@ -12,9 +12,8 @@ public class DataController : Component
     public static readonly string DATA_HIGHSCORE = "highscore";
     public static readonly int DEFAULT_INT = 0;
 
-    /// <summary>The first live controller; a later one leaves it in place.</summary>
-    public static DataController? instance;
-
+    /// <summary>The first live controller; a later one leaves it in place. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static DataController? instance { get => GameState.Current.DataController; set => GameState.Current.DataController = value; }
     public int Score
     {
         get => GetInt(DATA_SCORE);

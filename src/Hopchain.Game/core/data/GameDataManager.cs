@@ -8,9 +8,13 @@ internal static class GameDataManager
 {
     public const string FileName = "playerdata.txt";
 
-    // Loaded at first use rather than in a type initializer, so a new run in the same process (the tests'
-    // relaunches) reads the file again after Forget.
-    private static PlayerData? playerData;
+    // Loaded at first use, once per game (<see cref="GameState"/>): a relaunch over the same folder reads
+    // the file again.
+    private static PlayerData? playerData
+    {
+        get => GameState.Current.PlayerData;
+        set => GameState.Current.PlayerData = value;
+    }
 
     private static PlayerData Data
     {
@@ -34,9 +38,6 @@ internal static class GameDataManager
         Data.selectedItemIndex = index;
         return SavePlayerData();
     }
-
-    /// <summary>Drops the record held in memory, as a fresh start of the program does; the next use reads the file again.</summary>
-    public static void Forget() => playerData = null;
 
     // A bad file must not break the game: it is moved aside and a fresh record used.
     private static void LoadPlayerData() => playerData = BinarySerializer.LoadOrDefault<PlayerData>(FileName);

@@ -10,9 +10,8 @@ namespace TarnCore.Menu;
 /// </summary>
 public class PageController : Component
 {
-    /// <summary>The live controller; a second one destroys its own object at creation.</summary>
-    public static PageController? instance;
-
+    /// <summary>The live controller; a second one destroys its own object at creation. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static PageController? instance { get => GameState.Current.PageController; set => GameState.Current.PageController = value; }
     public bool debug;
     public PageType entryPage;
     public Page[] pages = Array.Empty<Page>();

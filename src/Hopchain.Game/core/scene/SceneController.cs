@@ -14,9 +14,8 @@ namespace TarnCore.Scene;
 /// </summary>
 public class SceneController : Component
 {
-    /// <summary>The live controller; a second one destroys its own object at creation.</summary>
-    public static SceneController? instance;
-
+    /// <summary>The live controller; a second one destroys its own object at creation. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static SceneController? instance { get => GameState.Current.SceneController; set => GameState.Current.SceneController = value; }
     private const double CoverSeconds = 1.0;
 
     public bool debug;

@@ -14,9 +14,8 @@ using EngineKey = Hopchain.Engine.Key;
 /// </remarks>
 public class PauseMenu : Component
 {
-    /// <summary>The first live one; the start scene makes one.</summary>
-    public static PauseMenu? instance;
-
+    /// <summary>The first live one; the start scene makes one. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static PauseMenu? instance { get => GameState.Current.PauseMenu; set => GameState.Current.PauseMenu = value; }
     /// <summary>The overlay shown while paused.</summary>
     public SceneObject? panel;
 

@@ -6,8 +6,8 @@ using TarnCore.Scene;
 /// <summary>The in-run overlay: replay the level or skip it.</summary>
 public class PlayPage : Page
 {
-    public static PlayPage? instance;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static PlayPage? instance { get => GameState.Current.PlayPage; set => GameState.Current.PlayPage = value; }
     /// <summary>The run progress bar; each level's route fills it.</summary>
     public Image? progressBar;
 

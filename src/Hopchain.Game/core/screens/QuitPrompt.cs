@@ -9,9 +9,8 @@ using EngineKey = Hopchain.Engine.Key;
 /// <remarks>Sits on an object that stays active, so it hears the key while its prompt is hidden.</remarks>
 public class QuitPrompt : Component
 {
-    /// <summary>The first live one; the start scene makes one.</summary>
-    public static QuitPrompt? instance;
-
+    /// <summary>The first live one; the start scene makes one. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static QuitPrompt? instance { get => GameState.Current.QuitPrompt; set => GameState.Current.QuitPrompt = value; }
     /// <summary>The question shown while asking.</summary>
     public SceneObject? panel;
 

@@ -11,9 +11,8 @@ namespace TarnCore.Session;
 /// </summary>
 public class SessionController : Component
 {
-    /// <summary>The live controller; a second one destroys its own object at scene start.</summary>
-    public static SessionController? instance;
-
+    /// <summary>The live controller; a second one destroys its own object at scene start. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
+    public static SessionController? instance { get => GameState.Current.SessionController; set => GameState.Current.SessionController = value; }
     private SceneController? m_scene;
     private long m_SessionStartTime;
     private bool m_IsPaused;

@@ -12,6 +12,8 @@ public class FramrateCounter : Component
     public float refreshRate = 0.2f;
     public float timeCounter;
 
+    private RateText? m_RateText;
+
     protected override void Start() => Time.TargetFrameRate = 10;
 
     protected override void Update()
@@ -20,7 +22,7 @@ public class FramrateCounter : Component
         timeCounter += Time.DeltaTime;
         if (timeCounter > refreshRate)
         {
-            if (text is not null) text.Content = RateText.Of(frameRate);
+            if (text is not null) text.Content = (m_RateText ??= new RateText()).Of(frameRate);
             // What overshoots the interval is dropped, not carried into the next one.
             timeCounter = 0f;
         }
@@ -28,27 +30,29 @@ public class FramrateCounter : Component
 
     /// <summary>
     /// "n2" texts in the current culture, each made once: the counter refreshes all session long, and a new
-    /// string five times a second would be the only garbage of an otherwise steady frame.
+    /// string five times a second would be the only garbage of an otherwise steady frame. Each counter keeps
+    /// its own, filled as rates show up: the culture is the calling thread's, and games on other threads may
+    /// run in other cultures.
     /// </summary>
-    private static class RateText
+    private sealed class RateText
     {
         private const int Hundredths = 25_000; // rates up to 249.99 are kept; faster ones are made each time
-        private static readonly string?[] Texts = new string?[Hundredths];
-        private static CultureInfo? s_Culture;
+        private readonly string?[] _texts = new string?[Hundredths];
+        private CultureInfo? _culture;
 
-        public static string Of(float rate)
+        public string Of(float rate)
         {
             var culture = CultureInfo.CurrentCulture;
-            if (!ReferenceEquals(culture, s_Culture))
+            if (!ReferenceEquals(culture, _culture))
             {
-                Array.Clear(Texts);
-                s_Culture = culture;
+                Array.Clear(_texts);
+                _culture = culture;
             }
             double rounded = Math.Round((double)rate, 2, MidpointRounding.AwayFromZero);
             double hundredths = rounded * 100.0;
             if (!(hundredths >= 0 && hundredths < Hundredths)) return rate.ToString("n2", culture);
             int slot = (int)Math.Round(hundredths);
-            return Texts[slot] ??= rate.ToString("n2", culture);
+            return _texts[slot] ??= rate.ToString("n2", culture);
         }
     }
 }

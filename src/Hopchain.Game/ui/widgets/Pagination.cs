@@ -6,8 +6,8 @@ using Hopchain.Engine;
 /// </summary>
 public class Pagination : Component
 {
-    public static Pagination? instance;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static Pagination? instance { get => GameState.Current.Pagination; set => GameState.Current.Pagination = value; }
     private List<Toggle?>? m_Menus;
     private int m_MenuIndex;
     private int i;

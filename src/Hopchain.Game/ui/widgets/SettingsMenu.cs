@@ -9,8 +9,8 @@ using Hopchain.Engine;
 /// </summary>
 public class SettingsMenu : Component
 {
-    public static SettingsMenu? instance;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static SettingsMenu? instance { get => GameState.Current.SettingsMenu; set => GameState.Current.SettingsMenu = value; }
     /// <summary>World units (canvas units, y up) from one item's open position to the next.</summary>
     public Vector2 spacing;
     public bool enableRotation;

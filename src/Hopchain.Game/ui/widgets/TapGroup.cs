@@ -7,8 +7,8 @@ using Hopchain.Engine;
 /// </summary>
 public class TapGroup : Component
 {
-    public static TapGroup? instance;
-
+    /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
+    public static TapGroup? instance { get => GameState.Current.TapGroup; set => GameState.Current.TapGroup = value; }
     public Color selectedColor;
     public Color exitColor;
     public Tap? selectedTab;
