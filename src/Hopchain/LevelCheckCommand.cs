@@ -1,40 +1,26 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Hopchain.Engine;
 
 namespace Hopchain;
 
 /// <summary>
-/// --check-levels: proves every level by running one child process per level (the game's static slots are
-/// process-wide, so one engine plays at a time in a process), as many at once as there are cores, and prints
-/// each level's lines in level order, then a summary. --check-level N is what each child runs. Exit code 0
-/// when every level passes, 1 otherwise.
+/// --check-levels: proves every level in this process, the levels side by side on worker threads
+/// (<see cref="LevelCheckRunner"/>), as many at once as there are cores or as --check-threads says, each
+/// within a limit of real time. Prints each level's lines in level order, then a summary. --check-level N
+/// checks one level. Exit code 0 when every level passes, 1 otherwise.
 /// </summary>
-internal static partial class LevelCheckCommand
+internal static class LevelCheckCommand
 {
-    private const string ResultPrefix = "check ";
-
-    /// <summary>Checks one level in this process, printing its lines and a last machine-read result line.</summary>
+    /// <summary>Checks one level in this process, printing its lines.</summary>
     public static int RunOne(string levelsFolder, int level, string? dataDir)
     {
-        string data = dataDir ?? NewTempFolder();
-        try
-        {
-            var report = LevelCheck.Check(levelsFolder, level, data);
-            foreach (string line in report.Lines) SafeConsole.WriteLine(line);
-            foreach (string problem in report.Problems) SafeConsole.WriteLine(problem);
-            SafeConsole.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{ResultPrefix}level={level} won={report.Won} lost={report.Lost} unsteered={(report.UnsteeredLost ? "lost" : "won")} problems={report.Problems.Count}"));
-            return report.Passed ? 0 : 1;
-        }
-        finally
-        {
-            if (dataDir is null) TryDelete(data);
-        }
+        var report = CheckInFolder(levelsFolder, level, dataDir);
+        Print(report);
+        return report.Passed ? 0 : 1;
     }
 
-    public static int RunAll(string levelsFolder, string? dataDir)
+    public static int RunAll(string levelsFolder, string? dataDir, int? threads)
     {
         var clock = Stopwatch.StartNew();
         int levels = LevelFiles.InFolder(levelsFolder, new MemoryLog()).Count;
@@ -44,42 +30,19 @@ internal static partial class LevelCheckCommand
             return 1;
         }
 
-        var outputs = new string[levels];
-        int workers = Math.Clamp(Environment.ProcessorCount, 1, levels);
-        int next = 0;
-        var threads = new Thread[workers];
-        for (int w = 0; w < workers; w++)
-        {
-            threads[w] = new Thread(() =>
-            {
-                int level;
-                while ((level = Interlocked.Increment(ref next)) <= levels)
-                    outputs[level - 1] = RunChild(levelsFolder, level, dataDir);
-            });
-            threads[w].Start();
-        }
-        foreach (var thread in threads) thread.Join();
+        int workers = Math.Clamp(threads ?? Environment.ProcessorCount, 1, levels);
+        var reports = LevelCheckRunner.CheckAll(levels, level => CheckInFolder(levelsFolder, level, dataDir), workers,
+            LevelCheckRunner.DefaultLevelTimeLimit);
 
         int won = 0, lost = 0, unsteeredLost = 0, problems = 0, failedLevels = 0;
-        for (int i = 0; i < levels; i++)
+        foreach (var report in reports)
         {
-            var match = ResultLine().Match(outputs[i]);
-            if (!match.Success)
-            {
-                SafeConsole.WriteLine($"level {i + 1}: the check did not finish:");
-                SafeConsole.WriteLine(outputs[i].TrimEnd());
-                problems++;
-                failedLevels++;
-                continue;
-            }
-            foreach (string line in outputs[i].Split('\n'))
-                if (line.Length > 0 && !line.StartsWith(ResultPrefix, StringComparison.Ordinal)) SafeConsole.WriteLine(line.TrimEnd('\r'));
-            won += int.Parse(match.Groups["won"].Value, CultureInfo.InvariantCulture);
-            lost += int.Parse(match.Groups["lost"].Value, CultureInfo.InvariantCulture);
-            if (match.Groups["unsteered"].Value == "lost") unsteeredLost++;
-            int found = int.Parse(match.Groups["problems"].Value, CultureInfo.InvariantCulture);
-            problems += found;
-            if (found > 0) failedLevels++;
+            Print(report);
+            won += report.Won;
+            lost += report.Lost;
+            if (report.UnsteeredLost) unsteeredLost++;
+            problems += report.Problems.Count;
+            if (!report.Passed) failedLevels++;
         }
 
         SafeConsole.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -89,40 +52,26 @@ internal static partial class LevelCheckCommand
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>This program again, checking one level; its whole output, or what went wrong starting it.</summary>
-    private static string RunChild(string levelsFolder, int level, string? dataDir)
+    private static LevelCheckReport CheckInFolder(string levelsFolder, int level, string? dataDir)
     {
-        var start = new ProcessStartInfo
-        {
-            FileName = Environment.ProcessPath ?? "dotnet",
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // Started as "dotnet Hopchain.dll", the child needs the program's file too.
-        if (Path.GetFileNameWithoutExtension(start.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        start.ArgumentList.Add("--check-level");
-        start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--levels");
-        start.ArgumentList.Add(levelsFolder);
-        if (dataDir is not null)
-        {
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(Path.Combine(dataDir, "check-level" + level.ToString(CultureInfo.InvariantCulture)));
-        }
+        string data = dataDir is null
+            ? NewTempFolder()
+            : Path.Combine(dataDir, "check-level" + level.ToString(CultureInfo.InvariantCulture));
         try
         {
-            using var child = Process.Start(start)!;
-            var error = child.StandardError.ReadToEndAsync();
-            string output = child.StandardOutput.ReadToEnd();
-            child.WaitForExit();
-            return output + error.Result;
+            Directory.CreateDirectory(data);
+            return LevelCheck.Check(levelsFolder, level, data);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        finally
         {
-            return $"cannot start the check of level {level}: {e.Message}";
+            if (dataDir is null) TryDelete(data);
         }
+    }
+
+    private static void Print(LevelCheckReport report)
+    {
+        foreach (string line in report.Lines) SafeConsole.WriteLine(line);
+        foreach (string problem in report.Problems) SafeConsole.WriteLine(problem);
     }
 
     private static string NewTempFolder()
@@ -137,7 +86,4 @@ internal static partial class LevelCheckCommand
         try { Directory.Delete(folder, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
-
-    [GeneratedRegex(@"^check level=\d+ won=(?<won>\d+) lost=(?<lost>\d+) unsteered=(?<unsteered>won|lost) problems=(?<problems>\d+)\r?$", RegexOptions.Multiline)]
-    private static partial Regex ResultLine();
 }

@@ -29,7 +29,7 @@ public static class Program
         string levelsFolder = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : GameScenes.DefaultLevelsFolder;
         // The checks keep their player data in a folder of their own: never the player's.
         if (options.CheckLevel is int only) return LevelCheckCommand.RunOne(levelsFolder, only, options.DataDir);
-        if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir);
+        if (options.CheckLevels) return LevelCheckCommand.RunAll(levelsFolder, options.DataDir, options.CheckThreads);
         // The window's OpenGL question loads the driver: it is asked meanwhile, and answered before anything is made.
         if (!options.Headless) OpenGlCheck.Begin();
 

@@ -16,6 +16,7 @@ public sealed record ProgramOptions
     public string? LevelsDir { get; init; }
     public bool CheckLevels { get; init; }
     public int? CheckLevel { get; init; }
+    public int? CheckThreads { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public bool Diagnostics { get; init; }
@@ -40,6 +41,7 @@ public sealed record ProgramOptions
           --check-levels      prove every level: the built-in player wins it at 20, 30, 60 and 144 fps in
                               25 to 60 s, and from level 5 on a player who never steers loses it
           --check-level N     the same proof for level N alone
+          --check-threads N   check N levels at once (default: one per core)
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
           --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
@@ -120,6 +122,10 @@ public sealed record ProgramOptions
                     if (!TakeInt(args, ref i, arg, 1, out int checkLevel, out error)) return null;
                     options = options with { CheckLevel = checkLevel };
                     break;
+                case "--check-threads":
+                    if (!TakeInt(args, ref i, arg, 1, out int checkThreads, out error)) return null;
+                    options = options with { CheckThreads = checkThreads };
+                    break;
                 case "--seed":
                     if (!TakeInt(args, ref i, arg, 0, out int seed, out error)) return null;
                     options = options with { Seed = seed };
@@ -141,6 +147,11 @@ public sealed record ProgramOptions
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     return null;
             }
+        }
+        if (options.CheckThreads is not null && !options.CheckLevels)
+        {
+            error = "--check-threads sets how many levels --check-levels checks at once: it needs --check-levels";
+            return null;
         }
         if ((options.CheckLevels || options.CheckLevel is not null) &&
             (options.Level is not null || options.Autoplay || options.Headless || options.Frames is not null ||

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Hopchain.Tests;
 
-/// <summary>The level check as a player of the command line runs it: every shipped level, in child processes.</summary>
+/// <summary>The level check as a player of the command line runs it: every shipped level, in a child process.</summary>
 [Collection(RunsAlone.Name)]
 public class LevelCheckCommandTests
 {
@@ -14,9 +14,11 @@ public class LevelCheckCommandTests
     public LevelCheckCommandTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void CheckLevels_ProvesEveryShippedLevel_AtFourFrameRates_AndSaysSoInASummary()
+    public async Task CheckLevels_ProvesEveryShippedLevel_AtFourFrameRates_AndSaysSoInASummary()
     {
         var clock = Stopwatch.StartNew();
+        // Fewer levels at once give the same lines: levels racing each other on threads change nothing.
+        var fewer = Task.Run(() => ChildProcess.Run("Hopchain.dll", ["--check-levels", "--check-threads", "3"], timeoutSeconds: 600));
         var run = ChildProcess.Run("Hopchain.dll", ["--check-levels"], timeoutSeconds: 600);
         _output.WriteLine($"wall time {clock.Elapsed.TotalSeconds:0.0} s");
         _output.WriteLine(run.StandardOutput);
@@ -38,7 +40,13 @@ public class LevelCheckCommandTests
         }
         Assert.Matches($@"checked {levels} levels at 20, 30, 60, 144 fps: {levels * 4} runs won, 0 lost; never steering, \d+ of {levels} lost; all levels pass",
             run.StandardOutput);
+        var fewerRun = await fewer;
+        Assert.Matches(@"\(\d+\.\d s, 3 at a time\)", fewerRun.StandardOutput);
+        Assert.Equal(RunLines(run.StandardOutput), RunLines(fewerRun.StandardOutput));
     }
+
+    private static string[] RunLines(string output) =>
+        output.Split('\n').Where(l => !l.StartsWith("checked ", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void CheckLevels_OnAFolderWithAFault_FailsWithTheLineThatNamesIt()

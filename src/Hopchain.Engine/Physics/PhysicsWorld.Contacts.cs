@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Action<Component, Collider> TriggerEnter = static (c, other) => c.OnTriggerEnter(other);
     private static readonly Action<Component, Collision> CollisionEnter = static (c, collision) => c.OnCollisionEnter(collision);
+    // Sorting a span with a delegate made once allocates nothing; a comparer object would be wrapped anew.
+    private static readonly Comparison<PendingContact> PendingOrder = static (x, y) => x.Key.CompareTo(y.Key);
 
     // What the two sides of a starting solid contact receive, refilled for each one.
     private readonly Collision _toA = new();
@@ -78,7 +80,7 @@ public sealed partial class PhysicsWorld
         bool before = last == _touchStep - 1;
         last = _touchStep;
         if (before || _solidPairs.Contains(key)) return;
-        var contact = new PendingContact { A = a, B = b, IsTrigger = isTrigger };
+        var contact = new PendingContact { A = a, B = b, Key = key, IsTrigger = isTrigger };
         if (!isTrigger)
         {
             contact.Contacts[0] = new ContactPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, normal);
@@ -110,7 +112,7 @@ public sealed partial class PhysicsWorld
         // already touching while both sides were fixed (a body just unfrozen) has not newly begun.
         if (!_solidPairs.Add(key) || TouchedStepBefore(key)) return;
 
-        var contact = new PendingContact { A = a, B = b };
+        var contact = new PendingContact { A = a, B = b, Key = key };
         JVector origin1 = arbiter.Body1.Position;
         JVector origin2 = arbiter.Body2.Position;
         uint usage = data.UsageMask;
@@ -186,6 +188,11 @@ public sealed partial class PhysicsWorld
     internal void DeliverContacts()
     {
         var pending = _pending;
+        // Jitter finds pairs in the order of its hash sets, which hash ids drawn from one counter for the whole
+        // process: the order would change with whatever other world made bodies first (a level played twice,
+        // two games on two threads). Shape ids rise in the order a world made its shapes, so sorted by them
+        // the entries reach the game in the same order in every run of the same scene.
+        if (pending.Count > 1) CollectionsMarshal.AsSpan(pending).Sort(PendingOrder);
         for (int i = 0; i < pending.Count; i++)
         {
             var contact = pending[i];
@@ -239,7 +246,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>An unordered pair of Jitter shape ids.</summary>
-    private readonly struct PairKey : IEquatable<PairKey>
+    private readonly struct PairKey : IEquatable<PairKey>, IComparable<PairKey>
     {
         private readonly ulong _low;
         private readonly ulong _high;
@@ -250,6 +257,8 @@ public sealed partial class PhysicsWorld
         public bool Involves(ulong shapeId) => _low == shapeId || _high == shapeId;
 
         public bool Equals(PairKey other) => _low == other._low && _high == other._high;
+
+        public int CompareTo(PairKey other) => _low != other._low ? _low.CompareTo(other._low) : _high.CompareTo(other._high);
 
         public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
 
@@ -262,6 +271,7 @@ public sealed partial class PhysicsWorld
     {
         public Collider A;
         public Collider B;
+        public PairKey Key;
         public bool IsTrigger;
         public int Count;
         public ContactBuffer Contacts;

@@ -139,20 +139,25 @@ public sealed partial class PhysicsWorld
     /// where more of a chain than ever before moved or left together. Jitter 2.13 keeps the first in an
     /// internal bag ("movedProxies") over an array ("array") that doubles when full and is emptied after each
     /// use, so a larger empty array is all it needs, and the free tree nodes in a stack ("freeNodes"). A
-    /// Jitter without those fields leaves the growth as it was. One ray is cast too: the tree makes its
+    /// Jitter without those fields (<see cref="JitterPrivates"/>) leaves the growth as it was, and says so once. One ray is cast too: the tree makes its
     /// traversal stack on the first ray of a thread, which would otherwise be the first frame of play.
     /// </summary>
+    private bool _warnedOfJitterPrivates;
+
     public void ReserveMovingBodies(int bodies)
     {
-        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
         var tree = World.DynamicTree;
         tree.RayCast(Vector3.Zero, -Vector3.UnitY, 1f, null, null, out _, out _, out _);
-        if (typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Private)?.GetValue(tree) is Stack<int> freeNodes)
-            freeNodes.EnsureCapacity(bodies);
-        object? bag = typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Private)?.GetValue(tree);
-        var array = bag?.GetType().GetField("array", Private);
-        if (array?.GetValue(bag) is not Jitter2.Collision.IDynamicTreeProxy[] items || items.Length >= bodies) return;
-        int size = items.Length;
+        if (JitterPrivates.Problem is { } problem && !_warnedOfJitterPrivates)
+        {
+            _warnedOfJitterPrivates = true;
+            _engine.Log.Warning(problem);
+        }
+        if (JitterPrivates.FreeNodes?.GetValue(tree) is Stack<int> freeNodes) freeNodes.EnsureCapacity(bodies);
+        object? bag = JitterPrivates.MovedProxies?.GetValue(tree);
+        var array = JitterPrivates.MovedProxiesArray;
+        if (bag is null || array?.GetValue(bag) is not Jitter2.Collision.IDynamicTreeProxy[] items || items.Length >= bodies) return;
+        int size = Math.Max(items.Length, 1);
         while (size < bodies) size *= 2;
         var larger = new Jitter2.Collision.IDynamicTreeProxy[size];
         Array.Copy(items, larger, items.Length);

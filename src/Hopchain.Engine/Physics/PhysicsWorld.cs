@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
     public int RigidbodyCount => _rigidbodies.Count;
 
     // Made on first use: most engines in tests never touch physics.
-    private JitterWorld World => _world ??= _disposed ? throw new ObjectDisposedException(nameof(GameEngine)) : CreateWorld();
+    internal JitterWorld World => _world ??= _disposed ? throw new ObjectDisposedException(nameof(GameEngine)) : CreateWorld();
 
     private JitterWorld CreateWorld()
     {

@@ -10,7 +10,7 @@ using Hopchain.Engine;
 /// </summary>
 public static class LevelCheck
 {
-    public static readonly int[] FrameRates = [20, 30, 60, 144];
+    public static readonly System.Collections.Immutable.ImmutableArray<int> FrameRates = [20, 30, 60, 144];
 
     /// <summary>The rate of the run that never steers.</summary>
     public const int UnsteeredRate = 60;
@@ -29,8 +29,8 @@ public static class LevelCheck
 
     /// <summary>
     /// Checks level <paramref name="level"/> (1 = the first) of the files in <paramref name="levelsFolder"/>,
-    /// on an engine of its own whose player data lives in <paramref name="dataFolder"/>. One engine at a time
-    /// per process: the game's static slots are process-wide.
+    /// on an engine of its own whose player data lives in <paramref name="dataFolder"/>. Levels may be checked
+    /// on several threads at once: each engine carries its own game.
     /// </summary>
     public static LevelCheckReport Check(string levelsFolder, int level, string dataFolder)
     {

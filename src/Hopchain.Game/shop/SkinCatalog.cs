@@ -11,7 +11,7 @@ public static class SkinCatalog
     /// <summary>The skin every player owns from the start.</summary>
     public const int FreeSkin = 0;
 
-    public static readonly BallSkin[] Skins =
+    public static readonly System.Collections.Immutable.ImmutableArray<BallSkin> Skins =
     [
         new("CLASSIC", 0, null, Steps("#FF5E7E", "#FFC145", "#3DA5FF", "#2EE59D", "#B46CFF")),
         Skin("OCEAN", 1500, Blend("#7DF9FF", "#00A3FF", "#1D3FBF")),

@@ -26,3 +26,4 @@ public class SeededRunTests
         Assert.True(first.Colors != other.Colors || first.Colors != third.Colors, "the gradient does not follow the seed");
     }
 }
+
