@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using Hopchain.Engine;
+using Hopchain.TestSupport;
 using Hopchain.Engine.Tests.Core;
 using Hopchain.Engine.Tests.Physics;
 
@@ -118,6 +119,51 @@ public class ContainedExceptionTests
         Assert.Contains(Boom, failure.Message);
     }
 
+    [Fact]
+    public void ATest_FailsOnAnErrorLineItsEngineWasGiven_UnlessItNamesTheLine()
+    {
+        var failure = Assert.Throws<ContainedExceptionsException>(() => RunAsATest(nameof(LogsAnError)));
+        Assert.Contains("error line: the road is missing", failure.Message);
+
+        RunAsATest(nameof(LogsAnErrorAndExpectsIt));
+        // Warnings are for players and maintainers to read; they fail nothing.
+        RunAsATest(nameof(LogsAWarning));
+    }
+
+    [Fact]
+    public void ATestThatExpectsOneKindOfException_StillFailsOnAnother()
+    {
+        var failure = Assert.Throws<ContainedExceptionsException>(() => RunAsATest(nameof(ThrowsInUpdateButExpectsAnotherKind)));
+        Assert.Contains("InvalidOperationException", failure.Message);
+    }
+
+    [Fact]
+    public void TheReport_ShowsTheFirstFewWhole_AndCountsTheRest()
+    {
+        var failure = Assert.Throws<ContainedExceptionsException>(() => RunAsATest(nameof(ThrowsEveryFrame)));
+
+        Assert.Contains("swallowed 40 exception(s)", failure.Message);
+        Assert.Contains("… and 37 more.", failure.Message);
+        Assert.InRange(failure.Message.Length, 100, 40_000);
+    }
+
+    [Fact]
+    public void TheWorldsATestMade_AreDisposedAsItEnds()
+    {
+        HeadlessWorld? made = null;
+        OnAFreshFlow(() =>
+        {
+            var hook = new FailOnContainedExceptionsAttribute();
+            var method = Sample(nameof(ThrowsNothing));
+            hook.Before(method);
+            made = new HeadlessWorld();
+            Assert.Same(made.Engine, GameEngine.Current);
+            hook.After(method);
+            Assert.Null(GameEngine.Current);
+        });
+        Assert.True(made!.Engine.IsDisposed);
+    }
+
     // Runs a sample as the test runner runs a test: the assembly's hook before and after, on a flow of its own.
     private static void RunAsATest(string name) => OnAFreshFlow(() =>
     {
@@ -161,6 +207,32 @@ public class ContainedExceptionTests
         var f = new EngineFixture();
         f.AddRecorder("quiet");
         f.Step(2);
+    }
+
+    private static void LogsAnError()
+    {
+        var f = new EngineFixture();
+        f.Engine.Log.Error("the road is missing");
+    }
+
+    [ExpectLogErrors("road is missing")]
+    private static void LogsAnErrorAndExpectsIt() => LogsAnError();
+
+    private static void LogsAWarning() => new EngineFixture().Engine.Log.Warning("the road is wet");
+
+    [ExpectContainedExceptions(typeof(ArgumentException))]
+    private static void ThrowsInUpdateButExpectsAnotherKind() => ThrowsInUpdate();
+
+    private static void ThrowsEveryFrame()
+    {
+        var f = new EngineFixture();
+        f.Engine.CreateObject("thrower").AddComponent<AlwaysThrower>();
+        f.Step(40);
+    }
+
+    private sealed class AlwaysThrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException(Boom);
     }
 
     private sealed class Idle : Component;
