@@ -7,7 +7,8 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 scratch="$(mktemp -d "${TMPDIR:-/tmp}/hopchain-published-XXXXXX")"
 trap 'rm -rf "$scratch"' EXIT
 
-if ! "$root/tools/publish.sh" linux-x64 "$scratch/Hopchain" --artifacts-path "$scratch/build" > "$scratch/publish.log" 2>&1; then
+# The SDK keeps notes of its own in the user's data folder; here they go to the scratch folder instead.
+if ! XDG_DATA_HOME="$scratch/sdk-data" "$root/tools/publish.sh" linux-x64 "$scratch/Hopchain" --artifacts-path "$scratch/build" > "$scratch/publish.log" 2>&1; then
   cat "$scratch/publish.log"
   echo "check-published: dotnet publish failed"
   exit 1
