@@ -59,6 +59,7 @@ internal sealed class DesktopWindow
         else if (Multisampled)
             _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
 
+        SetIcon();
         // Escape belongs to the game, not to raylib's built-in close.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Resizable)
@@ -94,6 +95,27 @@ internal sealed class DesktopWindow
         bool full = Fullscreen;
         _placementFile.Save((full ? _windowed : Current()) with { Fullscreen = full });
     }
+
+    /// <summary>
+    /// The title bar's and the task switcher's picture. (macOS takes the Dock's from the app bundle and
+    /// ignores this; Windows shows the exe's own icon until now.)
+    /// </summary>
+    private void SetIcon()
+    {
+        string file = Path.Combine(_options.AssetsFolder, IconFile);
+        if (!File.Exists(file))
+        {
+            _log.Warning($"window: no icon at {file}");
+            return;
+        }
+        Image icon = Raylib.LoadImage(file);
+        if (Raylib.IsImageValid(icon))
+            Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>The application icon, under the assets folder.</summary>
+    public const string IconFile = "app/hopchain.png";
 
     private bool TryInit(ConfigFlags flags)
     {
