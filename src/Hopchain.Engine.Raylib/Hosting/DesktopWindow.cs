@@ -47,7 +47,7 @@ internal sealed class DesktopWindow
         // Where OpenGL will be drawn on the CPU, four samples a pixel cost about two and a half times the
         // frame: there smooth motion is worth more than smooth edges. (The window cannot be opened a second
         // time to change its mind, so this is decided before it opens.)
-        bool askSamples = _options.Antialiasing && GlRenderer.MayHaveGpu();
+        bool askSamples = _options.Antialiasing && GlRenderer.DrawsOnGpu(OpenGlCheck.Renderer());
         Multisampled = askSamples && TryInit(flags | ConfigFlags.Msaa4xHint);
         bool opened = Multisampled || TryInit(flags);
         OpenGlCheck.WindowOpened();
@@ -55,7 +55,7 @@ internal sealed class DesktopWindow
             throw new WindowUnavailableException(NoWindow);
         string? renderer = GlRenderer.Name();
         if (_options.Antialiasing && !Multisampled)
-            _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "no GPU device")})");
+            _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "it draws on the CPU")})");
         else if (Multisampled)
             _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
 
