@@ -9,7 +9,10 @@ namespace Hopchain.Tests.Published;
 /// </summary>
 public static class Launch
 {
-    private static readonly Lazy<Task<string>> Prefix = new(() => Task.Run(MakePrefix));
+    // One prefix for each display, and one for runs without a display: Wine's desktop process serves every
+    // program of its prefix on the display it started on, and a window opened on another one crashes.
+    private static readonly Dictionary<string, Lazy<Task<string>>> Prefixes = [];
+    private static readonly Lock PrefixesGate = new();
 
     /// <summary>Whether Wine is here to run the Windows build (.ci/run installs it).</summary>
     public static bool WineInstalled =>
@@ -17,8 +20,19 @@ public static class Launch
 
     public const string WineSkipReason = "Wine is not installed (apt-get install wine wine64; .ci/run installs it)";
 
-    /// <summary>The Wine prefix's Windows user folder (C:\users\NAME), as a Linux path.</summary>
-    public static async Task<string> WineUserFolder() => Path.Combine(await Prefix.Value, "drive_c", "users", Environment.UserName);
+    /// <summary>The Windows user folder (C:\users\NAME) of the prefix for runs without a display, as a Linux path.</summary>
+    public static async Task<string> WineUserFolder() => Path.Combine(await Prefix(null), "drive_c", "users", Environment.UserName);
+
+    /// <summary>The prefix for programs on <paramref name="display"/>; call early to have it made while the builds are packed.</summary>
+    public static Task<string> Prefix(string? display)
+    {
+        lock (PrefixesGate)
+        {
+            if (!Prefixes.TryGetValue(display ?? "", out var prefix))
+                Prefixes[display ?? ""] = prefix = new Lazy<Task<string>>(() => Task.Run(MakePrefix));
+            return prefix.Value;
+        }
+    }
 
     /// <summary>A Linux path as the Windows program sees it through Wine's Z: drive.</summary>
     public static string OnZDrive(string path) => "Z:" + path.Replace('/', '\\');
@@ -37,7 +51,7 @@ public static class Launch
         if (windows)
         {
             start.ArgumentList.Add(program);
-            start.Environment["WINEPREFIX"] = await Prefix.Value;
+            start.Environment["WINEPREFIX"] = await Prefix(display);
             start.Environment["WINEDEBUG"] = "-all";
         }
         foreach (string argument in arguments)
