@@ -10,9 +10,8 @@ Windows (Vista on) and macOS (10.7 on) read. Standard library only: `python3 too
 import math
 import os
 import struct
-import zlib
 
-from make_icons import box, circle, segment
+from make_icons import box, circle, png, segment
 
 FULL = 512
 SAMPLES = 3
@@ -96,13 +95,6 @@ def shrink(pixels, size):
             else:
                 raw += bytes(4)
     return bytes(raw)
-
-
-def png(size, raw):
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
 
 
 def ico(images):

@@ -56,13 +56,7 @@ public static class Launch
         }
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
-            start.Environment.Remove("DISPLAY");
-        else
-            start.Environment["DISPLAY"] = display;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-            start.Environment[name] = value;
+        ChildProcess.SetEnvironment(start, display, environment);
         return Process.Start(start)!;
     }
 
