@@ -41,16 +41,21 @@ public static class Launch
         IReadOnlyDictionary<string, string>? environment = null)
     {
         bool windows = program.EndsWith(".exe", StringComparison.Ordinal);
-        var start = new ProcessStartInfo(windows ? "wine" : program)
+        // Below the other tests' priority: none of these checks counts frames against the clock, and beside them
+        // run tests that do (the sound test's recording skips when its game is starved).
+        var start = new ProcessStartInfo("nice")
         {
+            ArgumentList = { "-n", "10" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
         if (windows)
+            start.ArgumentList.Add("wine");
+        start.ArgumentList.Add(program);
+        if (windows)
         {
-            start.ArgumentList.Add(program);
             start.Environment["WINEPREFIX"] = await Prefix(display);
             start.Environment["WINEDEBUG"] = "-all";
         }

@@ -38,7 +38,9 @@ public static class PublishedBuilds
         string scratch = Directory.CreateTempSubdirectory("hopchain-packed-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(scratch);
         string root = RepositoryRoot();
-        var start = new ProcessStartInfo("bash", [Path.Combine(root, "tools", "package.sh"), scratch, "-p:PublishReadyToRunComposite=false"])
+        // At the lowest priority: packing keeps every core busy for a while, and beside it run tests that play
+        // and record in real time (the sound test's recording skips when its game is starved).
+        var start = new ProcessStartInfo("nice", ["-n", "19", "bash", Path.Combine(root, "tools", "package.sh"), scratch, "-p:PublishReadyToRunComposite=false"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

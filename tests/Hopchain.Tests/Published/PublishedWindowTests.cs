@@ -49,6 +49,9 @@ public sealed class PublishedWindowTests : IClassFixture<XvfbDisplay>
                     differing++;
             }
         Assert.True(differing < expected.Width * expected.Height / 200, $"{differing} pixels differ between the Linux and the Windows build's menu");
+        // Wine hands the drawing to Mesa's llvmpipe, a rasteriser on the CPU: no multisampling, as on Linux.
+        Assert.Contains("llvmpipe", File.ReadAllText(Path.Combine(data.File("windows"), "hopchain.log")));
+        Assert.Contains("edges are drawn without multisampling (it draws on the CPU)", File.ReadAllText(Path.Combine(data.File("windows"), "hopchain.log")));
     }
 
     // The driver is held to OpenGL 2.1: the window library would die inside its window creation.
