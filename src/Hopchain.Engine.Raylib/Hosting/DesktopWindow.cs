@@ -97,11 +97,13 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>
-    /// The title bar's and the task switcher's picture. (macOS takes the Dock's from the app bundle and
-    /// ignores this; Windows shows the exe's own icon until now.)
+    /// The title bar's and the task switcher's picture (Windows shows the exe's own icon until now). macOS
+    /// takes the Dock's from the app bundle, and its window library only complains when given one.
     /// </summary>
     private void SetIcon()
     {
+        if (OperatingSystem.IsMacOS())
+            return;
         string file = Path.Combine(_options.AssetsFolder, IconFile);
         if (!File.Exists(file))
         {
