@@ -15,48 +15,32 @@ public static class OpenGlCheck
 {
     public const int Major = 3, Minor = 3;
 
-    private static readonly Lock Gate = new();
-    private static Thread? _asking;
-    private static string? _problem;
-    private static string? _renderer;
+    /// <summary>What the system said: the problem (null when none) and the renderer's name (null where unread).</summary>
+    private readonly record struct Answer(string? Problem, string? Renderer);
+
+    // Asked on a background thread of its own: a launch that ends early for another reason does not wait for
+    // the driver. The answer is a fact of this machine, the same for every window the process opens.
+    private static readonly Lazy<Task<Answer>> Asking = new(() =>
+        Task.Factory.StartNew(() => new Answer(Ask(out string? renderer), renderer), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     /// <summary>Starts asking, unless that has begun already.</summary>
-    public static void Begin()
-    {
-        lock (Gate)
-        {
-            if (_asking is not null)
-                return;
-            // A background thread: a launch that ends early for another reason does not wait for the driver.
-            _asking = new Thread(() => _problem = Ask(out _renderer)) { IsBackground = true, Name = "OpenGL check" };
-            _asking.Start();
-        }
-    }
+    public static void Begin() => _ = Asking.Value;
 
     /// <summary>Null when the context can be made (or cannot be asked about here); otherwise what the display offers instead.</summary>
-    public static string? Problem()
-    {
-        Begin();
-        _asking!.Join();
-        return _problem;
-    }
+    public static string? Problem() => Asking.Value.GetAwaiter().GetResult().Problem;
 
     /// <summary>The renderer the driver named when asked (as "llvmpipe (LLVM 15.0.6, 256 bits)"), or null where it could not be read.</summary>
-    public static string? Renderer()
-    {
-        Problem();
-        return _renderer;
-    }
+    public static string? Renderer() => Asking.Value.GetAwaiter().GetResult().Renderer;
 
     /// <summary>The window is open: the check's hold on the display is no longer needed.</summary>
     public static void WindowOpened()
     {
-        if (_asking is { } asking)
-        {
-            asking.Join();
-            if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
-                GlxProbe.Close();
-        }
+        if (!Asking.IsValueCreated)
+            return;
+        Asking.Value.Wait();
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+            GlxProbe.Close();
     }
 
     private static string? Ask(out string? renderer)
