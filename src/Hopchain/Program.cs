@@ -67,11 +67,12 @@ public static class Program
         if (moved is not null) SafeConsole.WriteLine(moved);
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
-        if (moved is not null) engine.Log.Info(moved);
         // Everything a run's outcome draws (gate counts, the snake's gradient) comes from the engine's generator.
         if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
+        // Said on the console above; the log keeps it too, for whoever looks for the folder's history.
+        if (moved is not null) engine.Log.Info(moved);
         // --level N still opens the start scene, which loads level N in place of the stored one: the run then
         // has its overlay, sounds and win or lose page, as the player knows them.
         var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, StartLevel = options.Level });
