@@ -58,6 +58,7 @@ public sealed class WindowsBuildUnderWineTests
         var second = await Launch.Run(await PublishedBuilds.WindowsProgram(), run);
 
         Assert.True(first.ExitCode == 0, first.StandardError);
+        Assert.Single(first.StandardOutput.Split('\n'), line => line.Contains("data folder", StringComparison.Ordinal));
         Assert.Contains(@"moved the data folder from 'C:\users\", first.StandardOutput);
         Assert.Contains(@"\.local\share\hopchain' to 'C:\users\", first.StandardOutput);
         Assert.Contains(@"\AppData\Roaming\Hopchain'", first.StandardOutput);
