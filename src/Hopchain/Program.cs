@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
             return Fail(error!, 2);
@@ -50,10 +51,11 @@ public static class Program
             return Fail(WindowUnavailableException.NoDisplayLine(noWindow), 1);
 
         string dataFolder;
+        string? moved;
         DataFolderLock folderLock;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            dataFolder = DataFolder.Resolve(options.DataDir, out moved);
             // Before anything writes there, the log included: a second game would overwrite the first one's saves.
             folderLock = DataFolderLock.Acquire(dataFolder);
         }
@@ -62,12 +64,15 @@ public static class Program
             return Fail(e.Message, 2);
         }
         using var heldUntilExit = folderLock;
+        if (moved is not null) SafeConsole.WriteLine(moved);
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
         // Everything a run's outcome draws (gate counts, the snake's gradient) comes from the engine's generator.
         if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
         if (engine.Log is Log log) log.ConsoleLevel = LogLevel.Warning;
+        // Said on the console above; the log keeps it too, for whoever looks for the folder's history.
+        if (moved is not null) engine.Log.Info(moved);
         // --level N still opens the start scene, which loads level N in place of the stored one: the run then
         // has its overlay, sounds and win or lose page, as the player knows them.
         var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, StartLevel = options.Level });

@@ -47,7 +47,7 @@ internal sealed class DesktopWindow
         // Where OpenGL will be drawn on the CPU, four samples a pixel cost about two and a half times the
         // frame: there smooth motion is worth more than smooth edges. (The window cannot be opened a second
         // time to change its mind, so this is decided before it opens.)
-        bool askSamples = _options.Antialiasing && GlRenderer.MayHaveGpu();
+        bool askSamples = _options.Antialiasing && GlRenderer.DrawsOnGpu(OpenGlCheck.Renderer());
         Multisampled = askSamples && TryInit(flags | ConfigFlags.Msaa4xHint);
         bool opened = Multisampled || TryInit(flags);
         OpenGlCheck.WindowOpened();
@@ -55,10 +55,11 @@ internal sealed class DesktopWindow
             throw new WindowUnavailableException(NoWindow);
         string? renderer = GlRenderer.Name();
         if (_options.Antialiasing && !Multisampled)
-            _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "no GPU device")})");
+            _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn without multisampling ({(askSamples ? "the GPU has none" : "it draws on the CPU")})");
         else if (Multisampled)
             _log.Info($"OpenGL renderer {renderer ?? "unknown"}: edges are drawn with 4x multisampling");
 
+        SetIcon();
         // Escape belongs to the game, not to raylib's built-in close.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Resizable)
@@ -94,6 +95,29 @@ internal sealed class DesktopWindow
         bool full = Fullscreen;
         _placementFile.Save((full ? _windowed : Current()) with { Fullscreen = full });
     }
+
+    /// <summary>
+    /// The title bar's and the task switcher's picture (Windows shows the exe's own icon until now). macOS
+    /// takes the Dock's from the app bundle, and its window library only complains when given one.
+    /// </summary>
+    private void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS())
+            return;
+        string file = Path.Combine(_options.AssetsFolder, IconFile);
+        if (!File.Exists(file))
+        {
+            _log.Warning($"window: no icon at {file}");
+            return;
+        }
+        Image icon = Raylib.LoadImage(file);
+        if (Raylib.IsImageValid(icon))
+            Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>The application icon, under the assets folder.</summary>
+    public const string IconFile = "app/hopchain.png";
 
     private bool TryInit(ConfigFlags flags)
     {

@@ -22,6 +22,29 @@ internal static partial class GlRenderer
     }
 
     /// <summary>
+    /// Whether the window will be drawn on a GPU: from the renderer the driver named when asked, on every
+    /// system, and where it could not be asked, from whether there is a GPU device to draw on.
+    /// </summary>
+    public static bool DrawsOnGpu(string? renderer) => renderer is null ? MayHaveGpu() : !IsSoftware(renderer);
+
+    // Mesa's rasterisers (also under Wine, and as the device zink or a virtual GPU draws with), Windows' own
+    // OpenGL 1.1 and its basic display driver, Google's SwiftShader, Apple's fallback.
+    private static readonly string[] SoftwareRenderers =
+    [
+        "llvmpipe", "softpipe", "swrast", "Software Rasterizer", "GDI Generic", "Microsoft Basic Render Driver",
+        "SwiftShader", "Apple Software Renderer",
+    ];
+
+    /// <summary>Whether the renderer's name is one of the rasterisers that draw on the CPU.</summary>
+    public static bool IsSoftware(string renderer)
+    {
+        foreach (string name in SoftwareRenderers)
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// Whether the machine may draw on a GPU. On Linux, Mesa falls back to drawing on the CPU when there is
     /// no GPU device node (a virtual machine, a container, Xvfb); elsewhere there is always a driver to ask.
     /// </summary>

@@ -4,8 +4,8 @@ namespace Hopchain.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Asks an X server's GLX for the context the window library will ask for (OpenGL 3.3 core, double-buffered,
-/// 8-bit colour and alpha, 24-bit depth, 8-bit stencil), without a window. When that is refused it makes the
-/// plainest context there is, only to read what the display does offer.
+/// 8-bit colour and alpha, 24-bit depth, 8-bit stencil), without a window. Then it makes the plainest context
+/// there is, to read the renderer's name and, when the context was refused, what the display does offer.
 /// </summary>
 /// <remarks>
 /// The X connection stays open until <see cref="Close"/>: an Xvfb whose last client leaves resets itself and
@@ -28,24 +28,23 @@ internal static unsafe partial class GlxProbe
     private static IntPtr _display;
     private static int _errors;
 
-    /// <summary>What the probe found: whether the context can be made and, when not, what the display offers.</summary>
-    public readonly record struct Result(bool Ok, string? Offered);
-
     /// <summary>Null when the X display cannot even be reached (the display check says why).</summary>
-    public static Result? Probe(int major, int minor)
+    public static GlProbeResult? Probe(int major, int minor)
     {
         _display = XOpenDisplay(IntPtr.Zero);
         if (_display == IntPtr.Zero)
             return null;
         if (glXQueryExtension(_display, out _, out _) == 0)
-            return new Result(false, "no OpenGL (the X server has no GLX)");
+            return new GlProbeResult(false, "no OpenGL (the X server has no GLX)", null);
 
         // Xlib's own handler ends the process on the error a refused context raises.
         _errors = 0;
         var previous = XSetErrorHandler(&CountError);
         try
         {
-            return CanCreate(major, minor) ? new Result(true, null) : new Result(false, Offered());
+            bool ok = CanCreate(major, minor);
+            var (offered, renderer) = Offered();
+            return new GlProbeResult(ok, ok ? null : offered, renderer);
         }
         finally
         {
@@ -88,38 +87,32 @@ internal static unsafe partial class GlxProbe
         return true;
     }
 
-    /// <summary>"OpenGL 2.1 (llvmpipe)", from the plainest context on a 1×1 off-screen surface.</summary>
-    private static string Offered()
+    /// <summary>"OpenGL 2.1 (llvmpipe)" and the renderer's own name, from the plainest context on a 1×1 off-screen surface.</summary>
+    private static (string Offered, string? Renderer) Offered()
     {
         ReadOnlySpan<int> plain = [GlxDrawableType, GlxPbufferBit, GlxRenderType, GlxRgbaBit, 0];
         IntPtr config = ChooseConfig(plain);
         if (config == IntPtr.Zero)
-            return "no OpenGL surface";
+            return ("no OpenGL surface", null);
         IntPtr context = glXCreateNewContext(_display, config, GlxRgbaType, IntPtr.Zero, True);
         if (context == IntPtr.Zero)
-            return "no OpenGL context";
+            return ("no OpenGL context", null);
         ReadOnlySpan<int> size = [GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0];
         IntPtr surface;
         fixed (int* attributes = size)
             surface = glXCreatePbuffer(_display, config, attributes);
         string offered = "OpenGL of an unknown version";
+        string? renderer = null;
         if (surface != IntPtr.Zero && glXMakeContextCurrent(_display, surface, surface, context) != 0)
         {
-            offered = Describe(Marshal.PtrToStringUTF8(glGetString(GlVersion)), Marshal.PtrToStringUTF8(glGetString(GlRenderer)));
+            renderer = Marshal.PtrToStringUTF8(glGetString(GlRenderer));
+            offered = GlProbeResult.Describe(Marshal.PtrToStringUTF8(glGetString(GlVersion)), renderer);
             glXMakeContextCurrent(_display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         }
         if (surface != IntPtr.Zero)
             glXDestroyPbuffer(_display, surface);
         glXDestroyContext(_display, context);
-        return offered;
-    }
-
-    /// <summary>The version number and the renderer's name, without the driver's details after them.</summary>
-    private static string Describe(string? version, string? renderer)
-    {
-        string number = version?.Split(' ', 2)[0] is { Length: > 0 } v ? v : "of an unknown version";
-        string name = renderer?.Split(" (", 2)[0].Trim() ?? "";
-        return name.Length > 0 ? $"OpenGL {number} ({name})" : $"OpenGL {number}";
+        return (offered, renderer);
     }
 
     private static IntPtr ChooseConfig(ReadOnlySpan<int> attributes)

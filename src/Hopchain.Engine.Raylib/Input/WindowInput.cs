@@ -17,7 +17,7 @@ public sealed class WindowInput : IDisposable
     private Vector2 _lastPosition;
     private bool _tracking;
     private bool _heldLastFrame;
-    private PointerTaps? _taps;
+    private IPointerTaps? _taps;
     private bool _tapsAsked;
 
     /// <summary>

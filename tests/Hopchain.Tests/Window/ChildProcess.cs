@@ -41,6 +41,13 @@ public static class ChildProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
+        SetEnvironment(start, display, environment);
+        return Process.Start(start)!;
+    }
+
+    /// <summary>The given X display and no other (none at all when null), and the given variables.</summary>
+    public static void SetEnvironment(ProcessStartInfo start, string? display, IReadOnlyDictionary<string, string>? environment)
+    {
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null)
             start.Environment.Remove("DISPLAY");
@@ -48,7 +55,6 @@ public static class ChildProcess
             start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
-        return Process.Start(start)!;
     }
 
     // Under `dotnet test` the test host itself runs on the dotnet executable.
