@@ -51,6 +51,28 @@ public class TwoGamesTests
         Assert.Contains(PageType.PlayPage, second.PagesOn);
     }
 
+    [Fact]
+    public void ASlotReadWithNoGameRunningOnTheThread_IsAClearError_NotTheObjectOfAnEndedGame()
+    {
+        Exception? seen = null;
+        var thread = new Thread(() =>
+        {
+            // A game that ran here and ended: its controllers must not outlive it in the slots.
+            using (var world = new GameWorld())
+            {
+                world.Engine.CreateObject("referee").AddComponent<GameController>();
+                Assert.NotNull(GameController.instance);
+            }
+            try { _ = GameController.instance; }
+            catch (InvalidOperationException e) { seen = e; }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.NotNull(seen);
+        Assert.Contains("No game is running on this thread", seen!.Message);
+    }
+
     private static void Capture(Action play, ref Exception? failed)
     {
         try { play(); }

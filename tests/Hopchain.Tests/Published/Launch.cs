@@ -58,10 +58,14 @@ public static class Launch
         {
             start.Environment["WINEPREFIX"] = await Prefix(display);
             start.Environment["WINEDEBUG"] = "-all";
+            start.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d";
         }
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         ChildProcess.SetEnvironment(start, display, environment);
+        // Wine hands the Unix environment to Windows programs; a Windows player has no XDG data folder, and the
+        // game would take it for where earlier builds kept its data.
+        if (windows && environment is null) start.Environment.Remove("XDG_DATA_HOME");
         return Process.Start(start)!;
     }
 
@@ -103,7 +107,8 @@ public static class Launch
         var start = new ProcessStartInfo("wineboot", ["--init"]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.Environment["WINEPREFIX"] = prefix;
         start.Environment["WINEDEBUG"] = "-all";
-        start.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
+        // No Mono or Gecko downloads, and no menu entries or file types written into the user's folders.
+        start.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=;winemenubuilder.exe=d";
         start.Environment.Remove("DISPLAY");
         using var boot = Process.Start(start)!;
         var drained = Task.WhenAll(boot.StandardOutput.ReadToEndAsync(), boot.StandardError.ReadToEndAsync());
