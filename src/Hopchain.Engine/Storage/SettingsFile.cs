@@ -1,10 +1,11 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
 namespace Hopchain.Engine;
 
 /// <summary>
-/// The settings file format: {"version":1,"ints":{...},"floats":{...}}. Floats that are not
+/// The settings file format: {"version":1,"ints":{...},"floats":{...},"check":"crc32:…"}. Floats that are not
 /// finite are written as the strings "NaN", "Infinity" and "-Infinity", because JSON numbers
 /// cannot hold them and a stored NaN must not make every later save fail.
 /// </summary>
@@ -12,9 +13,38 @@ internal static class SettingsFile
 {
     public const int Version = 1;
 
-    public static void Write(Stream stream, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    // The check is the file's last member, over every byte before it, written in one fixed form: any change to
+    // the content or to the check itself fails it.
+    private const string CheckLead = ",\n  \"check\": \"crc32:";
+    private static readonly int CheckLength = Tail(0).Length;
+
+    private static byte[] Tail(uint crc) => Encoding.ASCII.GetBytes($"{CheckLead}{crc:x8}\"\n}}");
+
+    /// <summary>The file's bytes: the values, then the check over them.</summary>
+    public static byte[] Encode(Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var body = new MemoryStream();
+        WriteBody(body, ints, floats);
+        // The body ends "\n}"; the check goes in before the closing brace, so the file stays plain JSON.
+        ReadOnlySpan<byte> values = body.GetBuffer().AsSpan(0, (int)body.Length - 2);
+        return [.. values, .. Tail(Crc32.Of(values))];
+    }
+
+    /// <summary>Passed, Unchecked (a file from before checks: no check member at its end) or Failed.</summary>
+    public static FileCheck Check(byte[] content)
+    {
+        if (content.Length < CheckLength || !content.AsSpan(content.Length - CheckLength).StartsWith(Encoding.ASCII.GetBytes(CheckLead)))
+            return FileCheck.Unchecked;
+        ReadOnlySpan<byte> values = content.AsSpan(0, content.Length - CheckLength);
+        return content.AsSpan(content.Length - CheckLength).SequenceEqual(Tail(Crc32.Of(values)))
+            ? FileCheck.Passed
+            : FileCheck.Failed("its check does not match its content");
+    }
+
+    private static void WriteBody(Stream stream, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    {
+        // One line ending everywhere, so the bytes (and their check) are the same on every system.
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n" });
         json.WriteStartObject();
         json.WriteNumber("version", Version);
 
@@ -43,6 +73,17 @@ internal static class SettingsFile
     /// </summary>
     public static bool TryRead(byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
+        switch (Check(content))
+        {
+            case { Kind: FileCheck.Verdict.Failed } failed:
+                problem = failed.Problem;
+                return false;
+            case { Kind: FileCheck.Verdict.Passed }:
+                // The values as they were written, closed again where the check began.
+                content = [.. content.AsSpan(0, content.Length - CheckLength), (byte)'\n', (byte)'}'];
+                break;
+        }
+
         // The JSON reader leaves bytes inside strings to be decoded later, where bad ones throw.
         if (!Utf8.IsValid(content))
         {

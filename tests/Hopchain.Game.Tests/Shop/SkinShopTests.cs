@@ -98,9 +98,10 @@ public class SkinShopTests
         Assert.Equal(9000 - 2500 - 1500, CoinsManager.GetCoins());
         // The level loaded on the relaunch wears the skin from its first frame.
         Assert.Equal(again.Painted(SkinCatalog.Skins[3].Gradient!), again.ChainColours);
-        Assert.Equal(FormatterReference.Serialize(new ShopData { purchasedItemsIndexes = new List<int>(new[] { 3, 1 }) }),
+        // The old formatter's stream, then the file's check.
+        Assert.Equal(RecordCheck.Append(FormatterReference.Serialize(new ShopData { purchasedItemsIndexes = new List<int>(new[] { 3, 1 }) })),
             File.ReadAllBytes(Path.Combine(again.GameData, SkinShop.ShopDataFile)));
-        Assert.Equal(FormatterReference.Serialize(new PlayerData { selectedItemIndex = 3 }),
+        Assert.Equal(RecordCheck.Append(FormatterReference.Serialize(new PlayerData { selectedItemIndex = 3 })),
             File.ReadAllBytes(Path.Combine(again.GameData, GameDataManager.FileName)));
         Assert.Empty(again.Screens.Problems);
     }
