@@ -52,6 +52,8 @@ public sealed class WindowPlacementTests
     [InlineData("{\"x\":1,\"y\":2,\"width\":100,\"height\":800}", "\"width\" is 100, outside 180..16384")]
     [InlineData("{\"x\":1,\"y\":2,\"width\":450,\"height\":\"tall\"}", "\"height\" is missing or not a whole number")]
     [InlineData("{\"y\":2,\"width\":450,\"height\":800}", "\"x\" is missing or not a whole number")]
+    // Used to end the game at every start: comparing a name with a lone surrogate throws.
+    [InlineData("{\"\\u0078\\ud800\":1}", "it holds a name or value that is not valid Unicode text")]
     public void ADamagedFile_IsOneWarning_KeptAside_AndTheFirstLaunchSizeIsUsed(string content, string problem)
     {
         using var folder = new TempFolder();

@@ -1,3 +1,4 @@
+using System.Text.Unicode;
 using System.Text.Json;
 
 namespace Hopchain.Engine.Raylib.Hosting;
@@ -72,6 +73,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         placement = default;
         // A file saved by a text editor may start with a byte-order mark, which the reader does not skip.
         if (content.StartsWith("\uFEFF"u8)) content = content[3..];
+        // The JSON reader leaves bytes inside strings to be decoded later, where bad ones throw.
+        if (!Utf8.IsValid(content))
+        {
+            problem = "it is not valid UTF-8 text";
+            return false;
+        }
         try
         {
             var reader = new Utf8JsonReader(content);
@@ -94,7 +101,13 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
         catch (JsonException e)
         {
-            problem = "not valid JSON (" + e.Message + ")";
+            problem = "not valid JSON (" + QuotedText.Shown(e.Message) + ")";
+            return false;
+        }
+        // An escaped half of a surrogate pair ("\ud800") is valid JSON but not text; comparing a name with it throws.
+        catch (InvalidOperationException)
+        {
+            problem = "it holds a name or value that is not valid Unicode text";
             return false;
         }
     }
