@@ -110,6 +110,8 @@ public class SkinShopTests
     // owned as saved, worn as saved, owned after, worn after, what the one warning names
     [InlineData(new[] { 1, 99, -3 }, 1, new[] { 1 }, 1, "the shop does not have (99, -3)")]
     [InlineData(new[] { 2, 2, 1, 2 }, 2, new[] { 2, 1 }, 2, "twice (2, 2)")]
+    // A list read from a file is named in part: 250,000 unknown skins once made one 1.9 MB line.
+    [InlineData(new[] { 1, 50, 51, 52, 53, 54, 55, 56 }, 1, new[] { 1 }, 1, "the shop does not have (50, 51, 52, 53, 54 and 2 more)")]
     [InlineData(new[] { 1 }, 5, new[] { 1 }, 0, "selects skin 5, which is not owned")]
     [InlineData(new int[0], 40, new int[0], 0, "selects skin 40, which the shop does not have")]
     [InlineData(new[] { 3 }, -1, new[] { 3 }, 0, "selects skin -1, which the shop does not have")]
