@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Hopchain.Engine;
+using Hopchain.Engine.Raylib.Hosting;
+using Hopchain.TestSupport;
+using Hopchain.Tests.Window;
+
+namespace Hopchain.Tests;
+
+/// <summary>
+/// The program's way out of what used to end in a stack trace or a silent success: each is one line on stderr
+/// and the exit code a command-line tool gives. SIGTERM and SIGINT quit as the quit button does.
+/// </summary>
+[Collection(RunsAlone.Name)]
+public sealed class ProgramFailureTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string Data => _folder.File("data");
+
+    // Output sent to a full disk, as `> /dev/full` does: the shell redirects before the game starts.
+    private static readonly string[] ToFullDisk = ["/bin/sh", "-c", "exec \"$0\" \"$@\" > /dev/full"];
+
+    public static TheoryData<string, string[], bool, int, string> Cases => new()
+    {
+        { "version to a full disk", ["--version"], true, 1, "cannot write to standard output: No space left on device" },
+        { "frame statistics to a full disk", ["--headless", "--frames", "5", "--frame-stats"], true, 1, "cannot write to standard output: No space left on device" },
+        { "an empty levels folder name", ["--levels", "", "--headless", "--frames", "5"], false, 2, "--levels: an empty folder name" },
+        { "a screenshot folder that takes no file", ["--screenshot", "/proc/hopchain.png", "--frames", "5"], false, 2, "--screenshot: folder '/proc' cannot be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AFailure_IsOneLine_AndItsExitCode(string what, string[] arguments, bool toFullDisk, int exitCode, string line)
+    {
+        var run = ChildProcess.Run("Hopchain.dll", [.. arguments, "--data-dir", Data], wrapper: toFullDisk ? ToFullDisk : null);
+
+        Assert.True(run.ExitCode == exitCode, $"{what}: exit {run.ExitCode}: {run.StandardError}");
+        string only = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(line, only);
+    }
+
+    [WindowTheory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    public void ASignal_QuitsAsTheQuitButtonDoes_SavingTheWindowAndReleasingTheLock(string signal, int number)
+    {
+        using var game = ChildProcess.Start("Hopchain.dll", ["--data-dir", Data], display.Display,
+            new Dictionary<string, string> { [FirstFrameMark.Variable] = "1" });
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.Equal(FirstFrameMark.Line, game.StandardOutput.ReadLine());
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])!)
+            kill.WaitForExit();
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(60));
+        if (!ended) game.Kill(entireProcessTree: true);
+
+        Assert.True(ended, "the game did not end");
+        Assert.True(game.ExitCode == 128 + number, $"exit {game.ExitCode}: {errors.Result}");
+        Assert.True(WindowPlacement.TryRead(File.ReadAllBytes(Path.Combine(Data, WindowPlacement.FileName)), out _, out string problem), problem);
+        using var again = DataFolderLock.Acquire(Data);
+        Assert.True(again.Held);
+    }
+}
