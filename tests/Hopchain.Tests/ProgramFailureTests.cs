@@ -62,4 +62,27 @@ public sealed class ProgramFailureTests(XvfbDisplay display) : IClassFixture<Xvf
         using var again = DataFolderLock.Acquire(Data);
         Assert.True(again.Held);
     }
+
+    // Root writes any folder, so the player who cannot is played by "nobody", over a folder only root may write.
+    [WindowFact]
+    public void AReadOnlyDataFolder_IsSaidOnce()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName != "root" || !File.Exists("/usr/sbin/runuser") && !File.Exists("/sbin/runuser"))
+            return;
+        Directory.CreateDirectory(Data);
+        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--frames", "120", "--autoplay", "--data-dir", Data], display.Display, 120,
+            new Dictionary<string, string> { ["HOME"] = _folder.Path, ["DOTNET_CLI_HOME"] = _folder.Path },
+            wrapper: ["runuser", "-u", "nobody", "--"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        string[] aboutTheFolder = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => line.Contains(Data, StringComparison.Ordinal)).ToArray();
+        string only = Assert.Single(aboutTheFolder);
+        Assert.Contains("progress cannot be saved: data folder is read-only", only);
+    }
 }

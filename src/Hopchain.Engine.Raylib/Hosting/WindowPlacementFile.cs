@@ -52,7 +52,8 @@ public sealed class WindowPlacementFile(string path, ILog log)
         return null;
     }
 
-    public void Save(WindowPlacement placement)
+    /// <param name="quiet">No warning of its own when saving is known not to work (a read-only folder, said already).</param>
+    public void Save(WindowPlacement placement, bool quiet = false)
     {
         try
         {
@@ -60,7 +61,8 @@ public sealed class WindowPlacementFile(string path, ILog log)
         }
         catch (Exception e) when (SafeFile.IsFileProblem(e))
         {
-            log.Warning($"{Path}: the window's size could not be saved ({e.Message})");
+            if (!quiet)
+                log.Warning($"{Path}: the window's size could not be saved ({e.Message})");
         }
     }
 }
