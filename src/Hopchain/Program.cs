@@ -36,6 +36,11 @@ public static class Program
         // scene stands at 0, before the first level. (The game's own reading of the folder logs its problems.)
         var levelFiles = LevelFiles.InFolder(levelsFolder, new MemoryLog());
         int levels = levelFiles.Count;
+        // Nothing to play: the window says so and offers QUIT; with no player to read it (headless, or a counted
+        // run) it is one line.
+        if (levels == 0 && (options.Headless || options.Frames is not null))
+            return Fail(Directory.Exists(levelsFolder) ? $"no level to play: '{levelsFolder}' holds no level files"
+                : $"no level to play: the levels folder '{levelsFolder}' does not exist", 2);
         if (options.Level > levels)
             return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
                 : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);

@@ -27,6 +27,8 @@ public sealed class ProgramFailureTests(XvfbDisplay display) : IClassFixture<Xvf
         { "version to a full disk", ["--version"], true, 1, "cannot write to standard output: No space left on device" },
         { "frame statistics to a full disk", ["--headless", "--frames", "5", "--frame-stats"], true, 1, "cannot write to standard output: No space left on device" },
         { "an empty levels folder name", ["--levels", "", "--headless", "--frames", "5"], false, 2, "--levels: an empty folder name" },
+        { "no level files, headless", ["--levels", "/proc/self/fdinfo", "--headless"], false, 2, "no level to play: '/proc/self/fdinfo' holds no level files" },
+        { "no levels folder, a counted run", ["--levels", "/nonexistent-hopchain-levels", "--frames", "5"], false, 2, "no level to play: the levels folder '/nonexistent-hopchain-levels' does not exist" },
         { "a screenshot folder that takes no file", ["--screenshot", "/proc/hopchain.png", "--frames", "5"], false, 2, "--screenshot: folder '/proc' cannot be written" },
     };
 
@@ -84,5 +86,27 @@ public sealed class ProgramFailureTests(XvfbDisplay display) : IClassFixture<Xvf
             .Where(line => line.Contains(Data, StringComparison.Ordinal)).ToArray();
         string only = Assert.Single(aboutTheFolder);
         Assert.Contains("progress cannot be saved: data folder is read-only", only);
+    }
+
+    // Used to replay the level before the broken one and credit its win to the broken one.
+    [Fact]
+    public void ABrokenLevelInPlay_IsSkippedToTheNextThatLoads_AndNothingIsCreditedToIt()
+    {
+        string levels = _folder.File("levels");
+        Directory.CreateDirectory(levels);
+        foreach (string level in new[] { "level1.json", "level3.json" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "levels", level), Path.Combine(levels, level));
+        File.WriteAllText(Path.Combine(levels, "level2.json"), "{ broken");
+
+        var run = ChildProcess.Run("Hopchain.dll", ["--headless", "--autoplay", "--frames", "6000", "--levels", levels, "--data-dir", Data]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        string[] runs = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("run ")).ToArray();
+        Assert.True(runs.Length >= 2, string.Join("\n", runs));
+        Assert.StartsWith("run level=1 result=won", runs[0]);
+        Assert.StartsWith("run level=3 result=won", runs[1]);
+        Assert.DoesNotContain(runs, l => l.StartsWith("run level=2 "));
+        Assert.Contains("levels/level2.json: not valid JSON at line 1, column 3", run.StandardError);
+        Assert.Contains("Level 2 could not be loaded; playing level 3 in its place", run.StandardError);
     }
 }
