@@ -68,6 +68,8 @@ public static class Program
         using var heldUntilExit = folderLock;
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        // The folder removed during play goes with its lock: the save that makes it again takes it again.
+        engine.DataFolderRecreated += () => folderLock.Retake(dataFolder, engine.Log);
         // SIGTERM (a session ending, kill) and SIGINT (Ctrl-C) end the game as its quit button does: the loop stops
         // after its frame, the quit moment saves, the window keeps its place, the lock is released. A second one
         // while that runs is not held back, so a game stuck in its quit can still be stopped.

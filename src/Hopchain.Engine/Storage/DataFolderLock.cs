@@ -10,7 +10,7 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "hopchain.lock";
 
-    private readonly FileStream? _stream;
+    private FileStream? _stream;
 
     private DataFolderLock(FileStream? stream) => _stream = stream;
 
@@ -73,6 +73,25 @@ public sealed class DataFolderLock : IDisposable
     public bool Held => _stream is not null;
 
     public void Dispose() => _stream?.Dispose();
+
+    /// <summary>
+    /// Takes the lock again on a new lock file, after the folder was removed and made again under the game (the
+    /// old lock is on a file that is gone, and guards nothing). A game that took the new folder meanwhile is
+    /// told in one error line: the game goes on, as its progress is still worth saving.
+    /// </summary>
+    public void Retake(string folder, ILog log)
+    {
+        _stream?.Dispose();
+        _stream = null;
+        try
+        {
+            _stream = Acquire(folder)._stream;
+        }
+        catch (DataFolderException ex)
+        {
+            log.Error($"The data folder's lock could not be taken again: {ex.Message}");
+        }
+    }
 
     // EWOULDBLOCK (11 on Linux, 35 on macOS) from the refused flock; ERROR_SHARING_VIOLATION (32) on Windows.
     private static bool IsHeldElsewhere(IOException ex)

@@ -32,6 +32,8 @@ public sealed class SettingsStore
     private readonly SavedGenerations _generations;
     private DateTimeOffset _retryAt;
     private byte[]? _lastSaved;
+    private readonly string _folder;
+    private bool _folderSeen;
 
     public SettingsStore(string filePath, ILog log) : this(filePath, log, TimeProvider.System) { }
 
@@ -41,6 +43,8 @@ public sealed class SettingsStore
         _log = log;
         _clock = clock;
         _disk = disk ?? SettingsDisk.Real;
+        _folder = Path.GetDirectoryName(Path.GetFullPath(filePath)) ?? "";
+        _folderSeen = Directory.Exists(_folder);
         _generations = new SavedGenerations(filePath, "Settings file", MaxFileBytes, SettingsFile.Check,
             (path, content) => _disk.Replace(path, stream => stream.Write(content)), log, clock);
         Load();
@@ -48,6 +52,9 @@ public sealed class SettingsStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>A save found the settings' folder gone and made it again (<see cref="GameEngine.DataFolderRecreated"/>).</summary>
+    public event Action? FolderRecreated;
 
     /// <summary>The newest backup; <see cref="SavedGenerations.Backups"/> are kept.</summary>
     public string BackupPath => _generations.BackupPath(1);
@@ -111,9 +118,14 @@ public sealed class SettingsStore
         try
         {
             byte[] content = SettingsFile.Encode(_ints, _floats);
+            // Known before the write, which makes the folder again: the folder vanishing under the game is news.
+            bool folderGone = _folderSeen && !Directory.Exists(_folder);
             _disk.Replace(FilePath, stream => stream.Write(content));
             _lastSaved = content;
             _dirty = false;
+            _folderSeen = true;
+            if (folderGone)
+                FolderRecreated?.Invoke();
             if (SaveProblem is not null)
             {
                 SaveProblem = null;

@@ -50,4 +50,21 @@ public sealed class DataFolderLockTests : IDisposable
 
         Assert.False(unguarded.Held);
     }
+
+    [Fact]
+    public void AFolderRemovedAndMadeAgain_IsLockedAgain()
+    {
+        string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        using var held = DataFolderLock.Acquire(data);
+        Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        // The old lock is on a file that is gone: another game could take the new folder.
+        using (DataFolderLock.Acquire(data)) { }
+
+        held.Retake(data, new MemoryLog());
+
+        Assert.True(held.Held);
+        Assert.Throws<DataFolderException>(() => DataFolderLock.Acquire(data));
+    }
 }

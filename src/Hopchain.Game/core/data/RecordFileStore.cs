@@ -19,10 +19,14 @@ internal sealed class RecordFileStore
     // Each file's bytes as this game last read or wrote them, to write again when the folder is gone.
     private readonly Dictionary<string, byte[]> held = new();
 
-    public RecordFileStore(string directoryPath, ILog log)
+    private readonly Action? dataFolderRecreated;
+
+    /// <param name="dataFolderRecreated">Told when a save found the data folder itself gone and made it again.</param>
+    public RecordFileStore(string directoryPath, ILog log, Action? dataFolderRecreated = null)
     {
         DirectoryPath = directoryPath;
         this.log = log;
+        this.dataFolderRecreated = dataFolderRecreated;
     }
 
     public string DirectoryPath { get; }
@@ -40,6 +44,9 @@ internal sealed class RecordFileStore
         string path = GetFilePath(filename);
         RequireRecordType<T>(path, "save");
         byte[] content = RecordCheck.Append(SavedRecords.Encode(data));
+        // Known before the write, which makes the folders again: records this game holds went with them.
+        bool folderGone = held.Count > 0 && !Directory.Exists(DirectoryPath);
+        bool dataFolderGone = folderGone && !Directory.Exists(Path.GetDirectoryName(DirectoryPath));
         try
         {
             SafeFile.Replace(path, stream => stream.Write(content));
@@ -49,6 +56,10 @@ internal sealed class RecordFileStore
         {
             throw new PlayerDataException(path, $"Cannot save '{path}': {ex.Message}", ex);
         }
+        if (dataFolderGone && dataFolderRecreated is not null)
+            dataFolderRecreated();
+        else if (folderGone)
+            RewriteHeld();
     }
 
     /// <summary>A new empty T when there is no file; otherwise the record the file holds, or an exception.</summary>
