@@ -79,4 +79,31 @@ public sealed class WindowPlacementTests
         Assert.Null(new WindowPlacementFile(Path.Combine(folder.Path, WindowPlacement.FileName), log).Load());
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void EveryFlippedBit_IsRefused_NeverReadAsAnotherPlace()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, WindowPlacement.FileName);
+        var saved = new WindowPlacement(120, 80, 450, 800, false);
+        new WindowPlacementFile(path, new MemoryLog()).Save(saved);
+        byte[] good = File.ReadAllBytes(path);
+
+        var silent = new List<int>();
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(path, bad);
+
+            var read = new WindowPlacementFile(path, new MemoryLog()).Load();
+
+            if (read is { } placement && placement != saved)
+                silent.Add(bit);
+            foreach (string aside in Directory.GetFiles(folder.Path, "*.corrupt-*"))
+                File.Delete(aside);
+        }
+
+        Assert.Empty(silent);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -13,33 +12,16 @@ internal static class SettingsFile
 {
     public const int Version = 1;
 
-    // The check is the file's last member, over every byte before it, written in one fixed form: any change to
-    // the content or to the check itself fails it.
-    private const string CheckLead = ",\n  \"check\": \"crc32:";
-    private static readonly int CheckLength = Tail(0).Length;
-
-    private static byte[] Tail(uint crc) => Encoding.ASCII.GetBytes($"{CheckLead}{crc:x8}\"\n}}");
-
-    /// <summary>The file's bytes: the values, then the check over them.</summary>
+    /// <summary>The file's bytes: the values, then the check over them (<see cref="JsonCheck"/>).</summary>
     public static byte[] Encode(Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
         using var body = new MemoryStream();
         WriteBody(body, ints, floats);
-        // The body ends "\n}"; the check goes in before the closing brace, so the file stays plain JSON.
-        ReadOnlySpan<byte> values = body.GetBuffer().AsSpan(0, (int)body.Length - 2);
-        return [.. values, .. Tail(Crc32.Of(values))];
+        return JsonCheck.Seal(body.GetBuffer().AsSpan(0, (int)body.Length));
     }
 
-    /// <summary>Passed, Unchecked (a file from before checks: no check member at its end) or Failed.</summary>
-    public static FileCheck Check(byte[] content)
-    {
-        if (content.Length < CheckLength || !content.AsSpan(content.Length - CheckLength).StartsWith(Encoding.ASCII.GetBytes(CheckLead)))
-            return FileCheck.Unchecked;
-        ReadOnlySpan<byte> values = content.AsSpan(0, content.Length - CheckLength);
-        return content.AsSpan(content.Length - CheckLength).SequenceEqual(Tail(Crc32.Of(values)))
-            ? FileCheck.Passed
-            : FileCheck.Failed("its check does not match its content");
-    }
+    /// <summary>Passed, Unchecked (a file from before checks) or Failed.</summary>
+    public static FileCheck Check(byte[] content) => JsonCheck.Check(content);
 
     private static void WriteBody(Stream stream, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
@@ -73,16 +55,14 @@ internal static class SettingsFile
     /// </summary>
     public static bool TryRead(byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
-        switch (Check(content))
+        FileCheck check = JsonCheck.Check(content);
+        if (check.Kind == FileCheck.Verdict.Failed)
         {
-            case { Kind: FileCheck.Verdict.Failed } failed:
-                problem = failed.Problem;
-                return false;
-            case { Kind: FileCheck.Verdict.Passed }:
-                // The values as they were written, closed again where the check began.
-                content = [.. content.AsSpan(0, content.Length - CheckLength), (byte)'\n', (byte)'}'];
-                break;
+            problem = check.Problem;
+            return false;
         }
+        // The values as they were written; a "check" member left among them is unknown, so refused.
+        content = JsonCheck.Unsealed(content, check);
 
         // The JSON reader leaves bytes inside strings to be decoded later, where bad ones throw.
         if (!Utf8.IsValid(content))
