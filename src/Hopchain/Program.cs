@@ -18,10 +18,7 @@ public static class Program
         if (options is null)
             return Fail(error!, 2);
         if (options.Help)
-        {
-            SafeConsole.WriteLine(ProgramOptions.Usage);
-            return 0;
-        }
+            return Answer(ProgramOptions.Usage);
         if (options.Version)
             return Answer(GameVersion.Text);
 

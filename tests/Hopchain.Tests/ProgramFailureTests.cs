@@ -25,6 +25,7 @@ public sealed class ProgramFailureTests(XvfbDisplay display) : IClassFixture<Xvf
     public static TheoryData<string, string[], bool, int, string> Cases => new()
     {
         { "version to a full disk", ["--version"], true, 1, "cannot write to standard output: No space left on device" },
+        { "help to a full disk", ["--help"], true, 1, "cannot write to standard output: No space left on device" },
         { "frame statistics to a full disk", ["--headless", "--frames", "5", "--frame-stats"], true, 1, "cannot write to standard output: No space left on device" },
         { "an empty levels folder name", ["--levels", "", "--headless", "--frames", "5"], false, 2, "--levels: an empty folder name" },
         { "no level files, headless", ["--levels", "/proc/self/fdinfo", "--headless"], false, 2, "no level to play: '/proc/self/fdinfo' holds no level files" },
