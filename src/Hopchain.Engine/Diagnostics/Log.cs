@@ -235,8 +235,12 @@ public sealed class Log : ILog, IDisposable
         OpenFile(FilePath!);
     }
 
-    private static Stream OpenAppend(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    // A named pipe at the log's name would hold the start until something read it.
+    private static Stream OpenAppend(string path)
+    {
+        BoundedFile.RefuseNonRegular(path);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    }
 
     /// <summary>Gives up on the file for good: one warning, then its lines go to the console alone.</summary>
     private void DropFile(string message)

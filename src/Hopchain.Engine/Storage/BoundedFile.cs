@@ -38,6 +38,22 @@ public static class BoundedFile
         return content[..total];
     }
 
+    /// <summary>
+    /// For a file about to be appended to (the log, analytics): throws <see cref="BoundedFileException"/> when a
+    /// folder, a named pipe or a socket stands at the path, whose open would fail or wait for a reader for ever.
+    /// Nothing there, or a regular file, passes.
+    /// </summary>
+    public static void RefuseNonRegular(string path)
+    {
+        if (Directory.Exists(path))
+            throw new BoundedFileException("it is a folder, not a file");
+        if (!File.Exists(path))
+            return;
+        using FileStream stream = Open(path);
+        if (!stream.CanSeek)
+            throw new BoundedFileException("it is not a regular file (a pipe or a socket)");
+    }
+
     // A plain open of a named pipe waits for a writer, for ever. On Unix the file is opened without waiting and
     // checked before a byte is read; Windows has no pipes among a folder's files.
     private static FileStream Open(string path)
