@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
 
@@ -6,7 +7,8 @@ namespace Hopchain;
 /// <summary>
 /// The launcher: reads the options, makes the engine in the data folder, installs the game on it,
 /// picks the headless or the window host and runs it. Exit codes: 0 after a run, 2 for bad options or an
-/// unusable data folder or level, 1 when the window cannot be opened.
+/// unusable data folder or level, 1 when the window cannot be opened or an answer cannot be written, 128 plus
+/// the signal's number after SIGTERM or SIGINT (which quit as the quit button does).
 /// </summary>
 public static class Program
 {
@@ -17,15 +19,9 @@ public static class Program
         if (options is null)
             return Fail(error!, 2);
         if (options.Help)
-        {
-            SafeConsole.WriteLine(ProgramOptions.Usage);
-            return 0;
-        }
+            return Answer(ProgramOptions.Usage);
         if (options.Version)
-        {
-            Console.WriteLine(GameVersion.Text);
-            return 0;
-        }
+            return Answer(GameVersion.Text);
 
         string levelsFolder = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : GameScenes.DefaultLevelsFolder;
         // The checks keep their player data in a folder of their own: never the player's.
@@ -38,6 +34,11 @@ public static class Program
         // scene stands at 0, before the first level. (The game's own reading of the folder logs its problems.)
         var levelFiles = LevelFiles.InFolder(levelsFolder, new MemoryLog());
         int levels = levelFiles.Count;
+        // Nothing to play: the window says so and offers QUIT; with no player to read it (headless, or a counted
+        // run) it is one line.
+        if (levels == 0 && (options.Headless || options.Frames is not null))
+            return Fail(Directory.Exists(levelsFolder) ? $"no level to play: '{levelsFolder}' holds no level files"
+                : $"no level to play: the levels folder '{levelsFolder}' does not exist", 2);
         if (options.Level > levels)
             return Fail(levels == 0 ? $"--level: {options.Level} is not a level: this build has none"
                 : $"--level: {options.Level} is not a level of this build (levels 1 to {levels})", 2);
@@ -67,6 +68,21 @@ public static class Program
         if (moved is not null) SafeConsole.WriteLine(moved);
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder));
+        // The folder removed during play goes with its lock: the save that makes it again takes it again.
+        engine.DataFolderRecreated += () => folderLock.Retake(dataFolder, engine.Log);
+        // SIGTERM (a session ending, kill) and SIGINT (Ctrl-C) end the game as its quit button does: the loop stops
+        // after its frame, the quit moment saves, the window keeps its place, the lock is released. A second one
+        // while that runs is not held back, so a game stuck in its quit can still be stopped.
+        int? stoppedBy = null;
+        Action<PosixSignalContext> quit = context =>
+        {
+            if (engine.QuitRequested) return;
+            context.Cancel = true;
+            stoppedBy = context.Signal == PosixSignal.SIGTERM ? 15 : 2;
+            engine.RequestQuit();
+        };
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, quit);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, quit);
         // Everything a run's outcome draws (gate counts, the snake's gradient) comes from the engine's generator.
         if (options.Seed is int seed) engine.Random = new Random(seed);
         // The game logs every contact; the console keeps to problems and the run summaries, the log file has it all.
@@ -95,9 +111,13 @@ public static class Program
             return Fail(e.Message, 1);
         }
         engine.Quit();
-        if (engine.Statistics is { } statistics) Console.WriteLine(statistics.Summary());
-        return 0;
+        if (stoppedBy is int signal) return 128 + signal;
+        return engine.Statistics is { } statistics ? Answer(statistics.Summary()) : 0;
     }
+
+    /// <summary>The program's answer on standard output; one that cannot be written is one line on stderr and exit 1, as command-line tools do.</summary>
+    private static int Answer(string text) =>
+        SafeConsole.TryWriteLine(text) is string problem ? Fail($"cannot write to standard output: {problem}", 1) : 0;
 
     private static void RunHeadless(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
     {

@@ -113,6 +113,11 @@ public sealed record ProgramOptions
                     break;
                 case "--levels":
                     if (!TakeValue(args, ref i, arg, out string? levels, out error)) return null;
+                    if (FolderNameProblem(levels!) is string badLevels)
+                    {
+                        error = $"--levels: {badLevels}";
+                        return null;
+                    }
                     options = options with { LevelsDir = levels };
                     break;
                 case "--check-levels":
@@ -179,7 +184,37 @@ public sealed record ProgramOptions
         {
             return $"'{file}' is not a usable path ({ex.Message})";
         }
-        return string.IsNullOrEmpty(folder) || Directory.Exists(folder) ? null : $"folder '{folder}' does not exist";
+        if (string.IsNullOrEmpty(folder))
+            return null;
+        if (!Directory.Exists(folder))
+            return $"folder '{folder}' does not exist";
+        // A folder that is there but takes no file would end the run with no picture and no word.
+        string probe = Path.Combine(folder, $".hopchain-screenshot-probe-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"folder '{folder}' cannot be written ({ex.Message})";
+        }
+    }
+
+    /// <summary>Null for a folder name that can be used; an empty one is a mistake, never "here".</summary>
+    private static string? FolderNameProblem(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+            return "an empty folder name";
+        try
+        {
+            Path.GetFullPath(name);
+            return null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{name}' is not a usable path ({ex.Message})";
+        }
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)

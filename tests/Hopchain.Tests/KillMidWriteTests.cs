@@ -2,12 +2,14 @@ using System.Diagnostics;
 using Hopchain.Engine;
 using Hopchain.TestSupport;
 using Hopchain.Tests.Window;
+using TarnCore.Data;
 
 namespace Hopchain.Tests;
 
 /// <summary>
 /// Saves must survive the process dying at any instant: 200 kills at random moments of a save loop, and after
-/// each one the settings, their backup and the player data are whole and hold every save that completed.
+/// each one the settings, the player data and every generation of their backups are whole (each passes its
+/// check), the files hold every save that completed, and no backup holds a save newer than its file.
 /// </summary>
 [Collection(RunsAlone.Name)]
 public sealed class KillMidWriteTests
@@ -32,6 +34,9 @@ public sealed class KillMidWriteTests
             }
             if (failures.IsEmpty && completed == 0)
                 failures.Enqueue($"loop {loop}: no save ever completed, so nothing was tested");
+            if (failures.IsEmpty && (!File.Exists(Path.Combine(folder.Path, SettingsStore.FileName + ".bak2"))
+                || !File.Exists(Path.Combine(folder.Path, BinarySerializer.folderName, "playerdata.txt.bak2"))))
+                failures.Enqueue($"loop {loop}: no older backup generation was ever made, so none was tested");
         });
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
@@ -71,31 +76,59 @@ public sealed class KillMidWriteTests
             return "the loop found a problem: " + child.StandardError.ReadToEnd();
         completed = last;
 
-        foreach (string file in new[] { SettingsStore.FileName, SettingsStore.FileName + ".bak" })
+        int settingsCount = -1, playerCount = -1;
+        foreach (string generation in new[] { "", ".bak", ".bak2" })
         {
-            string path = Path.Combine(folder, file);
-            if (File.Exists(path) && !IsWholeSettings(path))
-                return $"{file} is torn: {File.ReadAllText(path)}";
+            string settingsPath = Path.Combine(folder, SettingsStore.FileName + generation);
+            if (File.Exists(settingsPath))
+            {
+                if (WholeSettings(settingsPath) is not int coins)
+                    return $"{SettingsStore.FileName}{generation} is torn: {File.ReadAllText(settingsPath)}";
+                if (generation == "") settingsCount = coins;
+                else if (coins > settingsCount) return $"{SettingsStore.FileName}{generation} holds {coins}, newer than the file's {settingsCount}";
+            }
+            string playerPath = Path.Combine(folder, BinarySerializer.folderName, "playerdata.txt" + generation);
+            if (File.Exists(playerPath))
+            {
+                if (WholePlayerData(playerPath) is not int index)
+                    return $"playerdata.txt{generation} is torn or fails its check";
+                if (generation == "") playerCount = index;
+                else if (index > playerCount) return $"playerdata.txt{generation} holds {index}, newer than the file's {playerCount}";
+            }
         }
+        if (settingsCount < completed || playerCount < completed)
+            return $"saved {completed}, found settings {settingsCount} and player data {playerCount} after the kill";
         return Directory.GetFiles(folder, "*.corrupt-*", SearchOption.AllDirectories).FirstOrDefault() is { } aside
             ? $"a file was moved aside as damaged: {aside}"
             : null;
     }
 
-    private static bool IsWholeSettings(string path)
+    /// <summary>The coins of a settings file that passes its check, or null.</summary>
+    private static int? WholeSettings(string path)
     {
+        using var copy = new TempFolder();
+        string file = copy.File(SettingsStore.FileName);
+        File.Copy(path, file);
         var log = new MemoryLog();
-        string copy = path + ".check";
-        File.Copy(path, copy, overwrite: true);
+        int coins = new SettingsStore(file, log).GetInt("coins");
+        return log.Lines.Count == 0 && File.ReadAllText(file).Contains("\"check\": \"crc32:", StringComparison.Ordinal) ? coins : null;
+    }
+
+    /// <summary>The saved index of a player-data file that passes its check, or null.</summary>
+    private static int? WholePlayerData(string path)
+    {
+        byte[] content = File.ReadAllBytes(path);
+        if (RecordCheck.Check(content).Kind != FileCheck.Verdict.Passed)
+            return null;
+        using var copy = new TempFolder();
+        File.WriteAllBytes(copy.File("playerdata.txt"), content);
         try
         {
-            _ = new SettingsStore(copy, log);
-            return log.Lines.Count == 0;
+            return new RecordFileStore(copy.Path, new MemoryLog()).Load<PlayerData>("playerdata.txt").selectedItemIndex;
         }
-        finally
+        catch (PlayerDataException)
         {
-            File.Delete(copy);
-            File.Delete(copy + ".bak");
+            return null;
         }
     }
 }

@@ -4,9 +4,10 @@ using TarnCore.Data;
 namespace Hopchain.Tests;
 
 /// <summary>
-/// The child the kill test kills: in a data folder, over and over, opens the settings store (which keeps its
-/// backup), counts "coins" up, saves it and the player data, and prints "saved N" once both saves returned.
-/// It first prints "start N", the count it found, so the killer can tell a lost completed save.
+/// The child the kill test kills: in a data folder, over and over, opens the settings store and loads the player
+/// data as the game does (each keeps its backups, moving the older one down a generation), counts "coins" up,
+/// saves both, and prints "saved N" once both saves returned. It first prints "start N", the count it found, so
+/// the killer can tell a lost completed save.
 /// </summary>
 public static class SaveLoop
 {
@@ -24,11 +25,13 @@ public static class SaveLoop
         string settings = Path.Combine(folder, SettingsStore.FileName);
 
         int count = new SettingsStore(settings, log).GetInt("coins");
-        int saved = BinarySerializer.Load<PlayerData>("playerdata.txt").selectedItemIndex;
+        int saved = BinarySerializer.LoadOrDefault<PlayerData>("playerdata.txt").selectedItemIndex;
         Console.WriteLine($"start {count} {saved}");
         while (true)
         {
             var store = new SettingsStore(settings, log);
+            // A fresh store each time, as a relaunch: its load keeps the record's backups.
+            _ = new RecordFileStore(Path.Combine(folder, BinarySerializer.folderName), log).LoadOrDefault<PlayerData>("playerdata.txt");
             if (log.Lines.Count > 0)
             {
                 Console.Error.WriteLine(log.Lines[0].Message);

@@ -31,10 +31,10 @@ public sealed class SaveProblemWindowTests(XvfbDisplay display) : IClassFixture<
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         Assert.Equal(blocked, run.StandardError.Contains("progress cannot be saved"));
-        // The bar's deep pink across the top of the column, where otherwise only sky, the gear and the coins are.
-        int pink = WindowSmokeTests.CountInBox(PngImage.Load(shot), 40, 14, 500, 52,
+        // The bar's deep pink along the top edge of the column, above the gear and the coins.
+        int pink = WindowSmokeTests.CountInBox(PngImage.Load(shot), 40, 2, 500, 20,
             c => Math.Abs(c.R - 199) < 30 && Math.Abs(c.G - 48) < 30 && Math.Abs(c.B - 90) < 30);
-        if (blocked) Assert.True(pink > 8000, $"only {pink} pixels of the bar");
+        if (blocked) Assert.True(pink > 5000, $"only {pink} pixels of the bar");
         else Assert.True(pink < 500, $"{pink} bar-coloured pixels with nothing to warn about");
     }
 }

@@ -52,6 +52,8 @@ public sealed class WindowPlacementTests
     [InlineData("{\"x\":1,\"y\":2,\"width\":100,\"height\":800}", "\"width\" is 100, outside 180..16384")]
     [InlineData("{\"x\":1,\"y\":2,\"width\":450,\"height\":\"tall\"}", "\"height\" is missing or not a whole number")]
     [InlineData("{\"y\":2,\"width\":450,\"height\":800}", "\"x\" is missing or not a whole number")]
+    // Used to end the game at every start: comparing a name with a lone surrogate throws.
+    [InlineData("{\"\\u0078\\ud800\":1}", "it holds a name or value that is not valid Unicode text")]
     public void ADamagedFile_IsOneWarning_KeptAside_AndTheFirstLaunchSizeIsUsed(string content, string problem)
     {
         using var folder = new TempFolder();
@@ -76,5 +78,32 @@ public sealed class WindowPlacementTests
 
         Assert.Null(new WindowPlacementFile(Path.Combine(folder.Path, WindowPlacement.FileName), log).Load());
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void EveryFlippedBit_IsRefused_NeverReadAsAnotherPlace()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, WindowPlacement.FileName);
+        var saved = new WindowPlacement(120, 80, 450, 800, false);
+        new WindowPlacementFile(path, new MemoryLog()).Save(saved);
+        byte[] good = File.ReadAllBytes(path);
+
+        var silent = new List<int>();
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(path, bad);
+
+            var read = new WindowPlacementFile(path, new MemoryLog()).Load();
+
+            if (read is { } placement && placement != saved)
+                silent.Add(bit);
+            foreach (string aside in Directory.GetFiles(folder.Path, "*.corrupt-*"))
+                File.Delete(aside);
+        }
+
+        Assert.Empty(silent);
     }
 }

@@ -88,12 +88,12 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>Remembers the placement for the next launch; call while the window is still open.</summary>
-    public void SavePlacement()
+    public void SavePlacement(bool quiet = false)
     {
         if (_placementFile is null || !Raylib.IsWindowReady())
             return;
         bool full = Fullscreen;
-        _placementFile.Save((full ? _windowed : Current()) with { Fullscreen = full });
+        _placementFile.Save((full ? _windowed : Current()) with { Fullscreen = full }, quiet);
     }
 
     /// <summary>

@@ -194,7 +194,8 @@ public sealed class RaylibHost : IDisposable
         _fonts?.Dispose();
         if (_ownsWindow && Raylib.IsWindowReady())
         {
-            _window?.SavePlacement();
+            // A folder that takes no file has been said once already, by the settings store.
+            _window?.SavePlacement(quiet: Engine.Settings.SaveProblem is not null);
             Raylib.CloseWindow();
         }
         IsOpen = false;

@@ -1,3 +1,4 @@
+using System.Text.Unicode;
 using System.Text.Json;
 
 namespace Hopchain.Engine.Raylib.Hosting;
@@ -54,24 +55,44 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
                middleY >= monitorY && middleY < monitorY + monitorHeight;
     }
 
+    /// <summary>The file's bytes, ending in their check (<see cref="JsonCheck"/>).</summary>
     public void Write(Stream stream)
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        json.WriteNumber("x", X);
-        json.WriteNumber("y", Y);
-        json.WriteNumber("width", Width);
-        json.WriteNumber("height", Height);
-        json.WriteBoolean("fullscreen", Fullscreen);
-        json.WriteEndObject();
+        using var body = new MemoryStream();
+        using (var json = new Utf8JsonWriter(body, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("x", X);
+            json.WriteNumber("y", Y);
+            json.WriteNumber("width", Width);
+            json.WriteNumber("height", Height);
+            json.WriteBoolean("fullscreen", Fullscreen);
+            json.WriteEndObject();
+        }
+        stream.Write(JsonCheck.Seal(body.GetBuffer().AsSpan(0, (int)body.Length)));
     }
 
     /// <summary>Reads a placement, or answers false with a short description of what is wrong.</summary>
     public static bool TryRead(ReadOnlySpan<byte> content, out WindowPlacement placement, out string problem)
     {
         placement = default;
+        // A file from a build before checks has none, and is read as it is.
+        byte[] file = content.ToArray();
+        FileCheck check = JsonCheck.Check(file);
+        if (check.Kind == FileCheck.Verdict.Failed)
+        {
+            problem = check.Problem;
+            return false;
+        }
+        content = JsonCheck.Unsealed(file, check);
         // A file saved by a text editor may start with a byte-order mark, which the reader does not skip.
         if (content.StartsWith("\uFEFF"u8)) content = content[3..];
+        // The JSON reader leaves bytes inside strings to be decoded later, where bad ones throw.
+        if (!Utf8.IsValid(content))
+        {
+            problem = "it is not valid UTF-8 text";
+            return false;
+        }
         try
         {
             var reader = new Utf8JsonReader(content);
@@ -94,7 +115,13 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
         catch (JsonException e)
         {
-            problem = "not valid JSON (" + e.Message + ")";
+            problem = "not valid JSON (" + QuotedText.Shown(e.Message) + ")";
+            return false;
+        }
+        // An escaped half of a surrogate pair ("\ud800") is valid JSON but not text; comparing a name with it throws.
+        catch (InvalidOperationException)
+        {
+            problem = "it holds a name or value that is not valid Unicode text";
             return false;
         }
     }

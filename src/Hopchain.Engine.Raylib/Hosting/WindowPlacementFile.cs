@@ -7,6 +7,9 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowPlacementFile(string path, ILog log)
 {
+    /// <summary>A real file is about a hundred bytes; anything larger is not ours and is not read.</summary>
+    public const long MaxFileBytes = 4096;
+
     public string Path { get; } = path;
 
     /// <summary>The remembered placement, or null on a first launch or a damaged file.</summary>
@@ -15,16 +18,27 @@ public sealed class WindowPlacementFile(string path, ILog log)
         byte[] content;
         try
         {
-            if (!File.Exists(Path)) return null;
-            content = File.ReadAllBytes(Path);
+            content = BoundedFile.Read(Path, MaxFileBytes);
         }
-        catch (Exception e) when (SafeFile.IsFileProblem(e))
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (SafeFile.IsFileProblem(e) && e is not BoundedFileException)
         {
             log.Warning($"{Path}: cannot be read ({e.Message}); the window opens at its first-launch size");
             return null;
         }
-        if (WindowPlacement.TryRead(content, out var placement, out string problem))
-            return placement;
+        // A device, a pipe or a huge file there is damage like any other: set aside, so the next save can write.
+        catch (BoundedFileException e)
+        {
+            return SetAside(e.Message);
+        }
+        return WindowPlacement.TryRead(content, out var placement, out string problem) ? placement : SetAside(problem);
+    }
+
+    private WindowPlacement? SetAside(string problem)
+    {
         string aside;
         try
         {
@@ -38,7 +52,8 @@ public sealed class WindowPlacementFile(string path, ILog log)
         return null;
     }
 
-    public void Save(WindowPlacement placement)
+    /// <param name="quiet">No warning of its own when saving is known not to work (a read-only folder, said already).</param>
+    public void Save(WindowPlacement placement, bool quiet = false)
     {
         try
         {
@@ -46,7 +61,8 @@ public sealed class WindowPlacementFile(string path, ILog log)
         }
         catch (Exception e) when (SafeFile.IsFileProblem(e))
         {
-            log.Warning($"{Path}: the window's size could not be saved ({e.Message})");
+            if (!quiet)
+                log.Warning($"{Path}: the window's size could not be saved ({e.Message})");
         }
     }
 }

@@ -23,11 +23,30 @@ public sealed class EngineServices
     public ContainedExceptions ContainedExceptions { get; }
 
     /// <summary>The standard set for a data folder: log file, settings.json and analytics.jsonl inside it.</summary>
+    /// <remarks>
+    /// A folder that takes no file (read-only) is said once, by the settings store, which shows it on screen too:
+    /// the log then stays on the console and analytics are not kept, without a line of their own each.
+    /// </remarks>
     public static EngineServices ForFolder(string dataFolder, ILog? log = null)
     {
-        log ??= new Log(Path.Combine(dataFolder, Hopchain.Engine.Log.FileName));
-        var settings = new SettingsStore(Path.Combine(dataFolder, SettingsStore.FileName), log);
-        var analytics = new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.FileName), log);
+        string settingsPath = Path.Combine(dataFolder, SettingsStore.FileName);
+        bool writable = TakesFiles(settingsPath);
+        log ??= new Log(writable ? Path.Combine(dataFolder, Hopchain.Engine.Log.FileName) : null);
+        var settings = new SettingsStore(settingsPath, log);
+        IAnalytics analytics = writable ? new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.FileName), log) : NullAnalytics.Instance;
         return new EngineServices(dataFolder, log, settings, analytics);
+    }
+
+    private static bool TakesFiles(string settingsPath)
+    {
+        try
+        {
+            SettingsDisk.Real.CheckWritable(settingsPath);
+            return true;
+        }
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+        {
+            return false;
+        }
     }
 }

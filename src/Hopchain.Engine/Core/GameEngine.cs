@@ -27,7 +27,34 @@ public sealed partial class GameEngine : IDisposable
         Rendering = new RenderRegistry();
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
+        Settings.FolderRecreated += ReportDataFolderRecreated;
         MakeCurrent();
+    }
+
+    /// <summary>
+    /// Raised on the frame thread after a save found the data folder gone (removed during play) and made it again,
+    /// and the settings were written there: whoever keeps something in it writes it again (the game its records,
+    /// the program its lock).
+    /// </summary>
+    public event Action? DataFolderRecreated;
+
+    private bool _recreating;
+
+    /// <summary>A save made the data folder again: one warning, the settings saved, then <see cref="DataFolderRecreated"/>.</summary>
+    public void ReportDataFolderRecreated()
+    {
+        if (_recreating) return;
+        _recreating = true;
+        try
+        {
+            Log.Warning($"The data folder '{DataFolder}' was removed during play; it is made again and everything the game holds is saved there");
+            Settings.Save();
+            DataFolderRecreated?.Invoke();
+        }
+        finally
+        {
+            _recreating = false;
+        }
     }
 
     public EngineServices Services { get; }

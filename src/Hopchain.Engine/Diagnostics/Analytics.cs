@@ -80,6 +80,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         try
         {
+            // A named pipe at its name would hold the frame until something read it.
+            BoundedFile.RefuseNonRegular(FilePath);
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             if (!_checkedTail)
             {

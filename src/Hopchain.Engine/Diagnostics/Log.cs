@@ -105,12 +105,18 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
+    /// <summary>The longest message a line carries; the rest is cut and counted.</summary>
+    public const int MaxLineLength = 2000;
+
     // The engine logs from the frame thread only, but a log is a service any code may call; the lock keeps lines whole.
     private void Write(LogLevel level, string message)
     {
         bool toConsole = EchoToConsole && level >= ConsoleLevel;
         bool toFile = _file != null && (level != LogLevel.Debug || DebugToFile);
         if (!toConsole && !toFile) return;
+        // Callers bound what they quote; this is the last guard, so no line is ever the size of a file.
+        if (message.Length > MaxLineLength)
+            message = $"{message.AsSpan(0, MaxLineLength)}… ({message.Length - MaxLineLength} more characters)";
         lock (_gate)
         {
             if (toConsole) Echo(level, message);
@@ -229,8 +235,12 @@ public sealed class Log : ILog, IDisposable
         OpenFile(FilePath!);
     }
 
-    private static Stream OpenAppend(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    // A named pipe at the log's name would hold the start until something read it.
+    private static Stream OpenAppend(string path)
+    {
+        BoundedFile.RefuseNonRegular(path);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    }
 
     /// <summary>Gives up on the file for good: one warning, then its lines go to the console alone.</summary>
     private void DropFile(string message)

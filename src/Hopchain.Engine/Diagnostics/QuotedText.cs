@@ -28,4 +28,21 @@ public static class QuotedText
         }
         return text.ToString();
     }
+
+    /// <summary>How many items of a list a one-line message names before it says how many more there are.</summary>
+    public const int MaxListed = 5;
+
+    /// <summary>"1, 4, 9", or past <see cref="MaxListed"/> items "1, 4, 9, 16, 25 and 249995 more": a list read from a file never makes a line the size of the file.</summary>
+    public static string ShownList<T>(IReadOnlyList<T> items)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < items.Count && i < MaxListed; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(Shown(items[i]?.ToString() ?? ""));
+        }
+        if (items.Count > MaxListed)
+            text.Append(" and ").Append(items.Count - MaxListed).Append(" more");
+        return text.ToString();
+    }
 }

@@ -11,6 +11,24 @@ public static class SafeConsole
 
     public static void ErrorLine(string text) => Write(Console.Error, text);
 
+    /// <summary>
+    /// For a line that is the program's answer (its version, its statistics): null when it was written, else
+    /// why not (a full disk behind "&gt; file"), which the program reports instead of answering nothing.
+    /// </summary>
+    public static string? TryWriteLine(string text)
+    {
+        try
+        {
+            Console.Out.WriteLine(text);
+            Console.Out.Flush();
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            return ex.Message;
+        }
+    }
+
     internal static bool Write(TextWriter writer, string text)
     {
         try

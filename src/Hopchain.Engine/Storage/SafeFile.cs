@@ -46,7 +46,11 @@ public static class SafeFile
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
+        // A folder standing where the file belongs is moved aside too, or no save could ever take its place.
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
         return aside;
     }
 

@@ -4,7 +4,7 @@ using System.Text.Unicode;
 namespace Hopchain.Engine;
 
 /// <summary>
-/// The settings file format: {"version":1,"ints":{...},"floats":{...}}. Floats that are not
+/// The settings file format: {"version":1,"ints":{...},"floats":{...},"check":"crc32:…"}. Floats that are not
 /// finite are written as the strings "NaN", "Infinity" and "-Infinity", because JSON numbers
 /// cannot hold them and a stored NaN must not make every later save fail.
 /// </summary>
@@ -12,9 +12,21 @@ internal static class SettingsFile
 {
     public const int Version = 1;
 
-    public static void Write(Stream stream, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>The file's bytes: the values, then the check over them (<see cref="JsonCheck"/>).</summary>
+    public static byte[] Encode(Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var body = new MemoryStream();
+        WriteBody(body, ints, floats);
+        return JsonCheck.Seal(body.GetBuffer().AsSpan(0, (int)body.Length));
+    }
+
+    /// <summary>Passed, Unchecked (a file from before checks) or Failed.</summary>
+    public static FileCheck Check(byte[] content) => JsonCheck.Check(content);
+
+    private static void WriteBody(Stream stream, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    {
+        // One line ending everywhere, so the bytes (and their check) are the same on every system.
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n" });
         json.WriteStartObject();
         json.WriteNumber("version", Version);
 
@@ -43,6 +55,15 @@ internal static class SettingsFile
     /// </summary>
     public static bool TryRead(byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
+        FileCheck check = JsonCheck.Check(content);
+        if (check.Kind == FileCheck.Verdict.Failed)
+        {
+            problem = check.Problem;
+            return false;
+        }
+        // The values as they were written; a "check" member left among them is unknown, so refused.
+        content = JsonCheck.Unsealed(content, check);
+
         // The JSON reader leaves bytes inside strings to be decoded later, where bad ones throw.
         if (!Utf8.IsValid(content))
         {

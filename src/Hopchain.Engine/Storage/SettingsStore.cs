@@ -8,9 +8,10 @@ namespace Hopchain.Engine;
 /// become log lines and the in-memory values stay usable.
 /// </summary>
 /// <remarks>
-/// Every successful load also keeps the file as settings.json.bak, so a damaged settings.json (moved aside,
-/// never overwritten) falls back to the last good copy before defaults: one flipped bit never costs all
-/// progress. When saves fail the store says so once (<see cref="SaveProblem"/>) and keeps retrying.
+/// The file carries a check of its content (<see cref="SettingsFile"/>). Every load whose file passes it also
+/// keeps the file as settings.json.bak (the backup before it moving to .bak2), so a damaged settings.json (moved
+/// aside, never overwritten) falls back to the last good copy before defaults (<see cref="SavedGenerations"/>):
+/// one flipped bit never changes a value, and never reaches a backup. When saves fail the store says so once (<see cref="SaveProblem"/>) and keeps retrying.
 /// </remarks>
 public sealed class SettingsStore
 {
@@ -28,7 +29,11 @@ public sealed class SettingsStore
     private readonly TimeProvider _clock;
     private readonly SettingsDisk _disk;
     private bool _dirty;
+    private readonly SavedGenerations _generations;
     private DateTimeOffset _retryAt;
+    private byte[]? _lastSaved;
+    private readonly string _folder;
+    private bool _folderSeen;
 
     public SettingsStore(string filePath, ILog log) : this(filePath, log, TimeProvider.System) { }
 
@@ -38,13 +43,21 @@ public sealed class SettingsStore
         _log = log;
         _clock = clock;
         _disk = disk ?? SettingsDisk.Real;
+        _folder = Path.GetDirectoryName(Path.GetFullPath(filePath)) ?? "";
+        _folderSeen = Directory.Exists(_folder);
+        _generations = new SavedGenerations(filePath, "Settings file", MaxFileBytes, SettingsFile.Check,
+            (path, content) => _disk.Replace(path, stream => stream.Write(content)), log, clock);
         Load();
         CheckWritable();
     }
 
     public string FilePath { get; }
 
-    public string BackupPath => FilePath + ".bak";
+    /// <summary>A save found the settings' folder gone and made it again (<see cref="GameEngine.DataFolderRecreated"/>).</summary>
+    public event Action? FolderRecreated;
+
+    /// <summary>The newest backup; <see cref="SavedGenerations.Backups"/> are kept.</summary>
+    public string BackupPath => _generations.BackupPath(1);
 
     /// <summary>
     /// Null while saving works; otherwise the one line the player should see ("progress cannot be saved: disk
@@ -104,8 +117,15 @@ public sealed class SettingsStore
     {
         try
         {
-            _disk.Replace(FilePath, stream => SettingsFile.Write(stream, _ints, _floats));
+            byte[] content = SettingsFile.Encode(_ints, _floats);
+            // Known before the write, which makes the folder again: the folder vanishing under the game is news.
+            bool folderGone = _folderSeen && !Directory.Exists(_folder);
+            _disk.Replace(FilePath, stream => stream.Write(content));
+            _lastSaved = content;
             _dirty = false;
+            _folderSeen = true;
+            if (folderGone)
+                FolderRecreated?.Invoke();
             if (SaveProblem is not null)
             {
                 SaveProblem = null;
@@ -144,39 +164,27 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        // A .tmp left by a crash before the rename is never trusted: the rename is the
-        // commit point, so settings.json is the last complete save.
-        SafeFile.TryDelete(SafeFile.TempPathOf(FilePath));
-        SafeFile.TryDelete(SafeFile.TempPathOf(BackupPath));
-
-        var main = SettingsFileRead.From(FilePath, _ints, _floats);
-        if (main.Kind == SettingsFileRead.Outcome.Loaded)
+        var loaded = _generations.Load(content =>
         {
-            KeepBackup(main.Content!);
+            if (SettingsFile.TryRead(content, _ints, _floats, out string problem))
+                return null;
+            _ints.Clear();
+            _floats.Clear();
+            return problem;
+        });
+        if (loaded is null)
+            return;
+        if (loaded.Generation == 0 && !loaded.Unchecked)
+        {
+            KeepBackup(loaded.Content);
             return;
         }
-
-        string aside = main.Kind == SettingsFileRead.Outcome.Damaged ? MoveAside(FilePath) : "";
-        var backup = SettingsFileRead.From(BackupPath, _ints, _floats);
-        string what = main.Kind == SettingsFileRead.Outcome.Damaged
-            ? $"Settings file '{FilePath}' is unusable ({main.Problem}); {aside}"
-            : $"Settings file '{FilePath}' is missing";
-
-        switch (backup.Kind)
-        {
-            case SettingsFileRead.Outcome.Loaded:
-                Restore(backup.Content!);
-                _log.Warning($"{what}; using the backup '{BackupPath}'");
-                break;
-            case SettingsFileRead.Outcome.Damaged:
-                _log.Warning($"{what}; the backup is unusable too ({backup.Problem}), {MoveAside(BackupPath)}; using defaults");
-                break;
-            default:
-                // A fresh install has neither file: nothing to say.
-                if (main.Kind == SettingsFileRead.Outcome.Damaged)
-                    _log.Warning($"{what}; using defaults");
-                break;
-        }
+        // A backup becomes the file again at once, so a crash before the first save cannot lose it; a file from
+        // an older build is rewritten with its check. Either way the backup is taken from the checked bytes.
+        _dirty = true;
+        Save();
+        if (!_dirty && loaded.Generation == 0)
+            KeepBackup(_lastSaved!);
     }
 
     // Only rewritten when it differs, so an ordinary start costs one small read and no write.
@@ -184,41 +192,11 @@ public sealed class SettingsStore
     {
         try
         {
-            if (File.Exists(BackupPath) && new FileInfo(BackupPath).Length == content.Length
-                && File.ReadAllBytes(BackupPath).AsSpan().SequenceEqual(content))
-                return;
-            _disk.Replace(BackupPath, stream => stream.Write(content));
+            _generations.KeepBackup(content);
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             ReportProblem(ex, "keep a backup of");
-        }
-    }
-
-    // The backup becomes settings.json at once, so a crash before the first save cannot lose it.
-    private void Restore(byte[] content)
-    {
-        try
-        {
-            _disk.Replace(FilePath, stream => stream.Write(content));
-        }
-        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
-        {
-            _dirty = true;
-            ReportProblem(ex, "restore");
-        }
-    }
-
-    /// <summary>"moved it to '…'", or why it could not be; the file is never simply overwritten.</summary>
-    private string MoveAside(string path)
-    {
-        try
-        {
-            return $"moved it to '{SafeFile.MoveAside(path, _clock.GetUtcNow())}'";
-        }
-        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
-        {
-            return $"it could not be moved aside ({ex.Message})";
         }
     }
 }

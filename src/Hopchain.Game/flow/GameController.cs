@@ -49,12 +49,11 @@ public class GameController : Component
     protected override void Start()
     {
         pageController = PageController.instance;
-        // The session start has already said so if the stored level names none; a level played without it has not.
-        // A level asked for at launch counts on from itself, so winning it leads to the level after it.
+        // The level credited is the one being played: a level asked for at launch, or one played in place of a
+        // level that could not be loaded, counts on from itself, never from the stored number. (The session
+        // start has already said so if the stored level names none; a scene played without it has not.)
         int here = Engine.Scenes.ActiveScene.BuildIndex;
-        m_NextLevel = HopchainGame.Of(Engine)?.StartLevel == here
-            ? here
-            : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
+        m_NextLevel = here >= 1 ? here : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 

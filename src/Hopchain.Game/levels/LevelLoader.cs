@@ -22,25 +22,39 @@ public static class LevelLoader
     public static LevelLoadResult Load(string path)
     {
         string shown = DisplayName(path);
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.Read(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return LevelLoadResult.Failure($"{shown}: file not found");
+        }
+        catch (BoundedFileException e)
+        {
+            return LevelLoadResult.Failure($"{shown}: {e.Message}");
+        }
+        catch (Exception e) when (SafeFile.IsFileProblem(e))
+        {
+            return LevelLoadResult.Failure($"{shown}: cannot be read: {QuotedText.Shown(e.Message)}");
+        }
+        return FromBytes(bytes, shown);
+    }
+
+    /// <summary>Checks a level file's bytes: strict UTF-8 text, then <see cref="Parse"/>.</summary>
+    public static LevelLoadResult FromBytes(byte[] bytes, string shownName)
+    {
         string json;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return LevelLoadResult.Failure($"{shown}: file not found");
-            if (info.Length > MaxFileBytes)
-                return LevelLoadResult.Failure($"{shown}: file is {info.Length} bytes, more than the {MaxFileBytes} a level may have");
-            byte[] bytes = File.ReadAllBytes(path);
             json = StrictUtf8.GetString(bytes);
         }
         catch (DecoderFallbackException e)
         {
-            return LevelLoadResult.Failure($"{shown}: not valid UTF-8 text at byte {e.Index}");
+            return LevelLoadResult.Failure($"{shownName}: not valid UTF-8 text at byte {e.Index}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return LevelLoadResult.Failure($"{shown}: cannot be read: {QuotedText.Shown(e.Message)}");
-        }
-        return Parse(json, shown);
+        return Parse(json, shownName);
     }
 
     /// <summary>Checks a level given as text; <paramref name="shownName"/> starts every error line.</summary>

@@ -116,8 +116,8 @@ public class SkinShop : Component
             else owned[kept++] = index;
         }
         owned.RemoveRange(kept, before - kept);
-        if (unknown.Count > 0) Append(problems, $"{ShopDataFile} owns skins the shop does not have ({string.Join(", ", unknown)})");
-        if (repeated.Count > 0) Append(problems, $"{ShopDataFile} lists skins twice ({string.Join(", ", repeated)})");
+        if (unknown.Count > 0) Append(problems, $"{ShopDataFile} owns skins the shop does not have ({QuotedText.ShownList(unknown)})");
+        if (repeated.Count > 0) Append(problems, $"{ShopDataFile} lists skins twice ({QuotedText.ShownList(repeated)})");
         return kept != before;
     }
 

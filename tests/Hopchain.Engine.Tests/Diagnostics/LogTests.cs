@@ -48,6 +48,19 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void AnOverlongMessage_IsCutAndCounted_InTheFileAndOnTheConsole()
+    {
+        string huge = new('x', 1_900_000);
+        using (var log = new Log(LogPath, stdout, stderr))
+            log.Warning(huge);
+
+        string line = Assert.Single(File.ReadAllLines(LogPath));
+        Assert.EndsWith($"… ({huge.Length - Log.MaxLineLength} more characters)", line);
+        Assert.InRange(line.Length, Log.MaxLineLength, Log.MaxLineLength + 80);
+        Assert.InRange(stderr.ToString().Length, Log.MaxLineLength, Log.MaxLineLength + 80);
+    }
+
+    [Fact]
     public void SmallFile_IsAppendedTo()
     {
         File.WriteAllText(LogPath, "earlier\n");

@@ -97,4 +97,88 @@ public sealed class SettingsBackupTests : IDisposable
             json.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
         return json.ToString();
     }
+
+    private string OlderBackupPath => SettingsPath + ".bak2";
+
+    /// <summary>Two launches over different saves: settings.json holds 60, .bak the launch before (50), .bak2 the one before that (40).</summary>
+    private void ThreeGenerations()
+    {
+        SaveCoins(40);
+        Open();
+        SaveCoins(50);
+        Open();
+        SaveCoins(60);
+        Open();
+    }
+
+    [Fact]
+    public void EachLaunchOverANewSave_MovesTheBackupToTheOlderGeneration()
+    {
+        ThreeGenerations();
+
+        Assert.Equal(60, Open().GetInt("coins"));
+        Assert.Equal(60, new SettingsStore(BackupPath, new MemoryLog()).GetInt("coins"));
+        Assert.Equal(50, new SettingsStore(OlderBackupPath, new MemoryLog()).GetInt("coins"));
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string> NewestBackupStates => new() { "one flipped bit", "missing" };
+
+    [Theory]
+    [MemberData(nameof(NewestBackupStates))]
+    public void AFileDamagedTogetherWithItsBackup_FallsBackToTheOlderGeneration(string backupState)
+    {
+        ThreeGenerations();
+        FlipOneBit(SettingsPath, 40);
+        if (backupState == "missing")
+            File.Delete(BackupPath);
+        else
+            FlipOneBit(BackupPath, 40);
+
+        var store = Open();
+
+        Assert.Equal(50, store.GetInt("coins"));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(SettingsPath + "' is damaged", line.Message);
+        Assert.Contains(OlderBackupPath, line.Message);
+        Assert.Equal(backupState == "missing" ? 1 : 2, Directory.GetFiles(folder.Path, "*.corrupt-*").Length);
+        Assert.Equal(File.ReadAllBytes(OlderBackupPath), File.ReadAllBytes(SettingsPath));
+    }
+
+    [Fact]
+    public void ADamagedBackup_IsReplacedByTheGoodFile_ButNeverKeptAsTheOlderGeneration()
+    {
+        ThreeGenerations();
+        byte[] older = File.ReadAllBytes(OlderBackupPath);
+        FlipOneBit(BackupPath, 40);
+
+        Open();
+
+        Assert.Equal(File.ReadAllBytes(SettingsPath), File.ReadAllBytes(BackupPath));
+        Assert.Equal(older, File.ReadAllBytes(OlderBackupPath));
+    }
+
+    [Fact]
+    public void AFileFromABuildBeforeChecks_IsReadOnce_AndRewrittenWithACheck()
+    {
+        const string older = "{\n  \"version\": 1,\n  \"ints\": {\n    \"coins\": 70\n  },\n  \"floats\": {}\n}";
+        File.WriteAllText(SettingsPath, older);
+
+        var store = Open();
+
+        Assert.Equal(70, store.GetInt("coins"));
+        string rewritten = File.ReadAllText(SettingsPath);
+        Assert.Matches("\"check\": \"crc32:[0-9a-f]{8}\"\n}$", rewritten);
+        // The backup is taken from the checked bytes, never from the unchecked file.
+        Assert.Equal(File.ReadAllBytes(SettingsPath), File.ReadAllBytes(BackupPath));
+        Assert.Empty(log.Lines);
+    }
+
+    private static void FlipOneBit(string path, int bit)
+    {
+        byte[] content = File.ReadAllBytes(path);
+        content[bit / 8] ^= (byte)(1 << (bit % 8));
+        File.WriteAllBytes(path, content);
+    }
 }

@@ -71,6 +71,18 @@ internal static class CraftedFiles
         return stream.ToArray();
     }
 
+    /// <summary>A library record whose name has a negative 7-bit length: the decoder's stream throws IOException for it.</summary>
+    public static byte[] NegativeStringLength()
+    {
+        using var stream = new MemoryStream();
+        var w = new BinaryWriter(stream);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        w.Write((byte)12); w.Write(2);
+        w.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x0F });
+        w.Write((byte)11);
+        return stream.ToArray();
+    }
+
     private static byte[] Write(Action<NrbfWriter> write)
     {
         using var stream = new MemoryStream();

@@ -63,7 +63,7 @@ public sealed class RecordFileStoreTests : IDisposable
 
         store.Save(small, FileName);
 
-        Assert.Equal(SavedRecords.Encode(small), File.ReadAllBytes(FilePath));
+        Assert.Equal(RecordCheck.Append(SavedRecords.Encode(small)), File.ReadAllBytes(FilePath));
     }
 
     public static TheoryData<string, byte[]> ForeignFiles => new()
@@ -193,7 +193,7 @@ public sealed class RecordFileStoreTests : IDisposable
 
         var error = Assert.Throws<PlayerDataException>(() => store.Load<PlayerData>(FileName));
 
-        Assert.Contains("too large", error.Message);
+        Assert.Contains($"more than the {RecordFileStore.MaxFileBytes} it may have", error.Message);
     }
 
     [Fact]
@@ -255,6 +255,57 @@ public sealed class RecordFileStoreTests : IDisposable
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message);
         Assert.Equal(5, store.Load<PlayerData>(FileName).selectedItemIndex);
+    }
+
+    public static TheoryData<string, byte[]> FilesTheDecoderChokesOn => new()
+    {
+        { "negative string length", CraftedFiles.NegativeStringLength() },
+        { "a good file's check damaged", DamagedCheck() },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesTheDecoderChokesOn))]
+    public void LoadOrDefault_OfAFileThatCannotBeDecoded_UsesTheBackup_InOneLineNamingBoth(string what, byte[] content)
+    {
+        store.Save(new PlayerData { selectedItemIndex = 6 }, FileName);
+        new RecordFileStore(GameData, new MemoryLog()).LoadOrDefault<PlayerData>(FileName); // keeps the backup
+        byte[] good = File.ReadAllBytes(FilePath);
+        File.WriteAllBytes(FilePath, content);
+
+        var data = new RecordFileStore(GameData, log).LoadOrDefault<PlayerData>(FileName);
+
+        Assert.Equal(6, data.selectedItemIndex);
+        Assert.Equal(good, File.ReadAllBytes(FilePath));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"'{FilePath}' is damaged", warning.Message);
+        Assert.Contains($"using the backup '{FilePath}.bak'", warning.Message);
+        string aside = Assert.Single(Directory.GetFiles(GameData, FileName + ".corrupt-*"));
+        Assert.True(content.AsSpan().SequenceEqual(File.ReadAllBytes(aside)), what);
+    }
+
+    [Fact]
+    public void LoadOrDefault_OfAFileFromABuildBeforeChecks_ReadsIt_AndRewritesItWithItsCheck()
+    {
+        byte[] older = FormatterReference.Serialize(new ShopData { purchasedItemsIndexes = [2, 5] });
+        File.WriteAllBytes(SaveFolder(), older);
+
+        var data = store.LoadOrDefault<ShopData>(FileName);
+
+        Assert.Equal([2, 5], data.purchasedItemsIndexes);
+        byte[] rewritten = File.ReadAllBytes(FilePath);
+        Assert.Equal(FileCheck.Verdict.Passed, RecordCheck.Check(rewritten).Kind);
+        Assert.Equal([2, 5], store.Load<ShopData>(FileName).purchasedItemsIndexes);
+        // The backup is taken from the checked bytes, never from the unchecked file.
+        Assert.Equal(rewritten, File.ReadAllBytes(FilePath + ".bak"));
+        Assert.Empty(log.Lines);
+    }
+
+    private static byte[] DamagedCheck()
+    {
+        byte[] file = RecordCheck.Append(SavedRecords.Encode(new PlayerData { selectedItemIndex = 6 }));
+        file[^1] ^= 0x10;
+        return file;
     }
 
     private void AssertRefusedUntouched<T>(byte[] content, string what) where T : new()

@@ -47,21 +47,12 @@ public sealed class HostileFileFuzzTests : IDisposable
             var store = new SettingsStore(path, log);
 
             string where = $"flip of bit {bit}";
-            if (log.Lines.Count == 0)
-            {
-                // Accepted: a flip inside a number or a key name can still be a valid file; it changes one value at most.
-                Assert.True(ChangedValues(store) <= 1, where);
-                Assert.Equal(bad, File.ReadAllBytes(path + ".bak"));
-            }
-            else
-            {
-                var line = Assert.Single(log.Lines);
-                Assert.DoesNotContain(line.Message, char.IsControl);
-                Assert.Equal(27, store.GetInt("levelUi"));
-                Assert.Equal(123456, store.GetInt("coins"));
-                Assert.Equal(good, File.ReadAllBytes(path));
-                Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
-            }
+            // The file's check catches every flip, in a number or a key name too: none is accepted.
+            Assert.True(log.Lines.Count == 1, where);
+            Assert.Equal(0, ChangedValues(store));
+            Assert.DoesNotContain(log.Lines[0].Message, char.IsControl);
+            Assert.Equal(good, File.ReadAllBytes(path));
+            Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
             foreach (string aside in Directory.GetFiles(folder.Path, "*.corrupt-*"))
             {
                 Assert.Equal(bad, File.ReadAllBytes(aside));

@@ -180,6 +180,6 @@ public class LevelLoaderTests
 
         var result = LevelLoader.Load(path);
 
-        Assert.Equal($"{Path.GetFileName(folder.Path)}/huge.json: file is {LevelLoader.MaxFileBytes + 1} bytes, more than the {LevelLoader.MaxFileBytes} a level may have", result.Error);
+        Assert.Equal($"{Path.GetFileName(folder.Path)}/huge.json: it is {LevelLoader.MaxFileBytes + 1} bytes, more than the {LevelLoader.MaxFileBytes} it may have", result.Error);
     }
 }

@@ -59,4 +59,27 @@ public class SaveProblemNoticeTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // The bar used to cover the top edge of the run's REPLAY and SKIP buttons (and the menu's gear).
+    [Fact]
+    public void TheBar_CoversNoControlOfAnyPage()
+    {
+        var rig = new ScreenRig();
+        var notice = rig.Engine.FindObjectOfType<SaveProblemNotice>()!;
+        Rect bar = notice.bar!.GetComponent<UiRect>()!.ComputeRect();
+
+        var buttons = new List<Button>();
+        rig.Pages.Owner.GetComponentsInChildren(buttons, includeInactive: true);
+        var covered = buttons
+            .Select(b => (b.Owner.Name, Rect: b.Owner.GetComponent<UiRect>()!.ComputeRect()))
+            .Where(b => Overlap(bar, b.Rect))
+            .Select(b => $"{b.Name} {b.Rect}")
+            .ToList();
+
+        Assert.NotEmpty(buttons);
+        Assert.True(covered.Count == 0, $"the bar {bar} covers: {string.Join("; ", covered)}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -98,9 +98,10 @@ public class SkinShopTests
         Assert.Equal(9000 - 2500 - 1500, CoinsManager.GetCoins());
         // The level loaded on the relaunch wears the skin from its first frame.
         Assert.Equal(again.Painted(SkinCatalog.Skins[3].Gradient!), again.ChainColours);
-        Assert.Equal(FormatterReference.Serialize(new ShopData { purchasedItemsIndexes = new List<int>(new[] { 3, 1 }) }),
+        // The old formatter's stream, then the file's check.
+        Assert.Equal(RecordCheck.Append(FormatterReference.Serialize(new ShopData { purchasedItemsIndexes = new List<int>(new[] { 3, 1 }) })),
             File.ReadAllBytes(Path.Combine(again.GameData, SkinShop.ShopDataFile)));
-        Assert.Equal(FormatterReference.Serialize(new PlayerData { selectedItemIndex = 3 }),
+        Assert.Equal(RecordCheck.Append(FormatterReference.Serialize(new PlayerData { selectedItemIndex = 3 })),
             File.ReadAllBytes(Path.Combine(again.GameData, GameDataManager.FileName)));
         Assert.Empty(again.Screens.Problems);
     }
@@ -109,6 +110,8 @@ public class SkinShopTests
     // owned as saved, worn as saved, owned after, worn after, what the one warning names
     [InlineData(new[] { 1, 99, -3 }, 1, new[] { 1 }, 1, "the shop does not have (99, -3)")]
     [InlineData(new[] { 2, 2, 1, 2 }, 2, new[] { 2, 1 }, 2, "twice (2, 2)")]
+    // A list read from a file is named in part: 250,000 unknown skins once made one 1.9 MB line.
+    [InlineData(new[] { 1, 50, 51, 52, 53, 54, 55, 56 }, 1, new[] { 1 }, 1, "the shop does not have (50, 51, 52, 53, 54 and 2 more)")]
     [InlineData(new[] { 1 }, 5, new[] { 1 }, 0, "selects skin 5, which is not owned")]
     [InlineData(new int[0], 40, new int[0], 0, "selects skin 40, which the shop does not have")]
     [InlineData(new[] { 3 }, -1, new[] { 3 }, 0, "selects skin -1, which the shop does not have")]

@@ -4,8 +4,10 @@ namespace TarnCore.Data;
 
 /// <summary>
 /// Saved records as files in one folder. A save replaces its file whole (<see cref="SafeFile.Replace"/>), so a
-/// crash leaves the old file or the new one, never half of either. A load answers a record or throws
-/// <see cref="PlayerDataException"/>, and never changes what is on disk.
+/// crash leaves the old file or the new one, never half of either. Each file ends in a check of its records
+/// (<see cref="RecordCheck"/>) and keeps its last good generations beside it (<see cref="SavedGenerations"/>).
+/// <see cref="Load{T}"/> answers a record or throws <see cref="PlayerDataException"/>, and never changes what is
+/// on disk; <see cref="LoadOrDefault{T}"/>, the game's, never throws for a file.
 /// </summary>
 internal sealed class RecordFileStore
 {
@@ -14,10 +16,17 @@ internal sealed class RecordFileStore
 
     private readonly ILog log;
 
-    public RecordFileStore(string directoryPath, ILog log)
+    // Each file's bytes as this game last read or wrote them, to write again when the folder is gone.
+    private readonly Dictionary<string, byte[]> held = new();
+
+    private readonly Action? dataFolderRecreated;
+
+    /// <param name="dataFolderRecreated">Told when a save found the data folder itself gone and made it again.</param>
+    public RecordFileStore(string directoryPath, ILog log, Action? dataFolderRecreated = null)
     {
         DirectoryPath = directoryPath;
         this.log = log;
+        this.dataFolderRecreated = dataFolderRecreated;
     }
 
     public string DirectoryPath { get; }
@@ -34,15 +43,23 @@ internal sealed class RecordFileStore
 
         string path = GetFilePath(filename);
         RequireRecordType<T>(path, "save");
-        byte[] content = SavedRecords.Encode(data);
+        byte[] content = RecordCheck.Append(SavedRecords.Encode(data));
+        // Known before the write, which makes the folders again: records this game holds went with them.
+        bool folderGone = held.Count > 0 && !Directory.Exists(DirectoryPath);
+        bool dataFolderGone = folderGone && !Directory.Exists(Path.GetDirectoryName(DirectoryPath));
         try
         {
             SafeFile.Replace(path, stream => stream.Write(content));
+            held[filename] = content;
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             throw new PlayerDataException(path, $"Cannot save '{path}': {ex.Message}", ex);
         }
+        if (dataFolderGone && dataFolderRecreated is not null)
+            dataFolderRecreated();
+        else if (folderGone)
+            RewriteHeld();
     }
 
     /// <summary>A new empty T when there is no file; otherwise the record the file holds, or an exception.</summary>
@@ -54,35 +71,109 @@ internal sealed class RecordFileStore
 
         string path = GetFilePath(filename);
         RequireRecordType<T>(path, "load");
-        if (!HasSaved(filename) || ReadFile(path) is not { } content)
+        if (ReadFile(path) is not { } content)
             return empty;
+        if (Decode<T>(content, out T? record) is { } problem)
+            throw new PlayerDataException(path, $"Cannot load '{path}' as {typeof(T).FullName}: {problem}");
+        return record!;
+    }
 
+    /// <summary>Null and the record, or what is wrong with the file: its check, then its records.</summary>
+    private static string? Decode<T>(byte[] file, out T? record)
+    {
+        record = default;
+        FileCheck check = RecordCheck.Check(file);
+        if (check.Kind == FileCheck.Verdict.Failed)
+            return check.Problem;
         try
         {
-            return SavedRecords.Decode<T>(content);
+            record = SavedRecords.Decode<T>(RecordCheck.Records(file, check));
+            return null;
         }
         catch (InvalidDataException ex)
         {
-            throw new PlayerDataException(path, $"Cannot load '{path}' as {typeof(T).FullName}: {ex.Message}", ex);
+            return ex.Message;
         }
     }
 
     /// <summary>
-    /// Load for the game's own callers, which must not fail: an unusable file is moved aside with a warning
-    /// (kept for a person to look at, and out of the way of the next save) and an empty record is used.
+    /// Load for the game's own callers, which must not fail. A damaged file (its check fails, it does not decode,
+    /// it cannot be read) is moved aside and the newest good backup used and written back, in one warning line;
+    /// with none, an empty record. A file that passed its check becomes the newest backup; one from an older
+    /// build, without a check, is rewritten with one.
     /// </summary>
     public T LoadOrDefault<T>(string filename) where T : new()
     {
+        if (!IsSerializable<T>())
+            return new T();
+        string path = GetFilePath(filename);
+        RequireRecordType<T>(path, "load");
+
+        T? record = default;
+        var generations = Generations(path);
+        var loaded = generations.Load(content => Decode(content, out record));
+        if (loaded is null)
+            return new T();
+        held[filename] = loaded.Content;
+        if (loaded.Generation == 0 && !loaded.Unchecked)
+            KeepBackup(generations, loaded.Content);
+        else if (TrySaveLoaded(record!, filename) && loaded.Generation == 0)
+            KeepBackup(generations, held[filename]);
+        return record!;
+    }
+
+    /// <summary>
+    /// Writes every record this game loaded or saved again, as it last was: after the folder vanished under the
+    /// game, so a save of one record does not leave the others lost. True when all were written.
+    /// </summary>
+    public bool RewriteHeld()
+    {
+        bool all = true;
+        foreach (var (filename, content) in held)
+        {
+            string path = GetFilePath(filename);
+            try
+            {
+                SafeFile.Replace(path, stream => stream.Write(content));
+            }
+            catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+            {
+                log.Warning($"Cannot save '{path}' again: {ex.Message}");
+                all = false;
+            }
+        }
+        return all;
+    }
+
+    private bool TrySaveLoaded<T>(T record, string filename)
+    {
         try
         {
-            return Load<T>(filename);
+            Save(record, filename);
+            return true;
         }
         catch (PlayerDataException ex)
         {
-            MoveAside(ex);
-            return new T();
+            log.Warning(ex.Message);
+            return false;
         }
     }
+
+    private void KeepBackup(SavedGenerations generations, byte[] content)
+    {
+        try
+        {
+            generations.KeepBackup(content);
+        }
+        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
+        {
+            log.Warning($"Cannot keep a backup of '{generations.Path}': {ex.Message}");
+        }
+    }
+
+    private SavedGenerations Generations(string path) =>
+        new(path, "Saved record", MaxFileBytes, RecordCheck.Check, (to, content) => SafeFile.Replace(to, stream => stream.Write(content)),
+            log, TimeProvider.System);
 
     public bool IsSerializable<T>()
     {
@@ -101,17 +192,12 @@ internal sealed class RecordFileStore
             throw new NotSupportedException($"Cannot {verb} '{path}': {typeof(T).FullName} is not a record type the game saves");
     }
 
-    /// <summary>The file's bytes, or null when it vanished after the existence check.</summary>
+    /// <summary>The file's bytes, or null when there is none.</summary>
     private static byte[]? ReadFile(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-                throw new PlayerDataException(path, $"Cannot load '{path}': it is {stream.Length} bytes, far too large for saved data");
-            var content = new byte[stream.Length];
-            stream.ReadExactly(content);
-            return content;
+            return BoundedFile.Read(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -120,20 +206,6 @@ internal sealed class RecordFileStore
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
         {
             throw new PlayerDataException(path, $"Cannot load '{path}': {ex.Message}", ex);
-        }
-    }
-
-    private void MoveAside(PlayerDataException problem)
-    {
-        string path = problem.Path;
-        try
-        {
-            string aside = SafeFile.MoveAside(path, DateTimeOffset.UtcNow);
-            log.Warning($"{problem.Message}; moved it to '{aside}' and using an empty record");
-        }
-        catch (Exception ex) when (SafeFile.IsFileProblem(ex))
-        {
-            log.Warning($"{problem.Message}; could not move it aside ({ex.Message}); using an empty record");
         }
     }
 }

@@ -15,7 +15,12 @@ internal sealed class RecordPlatform
     private bool _inUse;
     private RecordFileStore? _store;
 
-    public RecordPlatform(GameEngine engine) => _engine = engine;
+    public RecordPlatform(GameEngine engine)
+    {
+        _engine = engine;
+        // The folder removed under the game and made again by a save: every record it holds goes back.
+        engine.DataFolderRecreated += () => _store?.RewriteHeld();
+    }
 
     public ILog Log => _log ?? _engine.Log;
 
@@ -41,5 +46,6 @@ internal sealed class RecordPlatform
         _log = log;
     }
 
-    public RecordFileStore Store(string folderName) => _store ??= new RecordFileStore(DataPath + "/" + folderName, Log);
+    public RecordFileStore Store(string folderName) =>
+        _store ??= new RecordFileStore(DataPath + "/" + folderName, Log, _engine.ReportDataFolderRecreated);
 }

@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
-using System.Text;
 using Hopchain.Engine;
 
 namespace TarnCore.Data;
@@ -71,10 +69,15 @@ internal static class SavedRecords
             ExpectOnly(records, used);
             return (T)record;
         }
-        // The decoder's own words for a damaged stream. It resolves references lazily, so they can come
-        // from the record readers too. Anything else is a fault worth seeing as one.
-        catch (Exception ex) when (ex is SerializationException or NotSupportedException or EndOfStreamException
-                                       or DecoderFallbackException or OverflowException)
+        // Our readers' refusals already say what is wrong.
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        // Whatever else the decoder or its stream throws (a negative string length is an IOException; it
+        // resolves references lazily, so these can come from the record readers too) is still a damaged file:
+        // no exception a file can cause may reach the game.
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             throw new InvalidDataException($"it is not valid MS-NRBF ({Shown(ex.Message.TrimEnd('.'))})", ex);
         }

@@ -68,14 +68,20 @@ public static class LoadingLayout
         var panel = UiKit.Place(engine, cover, FailurePanelName, UiKit.Bottom, new Vector2(0f, -520f), new Vector2(900f, 560f));
         var card = UiKit.Picture(engine, panel, "Card", UiKit.Top, new Vector2(0f, 0f), new Vector2(900f, 220f),
             ScreenStyle.Panel, Color.White).Owner;
-        UiKit.Label(engine, card, "Message", UiKit.Center, Vector2.Zero, new Vector2(840f, 120f),
+        var message = UiKit.Label(engine, card, "Message", UiKit.Center, Vector2.Zero, new Vector2(840f, 120f),
             LoadFailureNotice.Message, 50f, ScreenStyle.Navy, shadow: false);
 
         var notice = canvas.AddComponent<LoadFailureNotice>();
         notice.panel = panel;
         notice.progress = progress;
-        UiKit.ChunkyButton(engine, panel, MenuButtonName, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f),
+        notice.message = message;
+        var button = UiKit.ChunkyButton(engine, panel, MenuButtonName, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f),
             "MENU", ScreenStyle.Orange, ScreenStyle.OrangeLip, notice.BackToMenu, textSize: 84f);
+        notice.button = button.Owner.Parent;
+        // The caption's face, not its shadow (which follows the face).
+        var captions = new List<Text>();
+        button.Owner.GetComponentsInChildren(captions, includeInactive: true);
+        notice.buttonCaption = captions.Find(text => text.GetComponent<TextShadow>() is null);
         panel.SetActive(false);
     }
 }

@@ -80,6 +80,12 @@ public class SessionController : Component
         if (scenes == null) return;
 
         m_ReachLevel = Engine.Settings.GetInt(Key.LevelUI, 1);
+        // A build without a level has nothing to load; the loading cover says so (LoadFailureNotice).
+        if (Engine.Scenes.SceneCount <= 1)
+        {
+            Engine.Log.Error("No level to play: the build has no level files");
+            return;
+        }
         int level = HopchainGame.Of(Engine)?.StartLevel ?? StoredLevel.Read(Engine, warn: true);
         scenes.Load(level, PageType.Loading, false);
         Engine.Log.Info("Loaded");

@@ -10,6 +10,9 @@ public class SaveProblemNotice : Component
 {
     public const string ObjectName = "SaveProblemNotice";
 
+    /// <summary>The bar's height in canvas units: what the top edge holds free of controls.</summary>
+    public const float BarHeight = 46f;
+
     public SceneObject? bar;
     public Text? text;
 
@@ -19,10 +22,12 @@ public class SaveProblemNotice : Component
     public static SaveProblemNotice Build(GameEngine engine, SceneObject parent)
     {
         var holder = UiKit.Fill(engine, parent, ObjectName);
-        // Sized for the longest line ("progress cannot be saved: data folder is read-only") across the column.
-        var bar = UiKit.Picture(engine, holder, "Bar", UiKit.Top, new Vector2(0f, 24f), new Vector2(1020f, 84f),
+        // Along the very top edge, above every page's highest control (the gear and the run's buttons start 50
+        // units down), so it covers none; sized for the longest line ("progress cannot be saved: data folder is
+        // read-only") across the column.
+        var bar = UiKit.Picture(engine, holder, "Bar", UiKit.Top, new Vector2(0f, 0f), new Vector2(1080f, BarHeight),
             ScreenStyle.Rounded, ScreenStyle.PinkLip).Owner;
-        var text = UiKit.Label(engine, bar, "Text", UiKit.Center, Vector2.Zero, new Vector2(990f, 80f), "", 36f, Color.White, shadow: false);
+        var text = UiKit.Label(engine, bar, "Text", UiKit.Center, Vector2.Zero, new Vector2(1040f, BarHeight), "", 32f, Color.White, shadow: false);
         var notice = holder.AddComponent<SaveProblemNotice>();
         notice.bar = bar;
         notice.text = text;
