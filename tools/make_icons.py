@@ -91,6 +91,22 @@ def buzz(x, y):
     return d
 
 
+def note_glyph(x, y):
+    # Two quavers joined by a beam.
+    heads = min(circle(x * 0.8, y, -0.2, 0.28, 0.13), circle(x * 0.8, y, 0.2, 0.2, 0.13))
+    stems = min(box(x, y, -0.13, -0.02, 0.035, 0.3), box(x, y, 0.37, -0.1, 0.035, 0.3))
+    beam = segment(x, y, -0.13, -0.3, 0.37, -0.38, 0.06)
+    return min(heads, stems, beam)
+
+
+def sparkle(x, y):
+    # A four-pointed star with a small one beside it: the game's sound effects.
+    def star(px, py, cx, cy, r):
+        qx, qy = abs(px - cx), abs(py - cy)
+        return (qx ** 0.5 + qy ** 0.5) - r ** 0.5
+    return min(star(x, y, -0.08, 0.05, 0.42), star(x, y, 0.32, -0.3, 0.16))
+
+
 def slash(x, y):
     return segment(x, y, -0.42, -0.42, 0.42, 0.42, 0.055)
 
@@ -152,6 +168,10 @@ ICONS = {
     "sound-off": icon(GREY, lambda x, y: min(speaker(x, y), waves(x, y)), True),
     "vibration-on": icon(ORANGE, lambda x, y: min(phone(x, y), buzz(x, y)), False),
     "vibration-off": icon(GREY, lambda x, y: min(phone(x, y), buzz(x, y)), True),
+    "music-on": icon(BLUE, note_glyph, False),
+    "music-off": icon(GREY, note_glyph, True),
+    "effects-on": icon(ORANGE, sparkle, False),
+    "effects-off": icon(GREY, sparkle, True),
 }
 
 if __name__ == "__main__":

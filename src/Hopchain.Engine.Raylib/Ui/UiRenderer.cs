@@ -77,7 +77,7 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    // The keys' focus: a white ring with a dark edge, so it shows on light and dark buttons alike.
+    // The keys' focus: a bright yellow ring inside a dark one, so it shows on light and dark ground alike.
     private static void DrawFocusRing(Rect r, Matrix3x2 toScreen, float scale)
     {
         Vector2 a = Vector2.Transform(new Vector2(r.X, r.Y), toScreen);
@@ -85,10 +85,11 @@ public sealed class UiRenderer
         float margin = 10f * scale;
         var box = new Rectangle(MathF.Min(a.X, b.X) - margin, MathF.Min(a.Y, b.Y) - margin,
             MathF.Abs(b.X - a.X) + 2 * margin, MathF.Abs(b.Y - a.Y) + 2 * margin);
-        float thick = MathF.Max(3f, 8f * scale);
+        float thick = MathF.Max(3f, 10f * scale);
+        var outer = new Rectangle(box.X - thick, box.Y - thick, box.Width + 2 * thick, box.Height + 2 * thick);
         Rlgl.DrawRenderBatchActive();
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 8, thick + 4f, new Color(20, 30, 60, 200));
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 8, thick, Color.White);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, thick, new Color(20, 30, 60, 230));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 8, thick, new Color(255, 214, 64, 255));
         Rlgl.DrawRenderBatchActive();
     }
 

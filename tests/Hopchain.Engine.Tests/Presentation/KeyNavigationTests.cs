@@ -105,6 +105,23 @@ public class KeyNavigationTests
     }
 
     [Fact]
+    public void EveryPress_ByPointerOrKey_IsToldOnce_BeforeTheButtonsOwnHandlers()
+    {
+        var (f, play, left, _, _) = Menu();
+        var told = new List<string>();
+        f.Engine.Ui.Pressed += pressed => told.Add(pressed.Owner.Name);
+        play.OnClick.AddListener(() => told.Add("play's own"));
+        left.Interactable = false;
+
+        f.Click(f.Engine.Ui.ScreenPointOf(play.Owner));
+        f.Click(f.Engine.Ui.ScreenPointOf(left.Owner));   // not interactable: no press
+        Press(f, Key.Enter);   // shows the focus
+        Press(f, Key.Enter);
+
+        Assert.Equal(["play", "play's own", "play", "play's own"], told);
+    }
+
+    [Fact]
     public void WithNavigationOff_ArrowsMoveNoFocus()
     {
         var (f, _, _, _, _) = Menu();
