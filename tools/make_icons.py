@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Paints the settings menu's round icons into assets/icons/ as 128 x 128 PNGs.
+"""Paints the settings menu's round icons, and the first-run hand, into assets/icons/ as 128 x 128 PNGs.
 
 Each icon is a coloured disc with a white glyph, drawn from signed distances and 4 x 4 supersampled so
 the edges stay smooth at any size the window scales them to. The "off" icons are a grey disc with the
@@ -107,6 +107,21 @@ def sparkle(x, y):
     return min(star(x, y, -0.08, 0.05, 0.42), star(x, y, 0.32, -0.3, 0.16))
 
 
+def hand(x, y):
+    # A hand pointing up with its index finger, the other fingers curled into the palm.
+    palm = box(x, y, 0.06, 0.3, 0.3, 0.3, 0.14)
+    finger = box(x, y, -0.1, -0.22, 0.1, 0.4, 0.1)
+    knuckles = min(circle(x, y, 0.1, 0.0, 0.1), circle(x, y, 0.26, 0.04, 0.1))
+    thumb = segment(x, y, -0.2, 0.36, -0.44, 0.08, 0.1)
+    return min(palm, finger, knuckles, thumb)
+
+
+def pointing_hand(x, y):
+    """The first-run hand: white with a dark outline, no disc, so it reads over any track."""
+    g = hand(x, y)
+    return [(g - 0.08, LIP, 1.0), (g, WHITE, 1.0)]
+
+
 def slash(x, y):
     return segment(x, y, -0.42, -0.42, 0.42, 0.42, 0.055)
 
@@ -172,6 +187,7 @@ ICONS = {
     "music-off": icon(GREY, note_glyph, True),
     "effects-on": icon(ORANGE, sparkle, False),
     "effects-off": icon(GREY, sparkle, True),
+    "hand": pointing_hand,
 }
 
 if __name__ == "__main__":

@@ -23,7 +23,8 @@ public class HowToPlayTests
     private static string Shown(HowToPlayPanel panel) =>
         string.Join(",", panel.pages.SelectMany(p => p).Where(p => p.ActiveSelf).Select(p => p.Name));
 
-    private static bool[] Dots(HowToPlayPanel panel) => panel.dots.Select(d => d.IsOn).ToArray();
+    // The dots on show: a tab with fewer pages than the longest hides the rest.
+    private static bool[] Dots(HowToPlayPanel panel) => panel.dots.Where(d => d.Owner.ActiveSelf).Select(d => d.IsOn).ToArray();
 
     [Fact]
     public void TheArrowsAndTheDots_PageThroughATab_AndTheDotsFollow()

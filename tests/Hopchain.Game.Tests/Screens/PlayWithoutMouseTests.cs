@@ -1,5 +1,4 @@
 using Hopchain.Engine;
-using Hopchain.Game.Tests.Levels;
 using Hopchain.TestSupport;
 using EngineKey = Hopchain.Engine.Key;
 
@@ -19,20 +18,7 @@ public class PlayWithoutMouseTests
         world.Step(PadHeld(PadButtons.None));
     }
 
-    private static ScreenRig OnTheMenu()
-    {
-        var world = new GameWorld();
-        world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
-        world.Engine.Scenes.LoadScene(0);
-        world.Step();
-        var rig = new ScreenRig(world);
-        rig.UntilUncovered(maxFrames: 1000);
-        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200));
-        // The menu's entrance settles.
-        rig.World.RunSeconds(1f);
-        return rig;
-    }
+    private static ScreenRig OnTheMenu() => ShippedGame.OnTheMenu();
 
     [Fact]
     public void WithAKeyboard_TheMenuStartsARun_TheArrowsSteerIt_AndEscPausesIt()

@@ -16,4 +16,7 @@ public static class Icons
     public static readonly Sprite MusicOff = new("icon-music-off", "icons/music-off.png");
     public static readonly Sprite EffectsOn = new("icon-effects-on", "icons/effects-on.png");
     public static readonly Sprite EffectsOff = new("icon-effects-off", "icons/effects-off.png");
+
+    /// <summary>The first-run hand, pointing up: white with a dark outline, no disc.</summary>
+    public static readonly Sprite Hand = new("icon-hand", "icons/hand.png");
 }
