@@ -70,6 +70,26 @@ public class HowToPlayTests
     }
 
     [Fact]
+    public void TheKeysTab_NamesTheKeysAndThePad_PageByPage()
+    {
+        var (rig, panel) = Opened();
+        int keys = Array.FindIndex(panel.tabs, t => ScreenRig.Find(t.Owner, "Caption").GetComponentInChildren<Text>()!.Content == HowToPlayLayout.KeysCaption);
+        Assert.True(keys >= 0, "no KEYS tab");
+        rig.Press(panel.tabs[keys].GetComponent<Button>()!);
+
+        var said = new List<string>();
+        for (int page = 0; page < panel.pages[keys].Length; page++)
+        {
+            var shown = panel.pages[keys].Single(p => p.ActiveSelf);
+            said.AddRange(shown.GetComponentsInChildren<Text>().Select(t => t.Content));
+            rig.Press(ButtonOf(rig, HowToPlayLayout.NextButtonName));
+        }
+        string all = string.Join(" | ", said);
+        foreach (string named in new[] { "←", "→", "STICK", "ENTER", "SPACE", "ESC", "PAD" })
+            Assert.Contains(named, all);
+    }
+
+    [Fact]
     public void Close_HidesThePanel_AndTheMenuTakesPressesAgain()
     {
         var (rig, panel) = Opened();

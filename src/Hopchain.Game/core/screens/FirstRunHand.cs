@@ -23,7 +23,8 @@ public class FirstRunHand : Component
     public const float PointerSeconds = 5f;
 
     private const float PointerBounce = 24f;
-    private const float PointerAboveGate = 2f;
+    // Just over the gate panel's top edge.
+    private const float PointerAboveGate = GateTemplate.Height * 0.5f + 0.1f;
 
     public SceneObject? lesson;
     public UiRect? hand;

@@ -20,16 +20,18 @@ public static class FirstRunHandLayout
         engine.Build(() =>
         {
             var root = UiKit.Fill(engine, page, Name);
+            // Under the overlay's buttons and bar: the pointer over a far gate passes behind them.
+            root.SetAsFirstSibling();
             hand = root.AddComponent<FirstRunHand>();
 
             // Under the chain, on a dark glass card so it reads over the bright road.
-            var lesson = UiKit.Picture(engine, root, LessonName, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(880f, 400f),
+            var lesson = UiKit.Picture(engine, root, LessonName, UiKit.Bottom, new Vector2(0f, -40f), new Vector2(860f, 330f),
                 ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
-            UiKit.Label(engine, lesson, "Caption", UiKit.Top, new Vector2(0f, 20f), new Vector2(880f, 100f), Caption, 76f, Color.White);
-            UiKit.Picture(engine, lesson, "Slide", UiKit.Top, new Vector2(0f, 170f), new Vector2(620f, 22f), ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.35f));
-            var picture = UiKit.Picture(engine, lesson, "Hand", UiKit.Top, new Vector2(0f, 140f), new Vector2(180f, 180f), Icons.Hand, Color.White);
+            UiKit.Label(engine, lesson, "Caption", UiKit.Top, new Vector2(0f, 14f), new Vector2(860f, 90f), Caption, 68f, Color.White);
+            UiKit.Picture(engine, lesson, "Slide", UiKit.Top, new Vector2(0f, 140f), new Vector2(620f, 20f), ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.35f));
+            var picture = UiKit.Picture(engine, lesson, "Hand", UiKit.Top, new Vector2(0f, 112f), new Vector2(150f, 150f), Icons.Hand, Color.White);
             picture.PreserveAspect = true;
-            UiKit.Label(engine, lesson, "Keys", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(880f, 60f), KeysLine, 38f, ScreenStyle.Gold, shadow: false);
+            UiKit.Label(engine, lesson, "Keys", UiKit.Bottom, new Vector2(0f, -18f), new Vector2(860f, 56f), KeysLine, 34f, ScreenStyle.Gold, shadow: false);
 
             var pointer = UiKit.Place(engine, root, PointerName, UiKit.TopLeft, Vector2.Zero, new Vector2(120f, 120f));
             var rect = pointer.GetComponent<UiRect>()!;
