@@ -82,7 +82,6 @@ public sealed class WindowInput : IDisposable
         if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight)) pad.Held |= PadButtons.DPadRight;
         if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceUp)) pad.Held |= PadButtons.DPadUp;
         if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceDown)) pad.Held |= PadButtons.DPadDown;
-        if (Raylib.IsGamepadButtonDown(first, GamepadButton.MiddleRight)) pad.Held |= PadButtons.Start;
         return pad;
     }
 

@@ -13,8 +13,6 @@ public enum PadButtons
     DPadRight = 1 << 3,
     DPadUp = 1 << 4,
     DPadDown = 1 << 5,
-    /// <summary>The menu button right of centre: pauses, as Esc does.</summary>
-    Start = 1 << 6,
 }
 
 /// <summary>The first gamepad as the host saw it this frame: which buttons are down and where the left stick points.</summary>

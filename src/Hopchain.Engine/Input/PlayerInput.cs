@@ -93,7 +93,7 @@ public sealed class PlayerInput
 
     /// <summary>
     /// Whether <paramref name="key"/> went down this frame. The gamepad answers as the keys it stands for: its
-    /// south button as Enter, its east and start buttons as Esc, its D-pad and a push of the stick as the arrows,
+    /// south button as Enter, its east button as Esc, its D-pad and a push of the stick as the arrows,
     /// so every page that listens for keys hears the pad through the same path.
     /// </summary>
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
@@ -133,7 +133,7 @@ public sealed class PlayerInput
         }
         PadButtons went = pad.Held & ~_previousPad;
         if ((went & PadButtons.South) != 0) _keysDown.Add(Key.Enter);
-        if ((went & (PadButtons.East | PadButtons.Start)) != 0) _keysDown.Add(Key.Escape);
+        if ((went & PadButtons.East) != 0) _keysDown.Add(Key.Escape);
         PadAsArrow(went, pad.Held, PadButtons.DPadLeft, Key.Left);
         PadAsArrow(went, pad.Held, PadButtons.DPadRight, Key.Right);
         PadAsArrow(went, pad.Held, PadButtons.DPadUp, Key.Up);

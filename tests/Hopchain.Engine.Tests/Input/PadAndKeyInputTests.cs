@@ -12,7 +12,6 @@ public class PadAndKeyInputTests
     {
         { PadButtons.South, Key.Enter },
         { PadButtons.East, Key.Escape },
-        { PadButtons.Start, Key.Escape },
         { PadButtons.DPadLeft, Key.Left },
         { PadButtons.DPadRight, Key.Right },
         { PadButtons.DPadUp, Key.Up },
