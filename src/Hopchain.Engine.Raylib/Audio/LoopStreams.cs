@@ -15,6 +15,7 @@ internal sealed class LoopStreams : IDisposable
 
     private readonly Dictionary<AudioSource, Stream> _streams = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new(4);
+    private readonly List<AudioSource> _changed = new(4);
     private readonly ILog _log;
 
     public LoopStreams(ILog log) => _log = log;
@@ -59,33 +60,35 @@ internal sealed class LoopStreams : IDisposable
     public void Update()
     {
         _gone.Clear();
+        _changed.Clear();
         foreach (KeyValuePair<AudioSource, Stream> entry in _streams)
         {
             AudioSource source = entry.Key;
             Stream stream = entry.Value;
-            if (!source.IsLive || !source.IsPlaying)
+            if (!source.IsLive)
             {
-                if (!source.IsLive) _gone.Add(source);
+                _gone.Add(source);
                 continue;
             }
+            if (!source.IsPlaying)
+                continue;
             float volume = source.EffectiveVolume;
-            if (volume != stream.Volume) Raylib.SetMusicVolume(stream.Music, volume);
+            if (volume != stream.Volume)
+                Raylib.SetMusicVolume(stream.Music, volume);
             if (source.IsPaused != stream.Paused)
             {
                 if (source.IsPaused) Raylib.PauseMusicStream(stream.Music);
                 else Raylib.ResumeMusicStream(stream.Music);
             }
-            Raylib.UpdateMusicStream(stream.Music);
             if (volume != stream.Volume || source.IsPaused != stream.Paused)
-                _gone.Add(source);   // written back below: the dictionary cannot change while it is walked
+                _changed.Add(source);
+            Raylib.UpdateMusicStream(stream.Music);
         }
+        // Written back after the walk: a dictionary cannot change while it is walked.
+        foreach (AudioSource source in _changed)
+            _streams[source] = _streams[source] with { Volume = source.EffectiveVolume, Paused = source.IsPaused };
         foreach (AudioSource source in _gone)
-        {
-            if (!source.IsLive) Unload(source);
-            else if (_streams.TryGetValue(source, out Stream stream))
-                _streams[source] = stream with { Volume = source.EffectiveVolume, Paused = source.IsPaused };
-        }
-        _gone.Clear();
+            Unload(source);
     }
 
     private void Unload(AudioSource source)
