@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Paints the settings menu's round icons into assets/icons/ as 128 x 128 PNGs.
+"""Paints the settings menu's round icons, and the first-run hand, into assets/icons/ as 128 x 128 PNGs.
 
 Each icon is a coloured disc with a white glyph, drawn from signed distances and 4 x 4 supersampled so
 the edges stay smooth at any size the window scales them to. The "off" icons are a grey disc with the
@@ -91,6 +91,37 @@ def buzz(x, y):
     return d
 
 
+def note_glyph(x, y):
+    # Two quavers joined by a beam.
+    heads = min(circle(x * 0.8, y, -0.2, 0.28, 0.13), circle(x * 0.8, y, 0.2, 0.2, 0.13))
+    stems = min(box(x, y, -0.13, -0.02, 0.035, 0.3), box(x, y, 0.37, -0.1, 0.035, 0.3))
+    beam = segment(x, y, -0.13, -0.3, 0.37, -0.38, 0.06)
+    return min(heads, stems, beam)
+
+
+def sparkle(x, y):
+    # A four-pointed star with a small one beside it: the game's sound effects.
+    def star(px, py, cx, cy, r):
+        qx, qy = abs(px - cx), abs(py - cy)
+        return (qx ** 0.5 + qy ** 0.5) - r ** 0.5
+    return min(star(x, y, -0.08, 0.05, 0.42), star(x, y, 0.32, -0.3, 0.16))
+
+
+def hand(x, y):
+    # A hand pointing up with its index finger, the other fingers curled into the palm.
+    palm = box(x, y, 0.06, 0.3, 0.3, 0.3, 0.14)
+    finger = box(x, y, -0.1, -0.22, 0.1, 0.4, 0.1)
+    knuckles = min(circle(x, y, 0.1, 0.0, 0.1), circle(x, y, 0.26, 0.04, 0.1))
+    thumb = segment(x, y, -0.2, 0.36, -0.44, 0.08, 0.1)
+    return min(palm, finger, knuckles, thumb)
+
+
+def pointing_hand(x, y):
+    """The first-run hand: white with a dark outline, no disc, so it reads over any track."""
+    g = hand(x, y)
+    return [(g - 0.08, LIP, 1.0), (g, WHITE, 1.0)]
+
+
 def slash(x, y):
     return segment(x, y, -0.42, -0.42, 0.42, 0.42, 0.055)
 
@@ -157,6 +188,11 @@ ICONS = {
     "sound-off": icon(GREY, lambda x, y: min(speaker(x, y), waves(x, y)), True),
     "vibration-on": icon(ORANGE, lambda x, y: min(phone(x, y), buzz(x, y)), False),
     "vibration-off": icon(GREY, lambda x, y: min(phone(x, y), buzz(x, y)), True),
+    "music-on": icon(BLUE, note_glyph, False),
+    "music-off": icon(GREY, note_glyph, True),
+    "effects-on": icon(ORANGE, sparkle, False),
+    "effects-off": icon(GREY, sparkle, True),
+    "hand": pointing_hand,
 }
 
 if __name__ == "__main__":

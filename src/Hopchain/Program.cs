@@ -91,7 +91,7 @@ public static class Program
         if (moved is not null) engine.Log.Info(moved);
         // --level N still opens the start scene, which loads level N in place of the stored one: the run then
         // has its overlay, sounds and win or lose page, as the player knows them.
-        var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, StartLevel = options.Level });
+        var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, StartLevel = options.Level, FirstRunHand = !options.Autoplay });
         game.Runs.Ended += outcome => SafeConsole.WriteLine(outcome.ToString());
         if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
         else engine.Scenes.LoadScene(0);

@@ -40,6 +40,9 @@ public class AutoplayLoopTests
             Assert.Equal(wins + 1, ints.GetProperty("levelUi").GetInt32());
             int coins = ints.GetProperty("coins").GetInt32();
             Assert.InRange(coins, wins * 839, wins * 1091);
+            // The built-in player steered through every run, but was never shown the first-run hand: a person
+            // launching over the same folder still gets the lesson.
+            Assert.False(ints.TryGetProperty(FirstRunHand.ShownKey, out _), "the built-in player used up the first-run hand");
 
             Assert.Equal($"LEVEL {wins + 1}", MainMenuLevelTextAfterLaunch(data));
         }

@@ -114,6 +114,26 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void Program_OnAFirstRun_ShowsTheSteeringHandUnderTheSnake()
+    {
+        string shot = Path.Combine(_folder, "first-run.png");
+        string tour = Hopchain.TestSupport.Scenarios.LevelFrameScene.TourFolder;
+        var run = ChildProcess.Run("Hopchain.dll", ["--level", "1", "--levels", tour, "--frames", "120", "--fps", "60", "--screenshot", shot, "--data-dir", PhoneSizedWindow("first-run-data", firstRun: true)], _display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        PngImage image = PngImage.Load(shot);
+        // The lesson's dark glass card across the bottom, over the white road, with the white hand and the
+        // caption on it; the track still shows above it.
+        static bool Card((byte R, byte G, byte B) c) => c.R < 120 && c.G < 130 && c.B < 150 && c.B > c.R;
+        static bool White((byte R, byte G, byte B) c) => c.R > 235 && c.G > 235 && c.B > 235;
+        int card = CountInBox(image, 60, 800, 480, 930, Card);
+        int white = CountInBox(image, 60, 800, 480, 930, White);
+        Assert.True(card > 20000, $"no lesson card at the bottom: {card} dark pixels");
+        Assert.True(white > 1500, $"no hand or caption on the card: {white} white pixels");
+        AssertPixel(image, 150, 740, "road above the card", White);
+    }
+
+    [WindowFact]
     public void MainMenu_TheHeaderKeepsTheTrackAndItsLabelsOutOfTheTitleAndStrip()
     {
         string shot = Path.Combine(_folder, "menu.png");
@@ -263,12 +283,22 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
             : c.R > 220 && c.G > 220 && c.B > 210);
     }
 
-    /// <summary>A data folder whose remembered window is 540 × 960, the size the picture checks are measured in.</summary>
-    internal string PhoneSizedWindow(string name)
+    /// <summary>
+    /// A data folder whose remembered window is 540 × 960, the size the picture checks are measured in. Its
+    /// player has already learnt to steer, unless <paramref name="firstRun"/>: the first-run hand would cover
+    /// the bottom of the track the pictures look at.
+    /// </summary>
+    internal string PhoneSizedWindow(string name, bool firstRun = false)
     {
         string data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), """{"x":0,"y":0,"width":540,"height":960,"fullscreen":false}""");
+        if (!firstRun)
+        {
+            var settings = new SettingsStore(Path.Combine(data, SettingsStore.FileName), new MemoryLog());
+            settings.SetInt(FirstRunHand.ShownKey, 1);
+            settings.Save();
+        }
         return data;
     }
 

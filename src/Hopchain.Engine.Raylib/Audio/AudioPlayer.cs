@@ -5,7 +5,8 @@ using Raylib_cs;
 /// <summary>
 /// Turns the engine's audio requests into sound. Clips load on first play from the assets folder (each
 /// file once; every source gets its own alias of it, so two sources can play one clip at the same time).
-/// The engine keeps each source's clock, so here only starts, stops, volume and looping are mirrored.
+/// The engine keeps each source's clock, so here only starts, stops, pauses and volume are mirrored; looping
+/// sources play as streams that loop without a seam (<see cref="LoopStreams"/>).
 /// With no sound device the game runs silently: one warning, and the engine is told so it queues nothing.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
@@ -18,6 +19,7 @@ public sealed class AudioPlayer : IDisposable
     private readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new(8);
+    private readonly LoopStreams _loops;
     private int _frames;
     private bool _disposed;
 
@@ -27,6 +29,7 @@ public sealed class AudioPlayer : IDisposable
         _assetsFolder = assetsFolder;
         Available = available;
         engine.Audio.DeviceAvailable = available;
+        _loops = new LoopStreams(engine.Log);
     }
 
     public bool Available { get; }
@@ -60,6 +63,8 @@ public sealed class AudioPlayer : IDisposable
             bool play = audio.ConsumePlayRequest(source);
             if (stop && _voices.TryGetValue(source, out Voice playing))
                 Raylib.StopSound(playing.Sound);
+            if (stop && _loops.Handles(source))
+                _loops.Stop(source);
             if (play)
                 Start(source);
         }
@@ -77,10 +82,14 @@ public sealed class AudioPlayer : IDisposable
                 Raylib.SetSoundVolume(voice.Sound, volume);
                 _voices[source] = voice with { Volume = volume };
             }
-            // The engine's clock wrapped round; the sound ended on its own and starts over.
-            if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
-                Raylib.PlaySound(voice.Sound);
+            if (source.IsPaused != voice.Paused)
+            {
+                if (source.IsPaused) Raylib.PauseSound(voice.Sound);
+                else Raylib.ResumeSound(voice.Sound);
+                _voices[source] = _voices[source] with { Paused = source.IsPaused };
+            }
         }
+        _loops.Update();
 
         if (++_frames % SweepInterval == 0)
             Sweep();
@@ -89,7 +98,14 @@ public sealed class AudioPlayer : IDisposable
     private void Start(AudioSource source)
     {
         AudioClip? clip = source.Clip;
-        if (clip?.FilePath is not { Length: > 0 } path || Load(path) is not Sound wave)
+        if (clip?.FilePath is not { Length: > 0 } path)
+            return;
+        if (_loops.Handles(source))
+        {
+            _loops.Start(source, Path.Combine(_assetsFolder, path));
+            return;
+        }
+        if (Load(path) is not Sound wave)
             return;
         if (_voices.TryGetValue(source, out Voice voice) && voice.Clip != clip)
         {
@@ -99,12 +115,12 @@ public sealed class AudioPlayer : IDisposable
         }
         if (!_voices.TryGetValue(source, out voice))
         {
-            voice = new Voice(clip, Raylib.LoadSoundAlias(wave), -1f);
+            voice = new Voice(clip, Raylib.LoadSoundAlias(wave), -1f, false);
             _voices[source] = voice;
         }
         float volume = source.EffectiveVolume;
         Raylib.SetSoundVolume(voice.Sound, volume);
-        _voices[source] = voice with { Volume = volume };
+        _voices[source] = voice with { Volume = volume, Paused = false };
         Raylib.PlaySound(voice.Sound);
     }
 
@@ -149,6 +165,7 @@ public sealed class AudioPlayer : IDisposable
         _disposed = true;
         if (!Available)
             return;
+        _loops.Dispose();
         foreach (Voice voice in _voices.Values)
         {
             Raylib.StopSound(voice.Sound);
@@ -163,5 +180,5 @@ public sealed class AudioPlayer : IDisposable
         _engine.Audio.DeviceAvailable = false;
     }
 
-    private readonly record struct Voice(AudioClip Clip, Sound Sound, float Volume);
+    private readonly record struct Voice(AudioClip Clip, Sound Sound, float Volume, bool Paused);
 }

@@ -6,7 +6,8 @@ using Raylib_cs;
 
 /// <summary>
 /// What the window saw of the player this frame, as the engine's <see cref="InputState"/>: the left mouse
-/// button as the primary pointer, its sideways movement in pixels, key presses and focus.
+/// button as the primary pointer, its sideways movement in pixels, key presses, the arrows held, the first
+/// gamepad and focus.
 /// </summary>
 /// <remarks>
 /// On the desktop a touch screen reaches raylib as the mouse (the window system turns a finger into the
@@ -50,7 +51,38 @@ public sealed class WindowInput : IDisposable
             if (key != Key.None)
                 state.KeysDown.Add(key);
         }
+        ReadSteeringKeys(ref state.KeysHeld);
+        state.Pad = ReadPad();
         return state;
+    }
+
+    // Only the keys that steer need their held state; the rest are presses.
+    private static void ReadSteeringKeys(ref KeySet held)
+    {
+        if (Raylib.IsKeyDown(KeyboardKey.Left)) held.Add(Key.Left);
+        if (Raylib.IsKeyDown(KeyboardKey.Right)) held.Add(Key.Right);
+        if (Raylib.IsKeyDown(KeyboardKey.Up)) held.Add(Key.Up);
+        if (Raylib.IsKeyDown(KeyboardKey.Down)) held.Add(Key.Down);
+    }
+
+    private static PadState ReadPad()
+    {
+        const int first = 0;
+        if (!Raylib.IsGamepadAvailable(first))
+            return default;
+        var pad = new PadState
+        {
+            Connected = true,
+            StickX = Raylib.GetGamepadAxisMovement(first, GamepadAxis.LeftX),
+            StickY = Raylib.GetGamepadAxisMovement(first, GamepadAxis.LeftY),
+        };
+        if (Raylib.IsGamepadButtonDown(first, GamepadButton.RightFaceDown)) pad.Held |= PadButtons.South;
+        if (Raylib.IsGamepadButtonDown(first, GamepadButton.RightFaceRight)) pad.Held |= PadButtons.East;
+        if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceLeft)) pad.Held |= PadButtons.DPadLeft;
+        if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight)) pad.Held |= PadButtons.DPadRight;
+        if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceUp)) pad.Held |= PadButtons.DPadUp;
+        if (Raylib.IsGamepadButtonDown(first, GamepadButton.LeftFaceDown)) pad.Held |= PadButtons.DPadDown;
+        return pad;
     }
 
     /// <summary>Forgets the last pointer position, so the next frame reports no movement.</summary>

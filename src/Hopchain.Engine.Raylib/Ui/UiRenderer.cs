@@ -44,6 +44,7 @@ public sealed class UiRenderer
 
         SceneObject? pressed = null;
         Matrix3x2 press = Matrix3x2.Identity;
+        SceneObject? focused = ui.Focused;
 
         // Mirrored elements wind the other way; the interface is flat, so nothing needs culling.
         Rlgl.DrawRenderBatchActive();
@@ -65,9 +66,31 @@ public sealed class UiRenderer
                 DrawImage(visual, image, toScreen, mapping, screen);
             else if (visual.Text is Text text)
                 DrawText(visual, text, toScreen);
+            // Over the focused element's own picture and under what sits on it, so its label stays readable.
+            if (owner == focused)
+            {
+                DrawFocusRing(visual.Rect, toScreen, mapping.Scale);
+                focused = null;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The keys' focus: a bright yellow ring inside a dark one, so it shows on light and dark ground alike.
+    private static void DrawFocusRing(Rect r, Matrix3x2 toScreen, float scale)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(r.X, r.Y), toScreen);
+        Vector2 b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), toScreen);
+        float margin = 10f * scale;
+        var box = new Rectangle(MathF.Min(a.X, b.X) - margin, MathF.Min(a.Y, b.Y) - margin,
+            MathF.Abs(b.X - a.X) + 2 * margin, MathF.Abs(b.Y - a.Y) + 2 * margin);
+        float thick = MathF.Max(3f, 10f * scale);
+        var outer = new Rectangle(box.X - thick, box.Y - thick, box.Width + 2 * thick, box.Height + 2 * thick);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, thick, new Color(20, 30, 60, 230));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 8, thick, new Color(255, 214, 64, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawImage(in UiVisual visual, Image image, Matrix3x2 toScreen, CanvasMapping mapping, Vector2 screen)

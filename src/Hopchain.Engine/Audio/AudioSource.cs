@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Held where it was by <see cref="Pause"/>: still playing, its clock stopped, nothing heard.</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>Seconds into the current play.</summary>
     public new float Time { get; private set; }
 
@@ -42,13 +45,23 @@ public sealed class AudioSource : Component
         if (Clip is null || !IsLive) return;
         if (IsPlaying) StopRequested = true;
         IsPlaying = true;
+        IsPaused = false;
         Time = 0f;
         PlayRequested = true;
         Engine.Audio.MarkPending(this);
     }
 
+    /// <summary>Holds the play where it is, to go on from there with <see cref="UnPause"/>.</summary>
+    public void Pause()
+    {
+        if (IsPlaying) IsPaused = true;
+    }
+
+    public void UnPause() => IsPaused = false;
+
     public void Stop()
     {
+        IsPaused = false;
         if (!IsPlaying && !PlayRequested) return;
         IsPlaying = false;
         Time = 0f;
@@ -71,7 +84,7 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (!IsPlaying || Clip is null) return;
+        if (!IsPlaying || IsPaused || Clip is null) return;
         Time += base.Time.UnscaledDeltaTime;
         float length = Clip.Length;
         if (Time < length) return;

@@ -93,7 +93,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>
     /// One frame, in this order: input snapshot → pending scene load → scene starts → fixed physics steps
     /// (per step: physics-step moments, world step, contact callbacks, routines waiting for a step) →
-    /// interface pointer events → frame moments → routines due → tweens → late-frame moments → real-time
+    /// interface pointer events and key navigation → frame moments → routines due → tweens → late-frame moments → real-time
     /// timers → deferred destroys → settings and log flush. The host draws after this returns.
     /// </summary>
     public void RunFrame(float realDelta, in InputState input)
@@ -124,6 +124,7 @@ public sealed partial class GameEngine : IDisposable
         }
 
         Ui.DispatchPointer();
+        Ui.DispatchNavigation();
         Lifecycle.Updates.Run(static c => c.Update());
         Routines.ResumeDue();
         Tweens.Advance(Time.FrameDelta);

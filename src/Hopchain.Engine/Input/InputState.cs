@@ -25,6 +25,12 @@ public struct InputState
     /// <summary>Keys that went down this frame.</summary>
     public KeySet KeysDown;
 
+    /// <summary>Keys held down at the end of this frame (the host reports the ones games steer with: the arrows).</summary>
+    public KeySet KeysHeld;
+
+    /// <summary>The first gamepad, if one is connected.</summary>
+    public PadState Pad;
+
     public static InputState Idle => new() { Focused = true };
 
     /// <summary>The pointer held down and moved <paramref name="pointerDeltaX"/> window pixels since the last frame.</summary>

@@ -8,6 +8,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsLive || !IsInteractable) return;
+        Engine.Ui.TellPressed(this);
         OnClick.Invoke();
     }
 }

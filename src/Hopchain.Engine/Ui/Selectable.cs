@@ -47,7 +47,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public ButtonVisualState State =>
         !IsInteractable ? ButtonVisualState.Disabled
         : _pressed && _hovered ? ButtonVisualState.Pressed
-        : _hovered ? ButtonVisualState.Hover
+        : _hovered || KeyFocused ? ButtonVisualState.Hover
         : ButtonVisualState.Normal;
 
     public Color CurrentTint => State switch
@@ -57,6 +57,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ButtonVisualState.Disabled => DisabledColor,
         _ => NormalColor,
     };
+
+    /// <summary>Whether the keys' focus is on it (<see cref="UiSystem.Focused"/>); it then looks hovered.</summary>
+    public bool KeyFocused { get; internal set; }
 
     /// <summary>Kept up to date by the interface system's layout pass.</summary>
     internal bool GroupsAllowInteraction { get; set; } = true;
@@ -76,6 +79,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         Untint();
         _hovered = false;
         _pressed = false;
+        KeyFocused = false;
     }
 
     private void Tint()

@@ -42,6 +42,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsLive || !IsInteractable) return;
+        Engine.Ui.TellPressed(this);
         IsOn = !IsOn;
     }
 

@@ -41,6 +41,24 @@ public sealed partial class UiSystem
     /// <summary>The window-to-canvas fit for the engine's current screen size.</summary>
     public CanvasMapping Mapping => UiLayout.CanvasToScreen(_engine.ScreenSize, CanvasSize);
 
+    /// <summary>
+    /// Told of every button or toggle the player pressed, by pointer or key, before its own handlers run: one
+    /// place for what every press shares, such as its click sound.
+    /// </summary>
+    public event Action<Selectable>? Pressed;
+
+    internal void TellPressed(Selectable pressed)
+    {
+        try
+        {
+            Pressed?.Invoke(pressed);
+        }
+        catch (Exception e)
+        {
+            _engine.ReportComponentException(pressed, "Pressed", e);
+        }
+    }
+
     /// <summary>The topmost object under the pointer in the last dispatch, if any.</summary>
     public SceneObject? Hovered => _hovered;
 

@@ -52,6 +52,7 @@ public sealed class GameState
     internal QuitPrompt? QuitPrompt;
     internal DataController? DataController;
     internal AudioController? AudioController;
+    internal MusicPlayer? MusicPlayer;
     internal SceneController? SceneController;
     internal SessionController? SessionController;
     internal PageController? PageController;

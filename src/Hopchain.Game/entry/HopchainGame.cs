@@ -11,11 +11,12 @@ public sealed class HopchainGame
 {
     private bool _straightStartTaken;
 
-    private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles, int? startLevel)
+    private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles, HopchainGameOptions options)
     {
         Engine = engine;
         LevelFiles = levelFiles;
-        StartLevel = startLevel;
+        StartLevel = options.StartLevel;
+        FirstRunHand = options.FirstRunHand;
     }
 
     public GameEngine Engine { get; }
@@ -25,6 +26,9 @@ public sealed class HopchainGame
 
     /// <summary>The level asked for at launch (<see cref="HopchainGameOptions.StartLevel"/>), if any.</summary>
     public int? StartLevel { get; }
+
+    /// <summary>Whether the first-run hand may show (<see cref="HopchainGameOptions.FirstRunHand"/>).</summary>
+    public bool FirstRunHand { get; }
 
     /// <summary>
     /// True once, for the first scene of the asked level: that run starts without the main menu. A retry or a
@@ -52,7 +56,7 @@ public sealed class HopchainGame
         GameArt.Register(engine);
         engine.Ui.CanvasSize = UiKit.CanvasSize;
         var files = GameScenes.Register(engine, options);
-        var game = new HopchainGame(engine, files, options.StartLevel);
+        var game = new HopchainGame(engine, files, options);
         state.Installed = game;
         return game;
     }

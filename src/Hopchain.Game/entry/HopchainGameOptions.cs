@@ -15,4 +15,10 @@ public sealed record HopchainGameOptions
     /// scene loads it behind the loading cover and its run starts as the cover lifts, with no main menu.
     /// </summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>
+    /// Whether a player's first run shows the hand that teaches the steering. The built-in player (--autoplay)
+    /// needs no lesson, and its runs must not use up the one a person would get.
+    /// </summary>
+    public bool FirstRunHand { get; init; } = true;
 }

@@ -136,9 +136,11 @@ public class Ball : Component
                 break;
             case Tags.Jump:
                 if (PadOf(volume) is { } pad) movement.JumpTo(pad.JumpHight);
+                GameSounds.Cue(AudioType.padSound);
                 break;
             case Tags.DistanceJump:
                 if (PadOf(volume) is { } stretch) movement.StepTo(stretch.JumpDistance);
+                GameSounds.Cue(AudioType.padSound);
                 break;
             case Tags.Fall:
                 // The fall stops the head movement, so a head meeting a second gap volume on its way down acts no more.
@@ -162,6 +164,7 @@ public class Ball : Component
         var body = GetComponent<Rigidbody>();
         body?.ClearConstraints();
         fallen = true;
+        GameSounds.Cue(AudioType.fallSound);
         var follow = CameraFollow.OnMainCamera(Engine);
         if (follow is not null) follow.Enabled = false;
         if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();

@@ -45,6 +45,9 @@ public class BallMovement : Component
     public bool Active { get; set; }
     public bool ActiveJump { get; set; }
 
+    /// <summary>Frames in which the player moved the head sideways this run; the first-run hand waits for the first.</summary>
+    public int Steers { get; private set; }
+
     /// <summary>How often the head has started down the level-end path this run: once, in a sound run.</summary>
     public int LevelEndStarts { get; private set; }
 
@@ -77,7 +80,16 @@ public class BallMovement : Component
         float dt = Time.DeltaTime;
         if (ActiveJump) HopStep(dt);
         if (ActiveLevelEnd) LevelEndStep(dt);
-        if (Input.PointerHeld) SteeringStep(dt);
+        if (Input.PointerHeld) SteeringStep(dt, Input.GetAxis(PlayerInput.MouseXAxis));
+        else SteerByKeys(dt);
+    }
+
+    // The arrows and a gamepad steer while the pointer is up, as a steady drag would: a full deflection moves the
+    // head as fast as the drag the engine's input equates with it, eased in over a moment.
+    private void SteerByKeys(float dt)
+    {
+        float axis = Input.GetAxis(PlayerInput.HorizontalAxis);
+        if (axis != 0f) SteeringStep(dt, axis * PlayerInput.MouseXAtFullDeflection);
     }
 
     private void HopStep(float dt)
@@ -127,10 +139,11 @@ public class BallMovement : Component
         lerp += movmentSpeed * dt;
     }
 
-    private void SteeringStep(float dt)
+    private void SteeringStep(float dt, float axis)
     {
-        mouseX = Input.GetAxis(PlayerInput.MouseXAxis);
+        mouseX = axis;
         if (mouseX == 0f) return;
+        Steers++;
         direction = Right * mouseX * slideSpeed * dt;
         direction.X = RunMath.Clamp(direction.X, -maxSwerveAmount, maxSwerveAmount);
         currentPos.X = RunMath.Clamp(currentPos.X + direction.X, -xClamp, xClamp);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hopchain.Engine;
 
 /// <summary>
-/// A single physics ball that runs forward on its own, swerves under the held pointer and bounces off
+/// A single physics ball that runs forward on its own, swerves under the held pointer (or the arrows) and bounces off
 /// "ground". It shares nothing with the snake: it is the ball whose arcs <see cref="PathDrawer"/> previews.
 /// </summary>
 public class PlayerMovement : Component
@@ -27,9 +27,11 @@ public class PlayerMovement : Component
         float dt = Time.DeltaTime;
         body.Position += body.Forward * movement.movingSpeed * dt;
 
-        if (Input.GetMouseButton(0) && mouseX != 0f)
+        // With the pointer up the arrows and a gamepad swerve it, as they steer the chain.
+        float steer = Input.GetMouseButton(0) ? mouseX : Input.GetAxis(PlayerInput.HorizontalAxis) * PlayerInput.MouseXAtFullDeflection;
+        if (steer != 0f)
         {
-            direction = body.Right * mouseX * movement.slideSpeed * dt;
+            direction = body.Right * steer * movement.slideSpeed * dt;
             direction.X = Math.Clamp(direction.X, -maxSwerveAmount, maxSwerveAmount);
             var at = body.Position + direction;
             at.X = Math.Clamp(at.X, movement.min, movement.max);

@@ -35,6 +35,7 @@ public static class LevelSceneBuilder
         var controller = controllerObject.AddComponent<GameController>();
         // The score store of this level; the referee writes each run's score into it.
         controllerObject.AddComponent<TarnCore.Data.DataController>();
+        controllerObject.AddComponent<TarnCore.Audio.LevelMusic>().theme = level.Theme.Name;
         var body = SnakeTemplate.Place(engine, level.StartCount, level.PoolSize, palette);
         controller.ballsManager = body;
         var head = body.ballMovement!;

@@ -67,6 +67,8 @@ public static class StartScene
         // Over the loading cover too: a read-only folder is known before the first level has loaded.
         notice.Owner.SetAsLastSibling();
 
+        pagesRoot.AddComponent<KeysSteerInRun>();
+
         var pages = pagesRoot.AddComponent<PageController>();
         pages.entryPage = PageType.MainMenuPage;
         pages.pages = [loading, play, menu, lose, win];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopchain.Engine;
+using TarnCore.Audio;
 
 /// <summary>
 /// A stretch of water: whatever enters it, ball or not, throws up its own splash 2 units above it.
@@ -50,6 +51,9 @@ public class Water : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // Every ball splashes, but the water is heard once, as the head goes in.
+        var head = BallMovement.Instance;
+        if (head.IsAlive() && head.sneakHead == other.Owner) GameSounds.Cue(AudioType.splashSound);
         if (waterEffect is null) return;
         Vector3 at = other.Owner.Position + SplashRise;
         if (ThrowAgain(at) || ThrowMadeAhead(at)) return;

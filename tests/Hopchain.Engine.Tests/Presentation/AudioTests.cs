@@ -28,6 +28,34 @@ public class AudioTests
     }
 
     [Fact]
+    public void Pause_HoldsThePlayWhereItIs_UnPauseGoesOn_AndPlayOrStopClearsIt()
+    {
+        var f = new PresentationFixture(delta: 0.1f);
+        var source = MakeSource(f, length: 2f, loop: true);
+        source.Pause();
+        Assert.False(source.IsPaused);   // nothing playing, nothing to hold
+
+        source.Play();
+        f.Step(3);
+        source.Pause();
+        f.Step(10);
+        Assert.True(source.IsPlaying);
+        Assert.True(source.IsPaused);
+        Assert.Equal(0.3f, source.Time, 4);
+
+        source.UnPause();
+        f.Step(2);
+        Assert.Equal(0.5f, source.Time, 4);
+
+        source.Pause();
+        source.Play();
+        Assert.False(source.IsPaused);
+        source.Pause();
+        source.Stop();
+        Assert.False(source.IsPaused);
+    }
+
+    [Fact]
     public void Loop_KeepsPlaying_AndStopEndsIt()
     {
         var f = new PresentationFixture(delta: 0.1f);

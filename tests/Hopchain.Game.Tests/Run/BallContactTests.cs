@@ -52,6 +52,26 @@ public class BallContactTests
         Assert.Contains(run.World.Engine.FindObjectsOfType<AudioSource>(), s => s.IsPlaying && s.Clip == TarnCore.Audio.GameSounds.Hit);
     }
 
+    [Theory]
+    [InlineData("water", "splash")]
+    [InlineData("jump", "pad")]
+    [InlineData("distanceJump", "pad")]
+    [InlineData("fall", "fall")]
+    public void TheHeadMeetingWaterAPadOrAGap_IsHeard(string what, string clip)
+    {
+        var run = RunScene.Build(new RunOptions());
+        TarnCore.Audio.GameSounds.AddTo(run.World.Engine.CreateObject("Audio"));
+        run.Step();
+        run.Play();
+        if (what == "water") run.AddBox("Water", "Untagged", new Vector3(0f, 0f, 6f), new Vector3(12f, 2f, 4f), trigger: true).AddComponent<Water>();
+        else if (what == "fall") run.AddBox("Gap", "fall", new Vector3(0f, 0f, 6f), new Vector3(12f, 8f, 2f), trigger: true);
+        else run.AddPad(what, 6f, jumpHight: 2f, jumpDistance: 2);
+
+        bool heard = run.RunUntil(() => run.World.Engine.FindObjectsOfType<AudioSource>().Any(s => s.IsPlaying && s.Clip?.Name == clip), 120);
+
+        Assert.True(heard, $"no {clip} sound as the head met the {what}");
+    }
+
     [Fact]
     public void AnObstacle_CostsTheSnakeOneHead_ThoughEachNewHeadIsCarriedIntoIt()
     {

@@ -127,7 +127,7 @@ public class RigidBallTests
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void TheBallRunsForwardAtItsSpeed_AndSwervesOnlyWhileHeld_WithinItsLane(int fps)
+    public void TheBallRunsForwardAtItsSpeed_AndSwervesOnlyWhileHeldOrWithTheArrows_WithinItsLane(int fps)
     {
         var w = new GameWorld(1f / fps);
         PlayerMovement ball = null!;
@@ -148,6 +148,11 @@ public class RigidBallTests
 
         w.Step(InputState.Holding(PlayerInput.PointerDeltaFor(0.5f, w.Engine.ScreenSize.X, 1f / fps)), fps);
         Assert.Equal(2f, ball.Position.X, 3); // 0.5 × 5 a second would be 2.5: the lane ends at 2
+
+        w.Step(new InputState { Focused = true, KeysHeld = KeySet.Of(Hopchain.Engine.Key.Left) }, fps / 2);
+        // Half a second at full deflection, less half the ease-in, from the lane's right end.
+        float swerve = PlayerInput.MouseXAtFullDeflection * 5f * (0.5f - PlayerInput.SecondsToFullDeflection / 2f);
+        Assert.Equal(2f - swerve, ball.Position.X, 2);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public class HowToPlayTests
     private static string Shown(HowToPlayPanel panel) =>
         string.Join(",", panel.pages.SelectMany(p => p).Where(p => p.ActiveSelf).Select(p => p.Name));
 
-    private static bool[] Dots(HowToPlayPanel panel) => panel.dots.Select(d => d.IsOn).ToArray();
+    // The dots on show: a tab with fewer pages than the longest hides the rest.
+    private static bool[] Dots(HowToPlayPanel panel) => panel.dots.Where(d => d.Owner.ActiveSelf).Select(d => d.IsOn).ToArray();
 
     [Fact]
     public void TheArrowsAndTheDots_PageThroughATab_AndTheDotsFollow()
@@ -66,6 +67,26 @@ public class HowToPlayTests
         Assert.Equal("BLOCKS1", Shown(panel));
         Assert.Equal(HowToPlayLayout.TabSelected, panel.tabs[4].backGround!.Color);
         Assert.All(panel.tabs.Where((_, i) => i != 4), t => Assert.Equal(HowToPlayLayout.TabOther, t.backGround!.Color));
+    }
+
+    [Fact]
+    public void TheKeysTab_NamesTheKeysAndThePad_PageByPage()
+    {
+        var (rig, panel) = Opened();
+        int keys = Array.FindIndex(panel.tabs, t => ScreenRig.Find(t.Owner, "Caption").GetComponentInChildren<Text>()!.Content == HowToPlayLayout.KeysCaption);
+        Assert.True(keys >= 0, "no KEYS tab");
+        rig.Press(panel.tabs[keys].GetComponent<Button>()!);
+
+        var said = new List<string>();
+        for (int page = 0; page < panel.pages[keys].Length; page++)
+        {
+            var shown = panel.pages[keys].Single(p => p.ActiveSelf);
+            said.AddRange(shown.GetComponentsInChildren<Text>().Select(t => t.Content));
+            rig.Press(ButtonOf(rig, HowToPlayLayout.NextButtonName));
+        }
+        string all = string.Join(" | ", said);
+        foreach (string named in new[] { "←", "→", "STICK", "ENTER", "SPACE", "ESC", "PAD" })
+            Assert.Contains(named, all);
     }
 
     [Fact]

@@ -18,7 +18,9 @@ public class SettingsMenuTests
         var rig = new SettingsMenuRig();
 
         Assert.Equal(rig.Menu.Owner.ChildCount - 1, rig.Main.Owner.GetSiblingIndex());
-        Assert.Equal([0, 1], rig.Menu.MenuItems.Select(i => i!.index));
+        // The game's items, sound first and vibration second, numbered in child order.
+        Assert.True(rig.Menu.MenuItems.Count >= 2);
+        Assert.Equal(Enumerable.Range(0, rig.Menu.MenuItems.Count), rig.Menu.MenuItems.Select(i => i!.index));
         Near(rig.MainAt, rig.Where(0));
         Near(rig.MainAt, rig.Where(1));
         Assert.False(rig.Menu.Mute);
@@ -137,7 +139,7 @@ public class SettingsMenuTests
         rig.Menu.ToggleMenu();
 
         // Per item a move and a fade each time, plus the main button's turn each time.
-        Assert.Equal(2 * 2 + 1, one);
+        Assert.Equal(2 * rig.Menu.MenuItems.Count + 1, one);
         Assert.True(rig.Engine.Tweens.ActiveCount >= 2 * one - 1, $"only {rig.Engine.Tweens.ActiveCount} tweens running");
     }
 

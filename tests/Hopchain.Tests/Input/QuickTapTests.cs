@@ -15,6 +15,7 @@ public sealed class QuickTapTests(XvfbDisplay display) : IClassFixture<XvfbDispl
         Assert.Contains(TapCheck.KeyReport + TapCheck.Taps, run.StandardOutput);
         Assert.Contains(TapCheck.ClickReport + TapCheck.Taps, run.StandardOutput);
         Assert.Contains(TapCheck.HoldReport + TapCheck.Taps, run.StandardOutput);
+        Assert.Contains(TapCheck.ArrowReport + 1, run.StandardOutput);
     }
 }
 

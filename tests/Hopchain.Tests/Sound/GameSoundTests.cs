@@ -25,7 +25,7 @@ public sealed class GameSoundTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SoundFact]
-    public void PlayingTheFirstLevel_SoundsItsGatesAndTheCoinsOfTheWin()
+    public void PlayingTheFirstLevel_SoundsItsMusicFromTheMenuOn_AndItsGatesAndTheCoinsOfTheWinOverIt()
     {
         string wav = Path.Combine(folder, "level1.wav");
 
@@ -37,8 +37,16 @@ public sealed class GameSoundTests : IClassFixture<XvfbDisplay>, IDisposable
         var recording = SoundRecording.ReadWav(wav);
         Assert.True(recording.Seconds > 10, $"the recording holds only {recording.Seconds:F1} s");
         Assert.True(recording.RmsDb() > -60, $"the recording is silent ({recording.RmsDb():F1} dB)");
-        Assert.NotEmpty(recording.FindClip(Clip("gate"), Threshold));
+        var gates = recording.FindClip(Clip("gate"), Threshold);
+        Assert.NotEmpty(gates);
         Assert.NotEmpty(recording.FindClip(Clip("coin"), Threshold));
+
+        // The first level's loop: its opening bar is heard each time round, first on the menu (before the run's
+        // first gate), and again under the run's own sounds once they have begun.
+        var loop = Clip("music");
+        var bars = recording.FindClip(loop.Slice(0, 1.5), Threshold);
+        Assert.True(bars.Count > 0 && bars[0] < gates[0], $"no music before the first gate at {gates[0]:F1} s (heard at {string.Join(", ", bars)})");
+        Assert.Contains(bars, at => at > gates[0]);
     }
 
     [SoundFact]

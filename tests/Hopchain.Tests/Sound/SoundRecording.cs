@@ -74,6 +74,14 @@ internal sealed class SoundRecording
         return new SoundRecording(resampled, rate);
     }
 
+    /// <summary>The stretch of <paramref name="seconds"/> from <paramref name="from"/> seconds in.</summary>
+    public SoundRecording Slice(double from, double seconds)
+    {
+        int start = Math.Clamp((int)(from * Rate), 0, Samples.Length);
+        int length = Math.Clamp((int)(seconds * Rate), 0, Samples.Length - start);
+        return new SoundRecording(Samples.AsSpan(start, length).ToArray(), Rate);
+    }
+
     /// <summary>Root mean square level in dB full scale (−∞ for digital silence).</summary>
     public double RmsDb()
     {

@@ -9,7 +9,7 @@ using Raylib_cs;
 /// <summary>
 /// Taps Escape and clicks the left button between two frames, press and release both, the way a quick tap
 /// lands when frames are slow, and reports how many of them the window's input passed on: a key going down,
-/// and a button held for one frame and let go in the next.
+/// and a button held for one frame and let go in the next; and an arrow key held, as steering reads it.
 /// </summary>
 public static class TapCheck
 {
@@ -17,6 +17,7 @@ public static class TapCheck
     public const string KeyReport = "key taps seen: ";
     public const string ClickReport = "clicks seen: ";
     public const string HoldReport = "holds seen as they were: ";
+    public const string ArrowReport = "arrow holds seen: ";
     public const int Taps = 3;
     private const string Title = "quick taps";
 
@@ -62,6 +63,15 @@ public static class TapCheck
             Console.WriteLine(KeyReport + keys);
             Console.WriteLine(ClickReport + clicks);
             Console.WriteLine(HoldReport + holds);
+
+            // An arrow held down steers: it reads as held for as long as it is down, and not after.
+            if (!Xdotool("keydown", "Right"))
+                return Fail("xdotool could not hold the key");
+            bool arrowHeld = Frame(input).KeysHeld.Contains(EngineKey.Right) && Frame(input).KeysHeld.Contains(EngineKey.Right);
+            if (!Xdotool("keyup", "Right"))
+                return Fail("xdotool could not let the key go");
+            bool arrowLetGo = !Frame(input).KeysHeld.Contains(EngineKey.Right);
+            Console.WriteLine(ArrowReport + (arrowHeld && arrowLetGo ? 1 : 0));
             return 0;
         }
         finally

@@ -5,8 +5,9 @@ namespace TarnCore.Audio;
 /// <summary>
 /// The game's sound set: the clips the host loads from the assets' sounds folder, and an audio controller
 /// whose tracks play them. Sounds that can overlap in play sit on different sources, because a new job
-/// cancels any job on its own source: coins on one, the run's knocks and gates on another, the end of a
-/// run on a third.
+/// cancels any job on its own source: coins on one, the run's knocks, gates and fall on another, the end of a
+/// run on a third, water and pads on a fourth, the buttons' clicks on a fifth. The music is apart from them
+/// all (<see cref="MusicPlayer"/>): one loop per level theme.
 /// </summary>
 public static class GameSounds
 {
@@ -17,6 +18,31 @@ public static class GameSounds
     public static readonly AudioClip Gate = new("gate", "sounds/gate.wav", 0.16f);
     public static readonly AudioClip Win = new("win", "sounds/win.wav", 1.5f);
     public static readonly AudioClip Lose = new("lose", "sounds/lose.wav", 1.2f);
+    public static readonly AudioClip Click = new("click", "sounds/click.wav", 0.06f);
+    public static readonly AudioClip Splash = new("splash", "sounds/splash.wav", 0.55f);
+    public static readonly AudioClip Pad = new("pad", "sounds/pad.wav", 0.4f);
+    public static readonly AudioClip Fall = new("fall", "sounds/fall.wav", 0.8f);
+
+    /// <summary>The daytime loop: the meadow's, and any theme's that has none of its own.</summary>
+    public static readonly AudioClip Music = new("music", "sounds/music.wav", 8f);
+
+    /// <summary>Each level theme's loop, by the theme's name in the level files.</summary>
+    public static readonly IReadOnlyDictionary<string, AudioClip> ThemeMusic = new Dictionary<string, AudioClip>(StringComparer.Ordinal)
+    {
+        [LevelTheme.DefaultName] = Music,
+        ["Meadow"] = Music,
+        ["Sunset"] = new("music-sunset", "sounds/music-sunset.wav", 10f),
+        ["Glacier"] = new("music-glacier", "sounds/music-glacier.wav", 10.909f),
+        ["Dunes"] = new("music-dunes", "sounds/music-dunes.wav", 8.889f),
+        ["Jungle"] = new("music-jungle", "sounds/music-jungle.wav", 7.742f),
+        ["Neon Night"] = new("music-neon-night", "sounds/music-neon-night.wav", 7.619f),
+        ["Candy"] = new("music-candy", "sounds/music-candy.wav", 7.273f),
+        ["Ember"] = new("music-ember", "sounds/music-ember.wav", 8.276f),
+    };
+
+    /// <summary>The loop of the theme named <paramref name="theme"/>; the daytime one for a theme without its own.</summary>
+    public static AudioClip MusicFor(string? theme) =>
+        theme is not null && ThemeMusic.TryGetValue(theme, out var clip) ? clip : Music;
 
     /// <summary>
     /// Plays a sound from the start if the start scene's audio controller is there; a level played on its
@@ -27,7 +53,9 @@ public static class GameSounds
         if (AudioController.instance.IsAlive()) AudioController.instance.RestartAudio(type);
     }
 
-    /// <summary>Adds the three track sources under <paramref name="owner"/> and an audio controller on it,
+    public const string MusicName = "Music";
+
+    /// <summary>Adds the five track sources and the music under <paramref name="owner"/> and an audio controller on it,
     /// built as one piece so the controller's sound table sees its tracks when it wakes.</summary>
     public static AudioController AddTo(SceneObject owner, bool debug = false)
     {
@@ -35,12 +63,19 @@ public static class GameSounds
         owner.Engine.Build(() =>
         {
             var coins = Track(owner, "Coins Track", (AudioType.CoinsSound, Coin));
-            var run = Track(owner, "Run Track", (AudioType.crashSound, Hit), (AudioType.cornerSound, Gate));
+            var run = Track(owner, "Run Track", (AudioType.crashSound, Hit), (AudioType.cornerSound, Gate), (AudioType.fallSound, Fall));
             var result = Track(owner, "Result Track", (AudioType.levelUpSound, Win), (AudioType.parkSound, Lose));
+            var track = Track(owner, "Track Track", (AudioType.splashSound, Splash), (AudioType.padSound, Pad));
+            var buttons = Track(owner, "Button Track", (AudioType.clickSound, Click));
 
             controller = owner.AddComponent<AudioController>();
             controller.debug = debug;
-            controller.tracks = new[] { coins, run, result };
+            controller.tracks = new[] { coins, run, result, track, buttons };
+            owner.AddComponent<ButtonClicks>();
+
+            var music = owner.Engine.CreateObject(MusicName, owner);
+            var player = music.AddComponent<MusicPlayer>();
+            player.source = music.AddComponent<AudioSource>();
         });
         return controller;
     }

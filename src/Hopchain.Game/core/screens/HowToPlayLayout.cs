@@ -4,7 +4,7 @@ using Tween;
 
 /// <summary>
 /// The "How to play" panel and the round "?" button that opens it, under the coin counter in the main menu's
-/// top-right corner. A card over a shade: six tabs in two rows, a picture with one line under it, the page
+/// top-right corner. A card over a shade: seven tabs in two rows, a picture with one line under it, the page
 /// dots between two arrows, a way to the bouncing-ball scene, and a close button. Each picture is a bit of
 /// road seen from above with the element on it and a short chain of balls running up it.
 /// </summary>
@@ -17,6 +17,8 @@ public static class HowToPlayLayout
     public const string NextButtonName = "NextPage";
     public const string TryBallButtonName = "TryBallButton";
     public const string DotsName = "PageDots";
+    public const string ShowHandButtonName = "ShowHandAgain";
+    public const string KeysCaption = "KEYS";
 
     public static readonly Color TabSelected = ScreenStyle.Orange;
     public static readonly Color TabOther = ScreenStyle.Navy;
@@ -54,6 +56,12 @@ public static class HowToPlayLayout
         new("GAPS", [
             (Gap(), "FALL INTO A GAP AND THE RUN IS LOST"),
             (Gap(), "STEER ROUND IT, OR HOP IT WITH A PAD"),
+        ]),
+        new(KeysCaption, [
+            (Keycaps(("←", 0f), ("→", 1f)), "← → OR A GAMEPAD'S STICK STEER TOO"),
+            (Keycaps(("ENTER", 0f), ("ESC", 1f)), "ENTER OR SPACE PRESSES, ESC GOES BACK"),
+            (Keycaps(("A", 0f), ("B", 1f)), "ON A PAD: LOWER BUTTON PRESSES, RIGHT GOES BACK"),
+            (ShowHand, "SEE THE STEERING HAND AGAIN NEXT RUN"),
         ]),
     ];
 
@@ -104,13 +112,17 @@ public static class HowToPlayLayout
     private static Tap[] BuildTabs(GameEngine engine, SceneObject card, HowToPlayPanel panel)
     {
         var tabs = new Tap[Tabs.Length];
-        var size = new Vector2(280f, 92f);
+        const int perRow = 4;
+        const float step = 225f;
+        var size = new Vector2(215f, 92f);
         for (int i = 0; i < Tabs.Length; i++)
         {
-            var at = new Vector2(-300f + (i % 3) * 300f, 170f + (i / 3) * 112f);
+            // Each row centred, a shorter last row too.
+            int inRow = Math.Min(perRow, Tabs.Length - i / perRow * perRow);
+            var at = new Vector2(((i % perRow) - (inRow - 1) * 0.5f) * step, 170f + (i / perRow) * 112f);
             var face = UiKit.Picture(engine, card, "Tab" + Tabs[i].Caption, UiKit.Top, at, size, ScreenStyle.Rounded,
                 i == 0 ? TabSelected : TabOther, catchesPointer: true);
-            UiKit.Label(engine, face.Owner, "Caption", UiKit.Center, new Vector2(0f, -2f), size, Tabs[i].Caption, 44f, Color.White, shadow: false);
+            UiKit.Label(engine, face.Owner, "Caption", UiKit.Center, new Vector2(0f, -2f), size, Tabs[i].Caption, 40f, Color.White, shadow: false);
             tabs[i] = face.Owner.AddComponent<Tap>();
             // The tab's own button tells the panel which tab it is; the tab group paints it.
             var button = face.Owner.AddComponent<Button>();
@@ -261,6 +273,31 @@ public static class HowToPlayLayout
         // The chain stops just short of the block.
         Chain(engine, picture, -50f);
     };
+
+    /// <summary>Keys as they look on a keyboard: white caps on a dark lip, each at a share of the way across.</summary>
+    private static Action<GameEngine, SceneObject> Keycaps(params (string Label, float Across)[] keys) => (engine, picture) =>
+    {
+        foreach (var (label, across) in keys)
+        {
+            float width = label.Length > 2 ? 280f : 170f;
+            var at = new Vector2((across - 0.5f) * 420f, 0f);
+            UiKit.Picture(engine, picture, "Lip" + label, UiKit.Center, at + new Vector2(0f, 14f), new Vector2(width, 170f), ScreenStyle.Rounded, ScreenStyle.Navy);
+            var cap = UiKit.Picture(engine, picture, "Key" + label, UiKit.Center, at, new Vector2(width, 170f), ScreenStyle.Rounded, Color.White).Owner;
+            UiKit.Label(engine, cap, "Label", UiKit.Center, Vector2.Zero, new Vector2(width, 170f), label, label.Length > 2 ? 64f : 100f, ScreenStyle.Navy, shadow: false);
+        }
+    };
+
+    /// <summary>The first-run hand, and the button that brings it back for the next run.</summary>
+    private static void ShowHand(GameEngine engine, SceneObject picture)
+    {
+        var hand = UiKit.Picture(engine, picture, "Hand", UiKit.Center, new Vector2(0f, -70f), new Vector2(200f, 200f), Icons.Hand, Color.White);
+        hand.PreserveAspect = true;
+        var button = UiKit.ChunkyButton(engine, picture, ShowHandButtonName, UiKit.Center, new Vector2(0f, 140f), new Vector2(520f, 120f),
+            "SHOW ME AGAIN", ScreenStyle.Orange, ScreenStyle.OrangeLip, null, textSize: 50f);
+        // The panel is on the card's root already: the pages are built under it.
+        var panel = picture.GetComponentInParent<HowToPlayPanel>();
+        if (panel is not null) button.AddEventListener(panel, p => p.ShowHandAgain());
+    }
 
     private static Action<GameEngine, SceneObject> Gap() => (engine, picture) =>
     {

@@ -28,6 +28,13 @@ public class HowToPlayPanel : Component
 
     public void Close() => Owner.SetActive(false);
 
+    /// <summary>"Show me again": the next run starts with the steering hand, and the menu's Play is a press away.</summary>
+    public void ShowHandAgain()
+    {
+        Engine.Settings.SetInt(FirstRunHand.ShownKey, 0);
+        Close();
+    }
+
     /// <summary>Bound to each tab, with the tab's index.</summary>
     public void ShowTab(int tab)
     {

@@ -25,6 +25,7 @@ public static class PlayPageLayout
         UiKit.ChunkyButton(engine, root, SkipButtonName, UiKit.TopLeft, new Vector2(290f, 64f), size,
             "SKIP →", ScreenStyle.Orange, ScreenStyle.OrangeLip, page.Skip, textSize: 48f);
         page.progressBar = BuildProgressBar(engine, root);
+        FirstRunHandLayout.Build(engine, root);
         return page;
     }
 

@@ -12,4 +12,11 @@ public static class Icons
     public static readonly Sprite SoundOff = new("icon-sound-off", "icons/sound-off.png");
     public static readonly Sprite VibrationOn = new("icon-vibration-on", "icons/vibration-on.png");
     public static readonly Sprite VibrationOff = new("icon-vibration-off", "icons/vibration-off.png");
+    public static readonly Sprite MusicOn = new("icon-music-on", "icons/music-on.png");
+    public static readonly Sprite MusicOff = new("icon-music-off", "icons/music-off.png");
+    public static readonly Sprite EffectsOn = new("icon-effects-on", "icons/effects-on.png");
+    public static readonly Sprite EffectsOff = new("icon-effects-off", "icons/effects-off.png");
+
+    /// <summary>The first-run hand, pointing up: white with a dark outline, no disc.</summary>
+    public static readonly Sprite Hand = new("icon-hand", "icons/hand.png");
 }
