@@ -42,7 +42,7 @@ public sealed record ProgramOptions
           --check-level N     the same proof for level N alone
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
-          --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
+          --frame-stats       on quitting, print frame-time median and p99, bytes allocated per frame and frames running slowly
           --uncapped          draw as fast as the machine can instead of at the game's frame rate (window
                               mode; to time frames)
           --version           print the game's version

@@ -57,7 +57,7 @@ internal sealed class MeshPass
             {
                 Vector3 scale = owner.LossyScale;
                 float radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                Vector3 centre = owner.Position;
+                Vector3 centre = owner.DrawnPosition;
                 impostors.Add(centre, radius, colour);
                 if (renderer.CastShadow)
                     AddBall(centre, radius);
@@ -70,7 +70,7 @@ internal sealed class MeshPass
                 MeshKind.Cylinder => ShapeMesh.Cylinder,
                 _ => ShapeMesh.Plane,
             };
-            Matrix4x4 world = owner.WorldMatrix;
+            Matrix4x4 world = owner.DrawnWorldMatrix;
             bool seen = volume.Sees(world.Translation, BoundingRadius(world));
             if (colour.A < 255)
             {
