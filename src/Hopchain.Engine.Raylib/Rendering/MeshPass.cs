@@ -39,11 +39,12 @@ internal sealed class MeshPass
     public int ShapeCount => _opaqueCount + _clearCount;
 
     /// <summary>Sorts this frame's renderers into impostors, opaque groups and see-through shapes.</summary>
-    public void Collect(LiveList<MeshRenderer> renderers, SphereImpostorBatch impostors, in View view)
+    public void Collect(LiveList<MeshRenderer> renderers, int made, SphereImpostorBatch impostors, in View view)
     {
         _opaqueCount = 0;
         _clearCount = 0;
         _ballCount = 0;
+        Reserve(made);
         _ground.Clear();
         var volume = new ViewVolume(view.Camera, (int)view.ScreenSize.X, (int)view.ScreenSize.Y, view.Far);
         for (int i = 0; i < renderers.Count; i++)
@@ -182,6 +183,31 @@ internal sealed class MeshPass
         float ez = 0.5f * MathF.Abs(m.M13) + hy * MathF.Abs(m.M23) + 0.5f * MathF.Abs(m.M33);
         Vector3 c = m.Translation;
         _ground.Add(c.X - ex, c.X + ex, c.Z - ez, c.Z + ez, c.Y + ey);
+    }
+
+    /// <summary>
+    /// Room for every renderer that exists to be drawn in one frame. Only the frames that made renderers (a
+    /// scene load) grow the lists; a pool's pieces going live in play, or more blocks in view, find room.
+    /// </summary>
+    private void Reserve(int renderers)
+    {
+        if (_opaque.Length < renderers)
+        {
+            int size = Math.Max(renderers, _opaque.Length * 2);
+            Array.Resize(ref _opaque, size);
+            _opaqueKeys = new ulong[size];
+            _opaqueOrder = new int[size];
+            _runWorlds = new Matrix4x4[size];
+        }
+        if (_clear.Length < renderers)
+        {
+            int size = Math.Max(renderers, _clear.Length * 2);
+            Array.Resize(ref _clear, size);
+            Array.Resize(ref _clearKeys, size);
+        }
+        if (_balls.Length < renderers)
+            Array.Resize(ref _balls, Math.Max(renderers, _balls.Length * 2));
+        _ground.Reserve(renderers);
     }
 
     private void AddOpaque(in ShapeDraw draw)
