@@ -37,8 +37,8 @@ public sealed record ProgramOptions
           --seed N            draw gate counts and the snake's colours from seed N, so a run repeats exactly
           --screenshot FILE   save the last frame as a PNG (window mode)
           --levels DIR        play (or check) the level files of DIR instead of the shipped ones
-          --check-levels      prove every level: the built-in player wins it at 20, 30, 60 and 144 fps in
-                              25 to 60 s, and from level 5 on a player who never steers loses it
+          --check-levels      prove every level: the built-in and a human-like player win it at 20, 30, 60
+                              and 144 fps in 25 to 60 s, and from level 5 on a player who never steers loses it
           --check-level N     the same proof for level N alone
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
