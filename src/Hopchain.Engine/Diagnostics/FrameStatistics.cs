@@ -33,13 +33,15 @@ public sealed class FrameStatistics
     /// <summary>Physics steps those frames dropped.</summary>
     public long DroppedSteps { get; private set; }
 
-    /// <summary>Called once a frame's physics steps have run.</summary>
+    /// <summary>Called once a frame's physics steps have run; counted with the frame's time when the next one begins.</summary>
     public void CountSlowness(EngineTime time)
     {
-        if (_seen <= WarmUpFrames || !time.IsRunningSlowly) return;
-        SlowFrames++;
-        DroppedSteps += time.DroppedSteps;
+        _pendingSlow = time.IsRunningSlowly;
+        _pendingDropped = time.DroppedSteps;
     }
+
+    private bool _pendingSlow;
+    private int _pendingDropped;
 
     /// <summary>Called as each frame starts; it closes the frame before.</summary>
     public void FrameBegins() => FrameBegins(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
@@ -47,7 +49,16 @@ public sealed class FrameStatistics
     internal void FrameBegins(long stamp, long allocated)
     {
         if (_seen++ > WarmUpFrames)
+        {
             Add(Stopwatch.GetElapsedTime(_lastStamp, stamp).TotalMilliseconds, allocated - _lastAllocated);
+            if (_pendingSlow)
+            {
+                SlowFrames++;
+                DroppedSteps += _pendingDropped;
+            }
+        }
+        _pendingSlow = false;
+        _pendingDropped = 0;
         _lastStamp = stamp;
         _lastAllocated = allocated;
     }
