@@ -96,7 +96,7 @@ public static class LevelCheck
     public const double TeachingSeconds = 10;
 
     /// <summary>The draws of gates a first-group level is tried with unsteered.</summary>
-    public const int TeachingSeeds = 6;
+    public const int TeachingSeeds = 12;
 
     /// <summary>
     /// The human-like player (late by <see cref="HumanLikePlayer.ReactionSeconds"/>, steering imperfectly) must
