@@ -34,7 +34,14 @@ internal sealed class MeshPass
     private int _ballCount;
     private Matrix4x4[] _runWorlds = new Matrix4x4[256];
 
-    public MeshPass(MeshLibrary meshes) => _meshes = meshes;
+    public MeshPass(MeshLibrary meshes)
+    {
+        _meshes = meshes;
+        // Array.Sort makes its helper for each pair of types on first use: here, not in the first frame of
+        // play that has a see-through shape in view.
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, 2);
+        Array.Sort(_clearKeys, _clear, 0, 2);
+    }
 
     public int ShapeCount => _opaqueCount + _clearCount;
 

@@ -26,7 +26,12 @@ internal sealed class SpritePass
     private long[] _keys = new long[512];
     private int _count;
 
-    public SpritePass(ShapeTextures shapes) => _shapes = shapes;
+    public SpritePass(ShapeTextures shapes)
+    {
+        _shapes = shapes;
+        // Array.Sort makes its helper for these types on first use: here, not in the first frame of play with two sprites in view.
+        Array.Sort(_keys, _items, 0, 2);
+    }
 
     /// <summary>Draws the live sprites; call inside the 3D pass, after the opaque shapes and balls.</summary>
     public void Draw(LiveList<SpriteRenderer> sprites, in View view)
