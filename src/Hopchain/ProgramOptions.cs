@@ -38,13 +38,13 @@ public sealed record ProgramOptions
           --seed N            draw gate counts and the snake's colours from seed N, so a run repeats exactly
           --screenshot FILE   save the last frame as a PNG (window mode)
           --levels DIR        play (or check) the level files of DIR instead of the shipped ones
-          --check-levels      prove every level: the built-in player wins it at 20, 30, 60 and 144 fps in
-                              25 to 60 s, and from level 5 on a player who never steers loses it
+          --check-levels      prove every level: the built-in and a human-like player win it at 20, 30, 60
+                              and 144 fps in 25 to 60 s, and from level 5 on a player who never steers loses it
           --check-level N     the same proof for level N alone
           --check-threads N   check N levels at once (default: one per core)
           --diagnostics       open the diagnostics scene (frame-rate counter) instead of the game;
                               it holds the whole run to 10 frames a second
-          --frame-stats       on quitting, print frame-time median and p99 and bytes allocated per frame
+          --frame-stats       on quitting, print frame-time median and p99, bytes allocated per frame and frames running slowly
           --uncapped          draw as fast as the machine can instead of at the game's frame rate (window
                               mode; to time frames)
           --version           print the game's version

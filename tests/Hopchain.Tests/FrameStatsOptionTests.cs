@@ -26,6 +26,6 @@ public sealed partial class FrameStatsOptionTests
         }
     }
 
-    [GeneratedRegex(@"^frame-stats frames=(?<frames>\d+) median=(?<median>[\d.]+)ms p99=(?<p99>[\d.]+)ms allocated=[\d.]+B/frame frames-allocating=\d+ largest=\d+B$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^frame-stats frames=(?<frames>\d+) median=(?<median>[\d.]+)ms p99=(?<p99>[\d.]+)ms allocated=[\d.]+B/frame frames-allocating=\d+ largest=\d+B running-slowly=\d+ dropped-steps=\d+$", RegexOptions.Multiline)]
     private static partial Regex SummaryLine();
 }

@@ -48,6 +48,19 @@ public sealed unsafe class MeshLibrary : IDisposable
             _materials[i] = Raylib.LoadMaterialDefault();
             _materials[i].Shader = _shaders[i].Shader;
         }
+        WarmUpDraws();
+    }
+
+    /// <summary>
+    /// The first call into each of raylib's mesh draws makes its interop stub, a few managed bytes: done here
+    /// with a shape shrunk to nothing, not in whichever frame of play first has a short run of one shape in
+    /// view (the track's first frames often draw its boxes only in long, instanced runs).
+    /// </summary>
+    private void WarmUpDraws()
+    {
+        var nothing = Matrix4x4.CreateScale(0f);
+        Draw(ShapeMesh.Box, nothing, Color.Blank);
+        DrawInstanced(ShapeMesh.Box, [nothing], Color.Blank);
     }
 
     /// <summary>Off, boxes and planes go through the round shapes' shaders too: for checking both draw the same.</summary>

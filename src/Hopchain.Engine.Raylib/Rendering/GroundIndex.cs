@@ -9,6 +9,9 @@ internal sealed class GroundIndex
 {
     private const int MaxBuckets = 4096;
 
+    // Most pieces lie in one or two metre buckets; the few long ones (the road) in many.
+    private const int EntriesPerPiece = 4;
+
     private Footprint[] _pieces = new Footprint[256];
     private int[] _bucketStart = new int[MaxBuckets + 1];
     private readonly int[] _fill = new int[MaxBuckets];
@@ -21,6 +24,15 @@ internal sealed class GroundIndex
     public int Count => _count;
 
     public void Clear() => _count = 0;
+
+    /// <summary>Room for <paramref name="pieces"/> pieces, each in a few buckets.</summary>
+    public void Reserve(int pieces)
+    {
+        if (_pieces.Length < pieces)
+            Array.Resize(ref _pieces, Math.Max(pieces, _pieces.Length * 2));
+        if (_entries.Length < pieces * EntriesPerPiece)
+            _entries = new int[Math.Max(pieces * EntriesPerPiece, _entries.Length * 2)];
+    }
 
     /// <summary>Adds the top face of an axis-aligned box (rotated pieces give their bounds).</summary>
     public void Add(float minX, float maxX, float minZ, float maxZ, float top)
@@ -59,8 +71,9 @@ internal sealed class GroundIndex
         }
         for (int b = 0; b < _bucketCount; b++)
             _bucketStart[b + 1] += _bucketStart[b];
+        // Grown with room to spare: what lies in view changes from frame to frame.
         if (_entries.Length < total)
-            _entries = new int[Math.Max(total, _entries.Length * 2)];
+            _entries = new int[Math.Max(total * 2, _entries.Length * 2)];
         for (int b = 0; b < _bucketCount; b++)
             _fill[b] = _bucketStart[b];
         for (int i = 0; i < _count; i++)

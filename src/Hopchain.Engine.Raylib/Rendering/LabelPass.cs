@@ -52,7 +52,7 @@ internal sealed unsafe class LabelPass : IDisposable
             TextLabel label = labels[i];
             if (label.Text.Length == 0 || label.Color.A <= 0f)
                 continue;
-            float depth = view.Depth(label.Owner.Position);
+            float depth = view.Depth(label.Owner.DrawnPosition);
             if (depth <= view.Near)
                 continue;
             Add(new LabelDrawOrder.Entry(label, depth));
@@ -81,7 +81,7 @@ internal sealed unsafe class LabelPass : IDisposable
     private void DrawLabel(TextLabel label, float depth, in View view)
     {
         SceneObject owner = label.Owner;
-        Vector3 centre = owner.Position;
+        Vector3 centre = owner.DrawnPosition;
         Vector3 scale = owner.LossyScale;
         float worldCap = label.Size * MathF.Abs(scale.Y);
         // Pick the atlas by how big the text shows.

@@ -34,16 +34,24 @@ internal sealed class MeshPass
     private int _ballCount;
     private Matrix4x4[] _runWorlds = new Matrix4x4[256];
 
-    public MeshPass(MeshLibrary meshes) => _meshes = meshes;
+    public MeshPass(MeshLibrary meshes)
+    {
+        _meshes = meshes;
+        // Array.Sort makes its helper for each pair of types on first use: here, not in the first frame of
+        // play that has a see-through shape in view.
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, 2);
+        Array.Sort(_clearKeys, _clear, 0, 2);
+    }
 
     public int ShapeCount => _opaqueCount + _clearCount;
 
     /// <summary>Sorts this frame's renderers into impostors, opaque groups and see-through shapes.</summary>
-    public void Collect(LiveList<MeshRenderer> renderers, SphereImpostorBatch impostors, in View view)
+    public void Collect(LiveList<MeshRenderer> renderers, int made, SphereImpostorBatch impostors, in View view)
     {
         _opaqueCount = 0;
         _clearCount = 0;
         _ballCount = 0;
+        Reserve(made);
         _ground.Clear();
         var volume = new ViewVolume(view.Camera, (int)view.ScreenSize.X, (int)view.ScreenSize.Y, view.Far);
         for (int i = 0; i < renderers.Count; i++)
@@ -57,7 +65,7 @@ internal sealed class MeshPass
             {
                 Vector3 scale = owner.LossyScale;
                 float radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                Vector3 centre = owner.Position;
+                Vector3 centre = owner.DrawnPosition;
                 impostors.Add(centre, radius, colour);
                 if (renderer.CastShadow)
                     AddBall(centre, radius);
@@ -70,7 +78,7 @@ internal sealed class MeshPass
                 MeshKind.Cylinder => ShapeMesh.Cylinder,
                 _ => ShapeMesh.Plane,
             };
-            Matrix4x4 world = owner.WorldMatrix;
+            Matrix4x4 world = owner.DrawnWorldMatrix;
             bool seen = volume.Sees(world.Translation, BoundingRadius(world));
             if (colour.A < 255)
             {
@@ -182,6 +190,31 @@ internal sealed class MeshPass
         float ez = 0.5f * MathF.Abs(m.M13) + hy * MathF.Abs(m.M23) + 0.5f * MathF.Abs(m.M33);
         Vector3 c = m.Translation;
         _ground.Add(c.X - ex, c.X + ex, c.Z - ez, c.Z + ez, c.Y + ey);
+    }
+
+    /// <summary>
+    /// Room for every renderer that exists to be drawn in one frame. Only the frames that made renderers (a
+    /// scene load) grow the lists; a pool's pieces going live in play, or more blocks in view, find room.
+    /// </summary>
+    private void Reserve(int renderers)
+    {
+        if (_opaque.Length < renderers)
+        {
+            int size = Math.Max(renderers, _opaque.Length * 2);
+            Array.Resize(ref _opaque, size);
+            _opaqueKeys = new ulong[size];
+            _opaqueOrder = new int[size];
+            _runWorlds = new Matrix4x4[size];
+        }
+        if (_clear.Length < renderers)
+        {
+            int size = Math.Max(renderers, _clear.Length * 2);
+            Array.Resize(ref _clear, size);
+            Array.Resize(ref _clearKeys, size);
+        }
+        if (_balls.Length < renderers)
+            Array.Resize(ref _balls, Math.Max(renderers, _balls.Length * 2));
+        _ground.Reserve(renderers);
     }
 
     private void AddOpaque(in ShapeDraw draw)

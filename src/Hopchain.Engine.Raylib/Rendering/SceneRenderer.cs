@@ -62,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
         ApplyLight(rendering.MainLight, camera, horizon, view.Far);
 
         _impostors.Clear();
-        _meshPass.Collect(rendering.MeshRenderers, _impostors, view);
+        _meshPass.Collect(rendering.MeshRenderers, rendering.MeshRenderersMade, _impostors, view);
         AddParticles(rendering.ParticleBursts);
         _meshPass.CollectShadows(_shadows);
         LastSphereCount = _impostors.Count;

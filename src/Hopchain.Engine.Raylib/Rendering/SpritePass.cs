@@ -26,7 +26,12 @@ internal sealed class SpritePass
     private long[] _keys = new long[512];
     private int _count;
 
-    public SpritePass(ShapeTextures shapes) => _shapes = shapes;
+    public SpritePass(ShapeTextures shapes)
+    {
+        _shapes = shapes;
+        // Array.Sort makes its helper for these types on first use: here, not in the first frame of play with two sprites in view.
+        Array.Sort(_keys, _items, 0, 2);
+    }
 
     /// <summary>Draws the live sprites; call inside the 3D pass, after the opaque shapes and balls.</summary>
     public void Draw(LiveList<SpriteRenderer> sprites, in View view)
@@ -37,7 +42,7 @@ internal sealed class SpritePass
             SpriteRenderer sprite = sprites[i];
             if (sprite.Color.A <= 0f)
                 continue;
-            float distance = Vector3.Distance(sprite.Owner.Position, view.Eye);
+            float distance = Vector3.Distance(sprite.Owner.DrawnPosition, view.Eye);
             // Order in the high bits, then farther first (a bigger distance makes a smaller key).
             long key = ((long)sprite.SortingOrder << 32) | (uint)(int.MaxValue - (int)MathF.Min(distance * 1000f, int.MaxValue - 1));
             Add(sprite, key);
@@ -60,7 +65,7 @@ internal sealed class SpritePass
     private void DrawOne(SpriteRenderer sprite, in View view)
     {
         SceneObject owner = sprite.Owner;
-        Vector3 centre = owner.Position;
+        Vector3 centre = owner.DrawnPosition;
         Vector3 scale = owner.LossyScale;
         float width = sprite.Size.X * MathF.Abs(scale.X);
         float height = sprite.Size.Y * MathF.Abs(scale.Y);

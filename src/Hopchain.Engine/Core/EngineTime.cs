@@ -11,7 +11,14 @@ public sealed class EngineTime
 
     public const float FixedDeltaTime = 0.02f;
 
-    /// <summary>The fastest time may run, as common engines allow: one capped frame then asks for at most about 1,700 physics steps.</summary>
+    /// <summary>
+    /// The most physics steps one frame runs: a fifth of a second of game time, twice what the slowest frame
+    /// the game targets (ten a second) needs. Time owed beyond that is dropped, not carried, so a stall or a
+    /// high time scale costs one bounded frame instead of a spiral of ever longer ones.
+    /// </summary>
+    public const int MaxStepsPerFrame = 10;
+
+    /// <summary>The fastest time may run, as common engines allow; the physics steps of a frame stay within <see cref="MaxStepsPerFrame"/> all the same.</summary>
     public const float MaxTimeScale = 100f;
 
     private float _timeScale = 1f;
@@ -50,6 +57,25 @@ public sealed class EngineTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// This frame did not get through all the time that passed: its real time was over <see cref="MaxDeltaTime"/>,
+    /// or the physics steps it owed were over <see cref="MaxStepsPerFrame"/> and the rest were dropped. The
+    /// game then runs slower than the clock on the wall.
+    /// </summary>
+    public bool IsRunningSlowly => FrameCapped || DroppedSteps > 0;
+
+    /// <summary>This frame's real time was longer than <see cref="MaxDeltaTime"/> and was cut to it.</summary>
+    public bool FrameCapped { get; private set; }
+
+    /// <summary>Physics steps this frame owed beyond <see cref="MaxStepsPerFrame"/>, dropped.</summary>
+    public int DroppedSteps { get; internal set; }
+
+    /// <summary>
+    /// How far game time has gone past the last physics step, as a share of a step (0 up to 1): where between
+    /// the last two steps a moving body is drawn.
+    /// </summary>
+    public float StepFraction { get; internal set; }
+
     public DateTime UtcNow => _utcClock();
 
     /// <summary>Tests replace the wall clock to make UTC-dependent code deterministic.</summary>
@@ -58,6 +84,8 @@ public sealed class EngineTime
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        FrameCapped = realDelta > MaxDeltaTime;
+        DroppedSteps = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
         FrameDelta = UnscaledDeltaTime * _timeScale;
         GameTime += FrameDelta;

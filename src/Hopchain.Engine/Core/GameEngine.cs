@@ -91,8 +91,9 @@ public sealed partial class GameEngine : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>
-    /// One frame, in this order: input snapshot → pending scene load → scene starts → fixed physics steps
-    /// (per step: physics-step moments, world step, contact callbacks, routines waiting for a step) →
+    /// One frame, in this order: input snapshot → pending scene load → scene starts → fixed physics steps, at
+    /// most <see cref="EngineTime.MaxStepsPerFrame"/> (per step: physics-step moments, world step, contact
+    /// callbacks, routines waiting for a step), then the drawn poses of moving bodies between the last two steps →
     /// interface pointer events and key navigation → frame moments → routines due → tweens → late-frame moments → real-time
     /// timers → deferred destroys → settings and log flush. The host draws after this returns.
     /// </summary>
@@ -111,17 +112,8 @@ public sealed partial class GameEngine : IDisposable
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
 
-        _physicsAccumulator += Time.FrameDelta;
-        while (_physicsAccumulator >= EngineTime.FixedDeltaTime)
-        {
-            _physicsAccumulator -= EngineTime.FixedDeltaTime;
-            Time.InPhysicsStep = true;
-            Lifecycle.Fixed.Run(static c => c.FixedUpdate());
-            Physics.Step(EngineTime.FixedDeltaTime);
-            Physics.DeliverContacts();
-            Routines.ResumePhysicsWaiters();
-            Time.InPhysicsStep = false;
-        }
+        RunPhysicsSteps();
+        Statistics?.CountSlowness(Time);
 
         Ui.DispatchPointer();
         Ui.DispatchNavigation();
@@ -134,6 +126,39 @@ public sealed partial class GameEngine : IDisposable
         Rendering.Advance(Time.FrameDelta);
         Settings.Flush();
         Log.Flush();
+    }
+
+    /// <summary>
+    /// The fixed steps the frame's game time owes, at most <see cref="EngineTime.MaxStepsPerFrame"/>; what is
+    /// owed beyond that is dropped, keeping only the part of a step still to come, so the next frame starts
+    /// level. The count of steps depends on the frame times alone, so the same frames replay the same steps.
+    /// Moving bodies are then drawn between the last two steps.
+    /// </summary>
+    private void RunPhysicsSteps()
+    {
+        _physicsAccumulator += Time.FrameDelta;
+        int steps = 0;
+        while (_physicsAccumulator >= EngineTime.FixedDeltaTime)
+        {
+            if (steps == EngineTime.MaxStepsPerFrame)
+            {
+                // A hair of rounding must not leave a whole step owed, nor a dropped one unsaid.
+                int owed = (int)MathF.Floor(_physicsAccumulator / EngineTime.FixedDeltaTime + 1e-3f);
+                Time.DroppedSteps = owed;
+                _physicsAccumulator = Math.Clamp(_physicsAccumulator - owed * EngineTime.FixedDeltaTime, 0f, EngineTime.FixedDeltaTime * 0.9999f);
+                break;
+            }
+            steps++;
+            _physicsAccumulator -= EngineTime.FixedDeltaTime;
+            Time.InPhysicsStep = true;
+            Lifecycle.Fixed.Run(static c => c.FixedUpdate());
+            Physics.Step(EngineTime.FixedDeltaTime);
+            Physics.DeliverContacts();
+            Routines.ResumePhysicsWaiters();
+            Time.InPhysicsStep = false;
+        }
+        Time.StepFraction = Math.Clamp(_physicsAccumulator / EngineTime.FixedDeltaTime, 0f, 1f);
+        Physics.ShowBetweenSteps(Time.StepFraction);
     }
 
     /// <summary>When set, every frame is timed and its allocations counted (the program's --frame-stats).</summary>

@@ -49,6 +49,8 @@ internal sealed class Lifecycle
         // Looked up now, while the scene is being made: a pooled or switched-off piece first goes live
         // mid-run, and the first look-up of its kind is reflection.
         _ = OverridesOf(component.GetType());
+        // Counted as made, live or not: the host sizes its per-frame lists for every renderer that may go live.
+        if (component is MeshRenderer) _engine.Rendering.MeshRenderersMade++;
         RefreshComponent(component);
     }
 
@@ -245,6 +247,7 @@ internal sealed class Lifecycle
         Retire(component);
         bool wasAwake = component.Stage != LifeStage.Constructed;
         component.Stage = LifeStage.Destroyed;
+        if (component is MeshRenderer) _engine.Rendering.MeshRenderersMade--;
         // Only components that woke ever had anything to clean up.
         if (wasAwake) Invoke(component, "OnDestroy", static c => c.OnDestroy());
         LifeChecks.Destroyed(component);

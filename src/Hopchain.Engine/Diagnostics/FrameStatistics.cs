@@ -27,13 +27,38 @@ public sealed class FrameStatistics
     public int FramesThatAllocated { get; private set; }
     public long LargestAllocation { get; private set; }
 
+    /// <summary>Frames after warm-up that ran slowly (<see cref="EngineTime.IsRunningSlowly"/>).</summary>
+    public int SlowFrames { get; private set; }
+
+    /// <summary>Physics steps those frames dropped.</summary>
+    public long DroppedSteps { get; private set; }
+
+    /// <summary>Called once a frame's physics steps have run; counted with the frame's time when the next one begins.</summary>
+    public void CountSlowness(EngineTime time)
+    {
+        _pendingSlow = time.IsRunningSlowly;
+        _pendingDropped = time.DroppedSteps;
+    }
+
+    private bool _pendingSlow;
+    private int _pendingDropped;
+
     /// <summary>Called as each frame starts; it closes the frame before.</summary>
     public void FrameBegins() => FrameBegins(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
     internal void FrameBegins(long stamp, long allocated)
     {
         if (_seen++ > WarmUpFrames)
+        {
             Add(Stopwatch.GetElapsedTime(_lastStamp, stamp).TotalMilliseconds, allocated - _lastAllocated);
+            if (_pendingSlow)
+            {
+                SlowFrames++;
+                DroppedSteps += _pendingDropped;
+            }
+        }
+        _pendingSlow = false;
+        _pendingDropped = 0;
         _lastStamp = stamp;
         _lastAllocated = allocated;
     }
@@ -66,9 +91,13 @@ public sealed class FrameStatistics
         return Buckets * BucketMs;
     }
 
-    /// <summary>One line: "frame-stats frames=… median=…ms p99=…ms allocated=…B/frame …".</summary>
+    /// <summary>
+    /// One line: "frame-stats frames=… median=…ms p99=…ms allocated=…B/frame … running-slowly=… dropped-steps=…",
+    /// the last two counting the frames that could not keep up with the clock and the physics steps they dropped.
+    /// </summary>
     public string Summary() => Frames == 0
         ? $"frame-stats frames=0 (the first {WarmUpFrames} frames are warm-up)"
         : string.Create(CultureInfo.InvariantCulture,
-            $"frame-stats frames={Frames} median={MedianMs:F2}ms p99={P99Ms:F2}ms allocated={AllocatedBytes / (double)Frames:F1}B/frame frames-allocating={FramesThatAllocated} largest={LargestAllocation}B");
+            $"frame-stats frames={Frames} median={MedianMs:F2}ms p99={P99Ms:F2}ms allocated={AllocatedBytes / (double)Frames:F1}B/frame frames-allocating={FramesThatAllocated} largest={LargestAllocation}B " +
+              $"running-slowly={SlowFrames} dropped-steps={DroppedSteps}");
 }

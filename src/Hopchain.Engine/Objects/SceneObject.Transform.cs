@@ -94,6 +94,27 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The rigid body in the physics world on this object, kept by the world for the drawn poses below.</summary>
+    internal Rigidbody? PhysicsBody { get; set; }
+
+    /// <summary>
+    /// Where the host draws this object: its world position, except for a body the physics moves (or anything
+    /// under one), which is drawn between its last two steps so that it moves on every frame. Game code that
+    /// keeps something visibly with such a body (a camera) follows this; everything else uses <see cref="Position"/>.
+    /// </summary>
+    public Vector3 DrawnPosition => TryDrawnCorrection(out var correction) ? Vector3.Transform(Position, correction) : Position;
+
+    /// <summary>The world matrix the host draws with; see <see cref="DrawnPosition"/>.</summary>
+    public Matrix4x4 DrawnWorldMatrix => TryDrawnCorrection(out var correction) ? WorldMatrix * correction : WorldMatrix;
+
+    private bool TryDrawnCorrection(out Matrix4x4 correction)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.PhysicsBody is { } body) return body.TryDrawnCorrection(out correction);
+        correction = Matrix4x4.Identity;
+        return false;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();

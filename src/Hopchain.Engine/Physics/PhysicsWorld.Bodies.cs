@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Dynamic;
         rigidbody.Index = _rigidbodies.Count;
         _rigidbodies.Add(rigidbody);
+        rigidbody.Owner.PhysicsBody = rigidbody;
         rigidbody.ApplyMotion();
         rigidbody.SyncedVersion = rigidbody.Owner.TransformVersion - 1;
         SyncBody(rigidbody);
@@ -139,6 +140,7 @@ public sealed partial class PhysicsWorld
         moved.Index = index;
         _rigidbodies.RemoveAt(last);
         rigidbody.Index = -1;
+        if (ReferenceEquals(rigidbody.Owner.PhysicsBody, rigidbody)) rigidbody.Owner.PhysicsBody = null;
 
         // Colliders that stay live (only the rigid body went away) fall back to static bodies or an outer body.
         _scratchColliders.Clear();

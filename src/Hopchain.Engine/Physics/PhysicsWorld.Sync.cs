@@ -266,6 +266,7 @@ public sealed partial class PhysicsWorld
             Quaternion rotation = body.Orientation;
             if (owner.Rotation != rotation) owner.Rotation = rotation;
             rigidbody.SyncedVersion = owner.TransformVersion;
+            rigidbody.HasStepped = true;
         }
     }
 }

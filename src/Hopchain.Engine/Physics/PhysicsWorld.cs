@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld
         if (_world is null) return;
         long start = Stopwatch.GetTimestamp();
         SyncTransforms();
+        RememberStepStarts();
         _world.Step(dt, multiThread: false);
         FinishTouchStep();
         WriteBackBodies();

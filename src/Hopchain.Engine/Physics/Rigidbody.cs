@@ -29,6 +29,29 @@ public sealed class Rigidbody : Component
     internal bool MassDirty;
     internal readonly List<Collider> Colliders = new(2);
 
+    // ---- Drawing between steps (PhysicsWorld.Interpolation.cs) ----
+    internal Vector3 StepFromPosition;
+    internal Quaternion StepFromRotation = Quaternion.Identity;
+    internal bool HasStepped;
+    internal bool DrawnBetweenSteps;
+    internal Matrix4x4 DrawnCorrection = Matrix4x4.Identity;
+    internal Vector3 StepPosition;
+    internal Quaternion StepRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// What moves a world pose of this body's object (or of anything under it) to where it is drawn this frame;
+    /// none once code has put the object somewhere else than the last step did, which then draws exactly
+    /// where it was put. Judged by the pose, not by whether it was written: code that writes the same pose
+    /// back (a move by nothing) leaves the body drawn between steps.
+    /// </summary>
+    internal bool TryDrawnCorrection(out Matrix4x4 correction)
+    {
+        correction = DrawnCorrection;
+        if (!DrawnBetweenSteps || Index < 0) return false;
+        var owner = Owner;
+        return Vector3.DistanceSquared(owner.Position, StepPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(owner.Rotation, StepRotation)) > 0.999999f;
+    }
+
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -137,6 +160,8 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the flags to the Jitter body; called whenever they change and when the body enters the world.</summary>
     internal void ApplyMotion()
     {
+        // Frozen or freed, added or taken out: the step poses kept so far no longer tell where it is going.
+        HasStepped = DrawnBetweenSteps = false;
         if (Body is not { } body || Index < 0) return;
         if (IsFollowingObject)
         {

@@ -14,6 +14,13 @@ public sealed class RenderRegistry
     public LiveList<Canvas> Canvases { get; } = new(8);
     public LiveList<DirectionalLight> Lights { get; } = new(2);
 
+    /// <summary>
+    /// Mesh renderers that exist, live or not (pooled pieces, switched-off objects): how many
+    /// <see cref="MeshRenderers"/> may come to hold. Objects are made when a scene loads, so the host sizes its
+    /// lists from this then, not in the middle of play when a pool's pieces go live.
+    /// </summary>
+    public int MeshRenderersMade { get; internal set; }
+
     /// <summary>The pictures sprite names stand for; the game adds its own art here.</summary>
     public SpriteArt Art { get; } = new();
 

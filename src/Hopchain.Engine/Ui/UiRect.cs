@@ -173,5 +173,12 @@ public sealed class UiRect : Component
         }
     }
 
-    protected internal override void OnEnable() => SyncTree();
+    // Hidden elements miss the layout passes, so a move written just before (or while) it was hidden is still
+    // only in the transform: take it over before the stored layout is written back, or the element would
+    // come back where it stood before that move.
+    protected internal override void OnEnable()
+    {
+        AdoptExternalMove();
+        SyncTree();
+    }
 }

@@ -21,8 +21,8 @@ public sealed class Autoplayer
     /// <summary>Closer than this to its lane it lets go of the pointer.</summary>
     public const float SettleDistance = 0.05f;
 
-    // The head shows the position of the frame before, so a full correction would overshoot; half settles.
-    private const float SteeringGain = 0.5f;
+    /// <summary>The share of the gap it closes a frame: the head shows the position of the frame before, so a full correction would overshoot; half settles.</summary>
+    public const float SteeringGain = 0.5f;
 
     // Scores of what lies in a lane, weighed by nearness: holes and deadly gates are never worth it,
     // a lengthening pad is worth a detour (it carries the snake over the gaps after it), a block costs a head.
@@ -65,6 +65,20 @@ public sealed class Autoplayer
     /// <summary>The lane it steered for last frame; for tests and logs.</summary>
     public float TargetX { get; private set; }
 
+    /// <summary>
+    /// How long before its hand moves it decides: it judges the track from where the head will be by then.
+    /// 0 for a player who acts on what it sees at once; a player who reacts late plans that much ahead.
+    /// </summary>
+    public float PlanAheadSeconds { get; set; }
+
+    /// <summary>
+    /// A lane it leans to keep (the one a late player is already swiping to), worth <see cref="KeepWorth"/>
+    /// more than it would be otherwise: two lanes nearly as good no longer flip it from side to side. None by default.
+    /// </summary>
+    public float? KeepLane { get; set; }
+
+    public float KeepWorth { get; set; }
+
     private enum Kind { AddGate, RemoveGate, Block, Hole, LengthPad, JumpPad }
 
     private struct Thing
@@ -76,7 +90,14 @@ public sealed class Autoplayer
     }
 
     /// <summary>The input for the frame about to run.</summary>
-    public InputState NextInput()
+    public InputState NextInput() =>
+        TryAim(out float headX, out float target) ? Steer(headX, target, SteeringGain, MaxAxis, SettleDistance) : PressNext();
+
+    /// <summary>
+    /// What it sees during a run: where the head is across the road and the lane it would steer for now.
+    /// False between runs (menus, pages, a paused run), when <see cref="PressNext"/> is what a finger does.
+    /// </summary>
+    public bool TryAim(out float headX, out float target)
     {
         var scene = _engine.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, _scene))
@@ -86,19 +107,32 @@ public sealed class Autoplayer
             Scan();
         }
 
+        headX = target = 0f;
         var head = BallMovement.Instance;
         // A paused run (the window lost focus under the player) is resumed like any other button press.
-        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active || ScreenButtons.Paused) return PressNext();
+        if (!head.IsAlive() || !head.sneakHead.IsAlive() || !head.Active || ScreenButtons.Paused) return false;
         _pressFrame = 0;
         var at = head.sneakHead.Position;
-        float target = head.ActiveLevelEnd ? BestBoard(at.X) : BestLane(at.X, at.Z, head.xClamp);
+        headX = at.X;
+        float lead = PlanAheadSeconds * head.speed * head.JumpDistance;
+        target = head.ActiveLevelEnd ? BestBoard(at.X) : BestLane(at.X, at.Z + lead, head.xClamp);
         TargetX = target;
+        return true;
+    }
 
-        float gap = target - at.X;
-        if (MathF.Abs(gap) < SettleDistance) return InputState.Idle;
+    /// <summary>
+    /// The finger that carries the head from <paramref name="headX"/> toward <paramref name="target"/>: held and
+    /// moved by <paramref name="share"/> of the gap a frame (at most <paramref name="maxAxis"/> of "Mouse X"),
+    /// lifted once the head is within <paramref name="settle"/> of it.
+    /// </summary>
+    public InputState Steer(float headX, float target, float share, float maxAxis, float settle)
+    {
+        float gap = target - headX;
+        if (MathF.Abs(gap) < settle) return InputState.Idle;
+        var head = BallMovement.Instance;
         float dt = _engine.Time.DeltaTime > 0f ? _engine.Time.DeltaTime : HeadlessHost.DefaultDelta;
-        float gain = head.slideSpeed > 0f ? head.slideSpeed : 1f;
-        float axis = Math.Clamp(gap * SteeringGain / (gain * dt), -MaxAxis, MaxAxis);
+        float gain = head.IsAlive() && head.slideSpeed > 0f ? head.slideSpeed : 1f;
+        float axis = Math.Clamp(gap * share / (gain * dt), -maxAxis, maxAxis);
         // The finger rests on open track, low on the screen, clear of the overlay's buttons.
         var input = InputState.Holding(PlayerInput.PointerDeltaFor(axis, _engine.ScreenSize.X, UnscaledDelta()));
         input.PointerPosition = _engine.ScreenSize * new System.Numerics.Vector2(0.5f, 0.75f);
@@ -114,7 +148,7 @@ public sealed class Autoplayer
     /// again a little later while nothing happens (the loading cover is up or a page is still moving).
     /// A level played without the screens starts by itself, and there is no button to find.
     /// </summary>
-    private InputState PressNext()
+    public InputState PressNext()
     {
         int phase = _pressFrame++ % PressRetryFrames;
         if (phase == 0)
@@ -136,6 +170,7 @@ public sealed class Autoplayer
         {
             float x = -clamp + i * LaneStep;
             float score = -MoveCost * MathF.Abs(x - headX);
+            if (KeepLane is float kept && MathF.Abs(x - kept) <= LaneStep) score += KeepWorth;
             for (int j = 0; j < _things.Length; j++) score += Worth(ref _things[j], x, headX, headZ, balls);
             if (score > bestScore)
             {

@@ -36,11 +36,27 @@ public static class LevelTrial
     /// </summary>
     public static LevelTrialResult Play(GameEngine engine, int level, int framesPerSecond, int seed, bool steer, float maxSeconds = 120f)
     {
+        var player = steer ? new Autoplayer(engine) : null;
+        return Play(engine, level, framesPerSecond, seed, player is null ? null : player.NextInput, maxSeconds);
+    }
+
+    /// <summary>
+    /// As above, played by a <see cref="HumanLikePlayer"/> that acts <paramref name="reactionSeconds"/> late and
+    /// steers imperfectly (its mistakes drawn from <paramref name="seed"/> too).
+    /// </summary>
+    public static LevelTrialResult PlayHumanLike(GameEngine engine, int level, int framesPerSecond, int seed,
+        float reactionSeconds = HumanLikePlayer.ReactionSeconds, float maxSeconds = 120f)
+    {
+        var player = new HumanLikePlayer(engine, seed, reactionSeconds);
+        return Play(engine, level, framesPerSecond, seed, player.NextInput, maxSeconds);
+    }
+
+    private static LevelTrialResult Play(GameEngine engine, int level, int framesPerSecond, int seed, Func<InputState>? input, float maxSeconds)
+    {
         if (framesPerSecond < 1) throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "A frame rate is at least 1.");
         var runs = (HopchainGame.Of(engine) ?? throw new InvalidOperationException("The game is not installed on this engine.")).Runs;
         engine.Random = new Random(seed);
         var host = new HeadlessHost(engine, 1f / framesPerSecond);
-        var player = steer ? new Autoplayer(engine) : null;
         RunOutcome? outcome = null;
         void Ended(RunOutcome o) => outcome ??= o;
 
@@ -54,7 +70,7 @@ public static class LevelTrial
             int afterEnd = (int)MathF.Ceiling(AfterEndSeconds * framesPerSecond);
             for (; frames < limit && afterEnd > 0; frames++)
             {
-                host.Step(player is null ? InputState.Idle : player.NextInput());
+                host.Step(input is null ? InputState.Idle : input());
                 if (outcome is not null) afterEnd--;
             }
         }

@@ -12,11 +12,11 @@ public class PreviewCamera : Component
         if (!target.IsAlive()) return;
         if (!m_Measured)
         {
-            m_Offset = Owner.Position.Z - target.Position.Z;
+            m_Offset = Owner.Position.Z - target.DrawnPosition.Z;
             m_Measured = true;
         }
         var at = Owner.Position;
-        at.Z = target.Position.Z + m_Offset;
+        at.Z = target.DrawnPosition.Z + m_Offset;
         Owner.Position = at;
     }
 }

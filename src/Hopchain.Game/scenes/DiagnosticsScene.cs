@@ -10,6 +10,7 @@ public static class DiagnosticsScene
 {
     public const string Name = "Diagnostics";
     public const string CounterName = "FrameRate";
+    public const string SlowName = "RunningSlowly";
 
     public static readonly SceneDefinition Definition = new(Name, e => Build(e));
 
@@ -18,12 +19,15 @@ public static class DiagnosticsScene
         PathPreviewScene.Build(engine, withButtons: false);
         var canvas = engine.CreateObject("DiagnosticsCanvas");
         canvas.AddComponent<Canvas>().SortingOrder = StartScene.CanvasOrder + 20;
-        var panel = UiKit.Picture(engine, canvas, "CounterPanel", UiKit.TopLeft, new Vector2(36f, 64f), new Vector2(330f, 110f),
+        var panel = UiKit.Picture(engine, canvas, "CounterPanel", UiKit.TopLeft, new Vector2(36f, 64f), new Vector2(330f, 160f),
             ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
-        var text = UiKit.Label(engine, panel, CounterName, UiKit.Center, Vector2.Zero, new Vector2(300f, 90f),
+        var text = UiKit.Label(engine, panel, CounterName, UiKit.Center, new Vector2(0f, -22f), new Vector2(300f, 90f),
             "FPS", 64f, ScreenStyle.Gold, shadow: false);
+        var slow = UiKit.Label(engine, panel, SlowName, UiKit.Center, new Vector2(0f, 44f), new Vector2(300f, 44f),
+            FramrateCounter.RunningSlowly, 32f, ScreenStyle.Gold, shadow: false);
         var counter = panel.AddComponent<FramrateCounter>();
         counter.text = text;
+        counter.slowText = slow;
         return counter;
     }
 }

@@ -75,7 +75,7 @@ public class FrameOrderTests
     [Theory]
     [InlineData(0.01f, 2, 1)]   // two 0.01 s frames make one 0.02 s step
     [InlineData(0.05f, 1, 2)]   // one 0.05 s frame makes two steps, 0.01 s carried over
-    [InlineData(1.0f, 1, 16)]   // a hitch is capped at a third of a second: 16 steps, not 50
+    [InlineData(1.0f, 1, 10)]   // a hitch is capped at a third of a second, and its steps at ten: not 50
     public void PhysicsSteps_FollowTheFixedAccumulator(float delta, int frames, int expectedSteps)
     {
         var f = new EngineFixture(delta);

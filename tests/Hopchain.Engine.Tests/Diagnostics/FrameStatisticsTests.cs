@@ -54,6 +54,25 @@ public class FrameStatisticsTests
         Assert.Equal(0, stats.AllocatedBytes);
     }
 
+    /// <summary>
+    /// Through an engine's own frames: a stall past warm-up counts as running slowly with the steps it dropped,
+    /// once per slow frame (the last frame of the run too is only counted when a frame after it begins).
+    /// </summary>
+    [Fact]
+    public void FramesThatRanSlowly_AreCountedWithTheStepsTheyDropped()
+    {
+        var world = new Hopchain.TestSupport.HeadlessWorld(1f / 60f);
+        world.Engine.Statistics = new FrameStatistics();
+        world.Step(FrameStatistics.WarmUpFrames + 10);
+        for (int i = 0; i < 3; i++) world.Engine.RunFrame(2f, InputState.Idle); // each owes 16 steps, runs 10
+        world.Step(2);
+
+        var stats = world.Engine.Statistics;
+        Assert.Equal(3, stats.SlowFrames);
+        Assert.InRange(stats.DroppedSteps, 3 * 6, 3 * 7);
+        Assert.Contains($"running-slowly=3 dropped-steps={stats.DroppedSteps}", stats.Summary());
+    }
+
     [Fact]
     public void ARunWithoutFrames_SaysSo()
     {

@@ -98,6 +98,40 @@ public class LayoutTests
         Assert.Equal(new Vector3(870f, 1810f, 0f), item.Owner.Position);
     }
 
+    /// <summary>
+    /// An element moved by a tween or game code and hidden in the same frame, or moved while hidden, comes
+    /// back where it was last put, as a plain scene object does; hidden itself or through its parent.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void AnElementMovedBeforeOrWhileHidden_KeepsItsPlaceWhenShownAgain(bool moveBeforeHiding, bool hideParent)
+    {
+        var f = new PresentationFixture();
+        var canvas = f.AddCanvas("ui");
+        var panel = f.Engine.CreateObject("panel", canvas.Owner).AddComponent<UiRect>();
+        panel.Stretch();
+        var item = f.Engine.CreateObject("item", panel.Owner).AddComponent<UiRect>();
+        item.Place(new Vector2(0.5f, 0.5f), new Vector2(-420f, 0f), new Vector2(100f, 100f));
+        var hidden = hideParent ? panel.Owner : item.Owner;
+        f.Step();
+
+        var moved = new Vector3(-430f, 0f, 0f);
+        if (moveBeforeHiding) item.Owner.LocalPosition = moved;
+        hidden.SetActive(false);
+        f.Step();
+        if (!moveBeforeHiding) item.Owner.LocalPosition = moved;
+        f.Step();
+        hidden.SetActive(true);
+        f.Step();
+
+        Assert.Equal(moved, item.Owner.LocalPosition);
+        Assert.Equal(new Vector2(-430f, 0f), item.AnchoredPosition);
+        Assert.Equal(new Rect(540f - 430f - 50f, 960f - 50f, 100f, 100f), item.ComputeRect());
+    }
+
     [Fact]
     public void Visuals_CarryGroupAlphaAndButtonTint_InDrawOrder()
     {

@@ -55,6 +55,57 @@ public class PlayerProgressTests
         Assert.Equal(20f / 30f, bar.FillAmount, 4);
     }
 
+    /// <summary>Positions just before, at and just after each route point, and between them, with the player steered off the centre line or not.</summary>
+    public static TheoryData<string, float> AroundEachPoint => new()
+    {
+        { "0 10 30", 0f },
+        { "0 10 30", 2.4f },
+        { "0 20 40 60 75", 0f },
+        { "0 20 40 60 75", -2.4f },
+    };
+
+    /// <summary>
+    /// Passing a point used to add the finished segment while the distance was still measured from the point
+    /// before, so the bar leapt ahead by a segment for a frame and fell back. Walked frame by frame through
+    /// the points, the bar shows the progress along the route at every position, never moves back and never
+    /// leaps more than the player moved.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AroundEachPoint))]
+    public void AroundEveryRoutePoint_TheBarFollowsTheProgressAlongTheRoute(string route, float x)
+    {
+        float[] points = route.Split(' ').Select(z => float.Parse(z, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var (w, _, bar, player) = Route(points);
+        float length = points[^1];
+        var positions = new List<float> { 0f };
+        foreach (float point in points.Skip(1))
+            foreach (float offset in new[] { -5f, -1.5f, -1.01f, -0.99f, -0.5f, -0.01f, 0f, 0.01f, 0.5f, 1f, 1.5f, 5f })
+                if (point + offset > positions[^1] && point + offset < length) positions.Add(point + offset);
+
+        float before = 0f, beforeZ = 0f;
+        foreach (float z in positions)
+        {
+            player.Position = new Vector3(x, 0f, z);
+            w.Step();
+            Assert.True(MathF.Abs(bar.FillAmount - z / length) < 1e-4f, $"at z {z}: the bar shows {bar.FillAmount * length:0.###} of {length}, not {z}");
+            Assert.True(bar.FillAmount >= before, $"at z {z}: the bar moved back");
+            Assert.True(bar.FillAmount - before <= (z - beforeZ) / length + 1e-4f, $"at z {z}: the bar leapt ahead");
+            (before, beforeZ) = (bar.FillAmount, z);
+        }
+    }
+
+    [Fact]
+    public void OneFrameThatCarriesThePlayerPastSeveralPoints_PassesThemAll()
+    {
+        var (w, progress, bar, player) = Route(0f, 10f, 20f, 30f, 40f);
+        At(w, player, 2f);
+        At(w, player, 35f);
+
+        Assert.Equal(3, progress.counter);
+        Assert.Equal(30f, progress.distance);
+        Assert.Equal(35f / 40f, bar.FillAmount, 4);
+    }
+
     [Fact]
     public void PastTheLastPoint_TheBarStaysFull()
     {

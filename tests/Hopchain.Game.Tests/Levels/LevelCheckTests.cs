@@ -16,6 +16,8 @@ public class LevelCheckTests
         { "unknown theme value", 1, "theme.haze", "\"#FFFFFF\"", "level1.json: theme.haze: unknown field" },
         // Nothing in the way: from the second group on, a level that plays itself is refused.
         { "plays itself", 5, "gaps", null, "level5.json: won without steering; from level 5 on a level must be steered through" },
+        // A hole on the centre line two seconds in: too hard for a level that teaches.
+        { "teaches too hard", 1, "gaps", """[{ "from": 23, "to": 27, "x": 0, "width": 2 }]""", "level1.json: lost without steering after " },
     };
 
     [Theory]
@@ -47,7 +49,7 @@ public class LevelCheckTests
     }
 
     [Fact]
-    public void AShippedLevel_PassesTheCheck_WonAtEveryRate_AndLostWithoutSteering()
+    public void AShippedLevel_PassesTheCheck_WonAtEveryRate_ByBothPlayers_AndLostWithoutSteering_WithItsDifficulty()
     {
         using var data = new LevelFolder();
 
@@ -55,11 +57,23 @@ public class LevelCheckTests
 
         Assert.True(report.Passed, string.Join(Environment.NewLine, report.Problems));
         Assert.Equal((LevelCheck.FrameRates.Length, 0, true), (report.Won, report.Lost, report.UnsteeredLost));
-        Assert.Equal(LevelCheck.FrameRates.Length + 1, report.Lines.Count);
-        Assert.All(report.Lines.Take(LevelCheck.FrameRates.Length),
+        int rates = LevelCheck.FrameRates.Length;
+        Assert.Equal(2 * rates + 2, report.Lines.Count);
+        Assert.All(report.Lines.Take(rates),
             line => Assert.Matches(@"^run level=5 result=won seconds=\d+\.\d balls=\d+$", line));
+        Assert.All(report.Lines.Skip(rates).Take(rates),
+            line => Assert.Matches(@"^human-like run level=5 result=won seconds=\d+\.\d balls=\d+$", line));
+        Assert.Matches(@"^difficulty level=5 group=2\.1 slack=\d\.\d\ds \|#+\.*\|$", report.Lines[^2]);
+        Assert.Contains(report.Slack, LevelDifficulty.Reactions);
         Assert.Matches(@"^unsteered run level=5 result=lost seconds=\d+\.\d balls=\d+$", report.Lines[^1]);
     }
+
+    [Theory]
+    [InlineData(1, 1.3f, "difficulty level=1 group=1.1 slack=1.30s |#.......|")]
+    [InlineData(6, 0.25f, "difficulty level=6 group=2.2 slack=0.25s |#######.|")]
+    [InlineData(8, 0f, "difficulty level=8 group=2.4 slack=0.00s |########|")]
+    public void TheDifficultyLine_DrawsALongerBarTheLessSlackALevelLeaves(int level, float slack, string expected) =>
+        Assert.Equal(expected, LevelCheck.DifficultyLine(level, slack));
 
     [Fact]
     public void ALevelPastTheEnd_IsNamedWithTheRealRange()

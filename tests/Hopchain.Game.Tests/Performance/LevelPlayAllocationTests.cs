@@ -17,14 +17,21 @@ public class LevelPlayAllocationTests
     private const int Seed = 20261223;
     private const float MaxSeconds = 90f;
 
-    /// <summary>(level, frames a second): level 1 has count and colour gates and flags; 2 rows of gates;
-    /// 4 pads of both kinds, water, gaps and blocks; 9 all of them together.</summary>
+    /// <summary>
+    /// (level, frames a second): every shipped level at 60 frames a second, and at every rate the levels that
+    /// hold each kind of thing: level 1 count and colour gates and flags; 2 rows of gates; 4 pads of both
+    /// kinds, water, gaps and blocks; 9 all of them together; 12 and 30 the most blocks and the longest snakes.
+    /// </summary>
     public static TheoryData<int, int> LevelsAndRates()
     {
         var cases = new TheoryData<int, int>();
-        foreach (int level in new[] { 1, 2, 4, 9 })
+        int[] everyRate = [1, 2, 4, 9, 12, 30];
+        foreach (int level in everyRate)
             foreach (int fps in new[] { 20, 30, 60, 144 })
                 cases.Add(level, fps);
+        int shipped = Directory.GetFiles(Levels.LevelFixtures.LevelsFolder, "level*.json").Length;
+        for (int level = 1; level <= shipped; level++)
+            if (Array.IndexOf(everyRate, level) < 0) cases.Add(level, 60);
         return cases;
     }
 

@@ -37,6 +37,36 @@ public class PathPreviewSceneTests
         Assert.True(worst < 0.35f, $"the ball strayed {worst} from the dots");
     }
 
+    /// <summary>
+    /// The rigid ball changes pose on physics steps only, so at 60 frames a second one frame in six had no step
+    /// and the ball stood still. Drawn between steps, it moves down the track on every frame, and the camera
+    /// that follows it keeps the same distance to what is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheRigidBall_IsDrawnMovingOnEveryFrame_WithTheCameraKeepingItsDistance(int fps)
+    {
+        var world = new GameWorld(1f / fps);
+        world.Engine.Scenes.LoadScene(PathPreviewScene.Definition);
+        world.RunSeconds(0.5f);
+        var ball = world.Engine.FindObjectOfType<PlayerMovement>()!.Owner;
+        var camera = world.Engine.FindObjectOfType<PreviewCamera>()!.Owner;
+        float gap = camera.Position.Z - ball.DrawnPosition.Z;
+
+        var last = ball.DrawnPosition;
+        for (int frame = 0; frame < 2 * fps; frame++)
+        {
+            world.Step();
+            var drawn = ball.DrawnPosition;
+            Assert.True(drawn.Z > last.Z, $"frame {frame} at {fps} fps: the ball was drawn still at z {drawn.Z}");
+            Assert.Equal(gap, camera.Position.Z - drawn.Z, 3);
+            last = drawn;
+        }
+    }
+
     [Fact]
     public void TheDiagnosticsScene_SetsTheTargetFrameRateToTen_AndShowsTheRate()
     {

@@ -22,13 +22,14 @@ public class KeyframeTweenerTests
         }
     }
 
-    private static (GameWorld World, Player Player) Start(float[] values, float[] times, float duration, float delay, bool wrap, float delta = 0.05f)
+    private static (GameWorld World, Player Player) Start(float[] values, float[] times, float duration, float delay, bool wrap, float delta = 0.05f, bool givenClock = true)
     {
         var w = new GameWorld(delta);
         var player = w.Engine.CreateObject("Player").AddComponent<Player>();
         var keys = new Keyframe<float>[values.Length];
         for (int i = 0; i < keys.Length; i++) keys[i] = new Keyframe<float>(values[i], times[i]);
-        player.Play(new Tweener<float>(keys, duration, delay, wrap, w.Engine.Time));
+        // Made with its four values only, a tweener runs on the clock of the game that steps it.
+        player.Play(givenClock ? new Tweener<float>(keys, duration, delay, wrap, w.Engine.Time) : new Tweener<float>(keys, duration, delay, wrap));
         return (w, player);
     }
 
@@ -80,14 +81,18 @@ public class KeyframeTweenerTests
     }
 
     [Theory]
-    [InlineData(20)]
-    [InlineData(30)]
-    [InlineData(60)]
-    [InlineData(144)]
-    public void AtAnyFrameRate_ASegmentEndsOnItsFirstFramePastItsLength_WithProgressAboveOne(int fps)
+    [InlineData(20, true)]
+    [InlineData(30, true)]
+    [InlineData(60, true)]
+    [InlineData(144, true)]
+    [InlineData(20, false)]
+    [InlineData(30, false)]
+    [InlineData(60, false)]
+    [InlineData(144, false)]
+    public void AtAnyFrameRate_ASegmentEndsOnItsFirstFramePastItsLength_WithProgressAboveOne(int fps, bool givenClock)
     {
         float delta = 1f / fps;
-        var (w, p) = Start([0f, 1f], [0f, 1f], duration: 1f, delay: 0f, wrap: true, delta);
+        var (w, p) = Start([0f, 1f], [0f, 1f], duration: 1f, delay: 0f, wrap: true, delta, givenClock);
         w.RunSeconds(3.5f);
 
         var played = Segments(p, delta);

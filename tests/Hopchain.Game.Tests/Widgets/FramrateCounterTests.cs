@@ -22,6 +22,40 @@ public class FramrateCounterTests
         return (w, counter, label);
     }
 
+    private static (GameWorld World, Text Slow) WithSlowLabel(float delta)
+    {
+        var w = new GameWorld(delta);
+        Text slow = null!;
+        w.Engine.Build(() =>
+        {
+            var obj = w.Engine.CreateObject("Counter");
+            slow = w.Engine.CreateObject("Slow", obj).AddComponent<Text>();
+            obj.AddComponent<FramrateCounter>().slowText = slow;
+        });
+        return (w, slow);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void RunningSlowly_ShowsFromTheRefreshAfterAFrameThatCouldNotKeepUp_UntilARefreshWithoutOne(int fps)
+    {
+        var (w, slow) = WithSlowLabel(1f / fps);
+        w.RunSeconds(1f);
+        Assert.False(slow.Owner.ActiveSelf);
+
+        w.Engine.RunFrame(1.5f, InputState.Idle); // a stall: more than the clock and the steps allow
+        Assert.True(w.Engine.Time.IsRunningSlowly);
+        w.Step();
+        Assert.True(slow.Owner.ActiveSelf);
+        Assert.Equal(FramrateCounter.RunningSlowly, slow.Content);
+
+        w.RunSeconds(0.5f);
+        Assert.False(slow.Owner.ActiveSelf);
+    }
+
     [Fact]
     public void Starting_SetsTheTargetFrameRateToTen()
     {

@@ -27,7 +27,16 @@ public class Page : Component
     public bool isOn => m_IsOn;
 
     /// <summary>Derived pages add their own enabling step after this one.</summary>
-    protected override void OnEnable() => CheckAnimatorIntegrity();
+    protected override void OnEnable()
+    {
+        CheckAnimatorIntegrity();
+        // Made while the page comes on, not when its transition ends: that is a frame of play.
+        m_FinishedOn ??= "[Page]: Page [" + type + "] finished transitioning to <color=#0f0>on</color>.";
+        m_FinishedOff ??= "[Page]: Page [" + type + "] finished transitioning to <color=#f00>off</color>.";
+    }
+
+    private string? m_FinishedOn;
+    private string? m_FinishedOff;
 
     // Deactivating the object ends a running transition wait. Without this the page would sit inactive yet
     // still report a transition under way, and a controller waiting for its exit would wait for ever.
@@ -62,7 +71,7 @@ public class Page : Component
             yield return null;
 
         targetState = FLAG_NONE;
-        Log("Page [" + type + "] finished transitioning to " + (on ? "<color=#0f0>on</color>." : "<color=#f00>off</color>."));
+        Engine.Log.Info((on ? m_FinishedOn : m_FinishedOff) ?? "");
 
         m_AnimationWait = null;
         m_IsOn = on;

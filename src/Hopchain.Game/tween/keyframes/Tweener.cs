@@ -28,7 +28,8 @@ public class Tweener<T>
     private int m_Index = -1;
     private readonly bool m_Wrap;
 
-    // The routine reads the frame's delta time from the clock of the engine its owner lives in.
+    // The clock the routine reads the frame's delta time from. Made without one, the tweener runs on the
+    // clock of the game whose frame steps it, so the four-value construction plays as it reads.
     private readonly EngineTime? m_Clock;
 
     public Tweener(Keyframe<T>[] _keys, float _duration, float _delay, bool _wrap, EngineTime? _clock = null)
@@ -57,7 +58,7 @@ public class Tweener<T>
 
         while (true)
         {
-            _timer += m_Clock?.DeltaTime ?? 0f;
+            _timer += (m_Clock ?? GameEngine.Current?.Time)?.DeltaTime ?? 0f;
             MoveValue(_key.value, _nextKey.value, _timer / _time);
             if (_timer > _time)
             {

@@ -2,27 +2,47 @@ using System.Globalization;
 using Hopchain.Engine;
 
 /// <summary>
-/// Shows the rate of the frame it refreshes on (not an average) about five times a second. Starting it also
-/// sets the whole application's target frame rate to 10, so it belongs on a diagnostics screen only.
+/// Shows the rate of the frame it refreshes on (not an average) about five times a second, and beside it
+/// "running slowly" while any frame since the last refresh could not keep up with the clock (see
+/// <see cref="EngineTime.IsRunningSlowly"/>). Starting it also sets the whole application's target frame
+/// rate to 10, so it belongs on a diagnostics screen only.
 /// </summary>
 public class FramrateCounter : Component
 {
+    public const string RunningSlowly = "running slowly";
+
     public Text? text;
+
+    /// <summary>Shown while frames run slowly; its text is set to <see cref="RunningSlowly"/>.</summary>
+    public Text? slowText;
+
     public float frameRate;
     public float refreshRate = 0.2f;
     public float timeCounter;
 
     private RateText? m_RateText;
+    private bool m_SlowSinceRefresh;
 
-    protected override void Start() => Time.TargetFrameRate = 10;
+    protected override void Start()
+    {
+        Time.TargetFrameRate = 10;
+        if (slowText is not null)
+        {
+            slowText.Content = RunningSlowly;
+            slowText.Owner.SetActive(false);
+        }
+    }
 
     protected override void Update()
     {
         frameRate = 1f / Time.DeltaTime;
         timeCounter += Time.DeltaTime;
+        m_SlowSinceRefresh |= Time.IsRunningSlowly;
         if (timeCounter > refreshRate)
         {
             if (text is not null) text.Content = (m_RateText ??= new RateText()).Of(frameRate);
+            if (slowText is not null && slowText.Owner.ActiveSelf != m_SlowSinceRefresh) slowText.Owner.SetActive(m_SlowSinceRefresh);
+            m_SlowSinceRefresh = false;
             // What overshoots the interval is dropped, not carried into the next one.
             timeCounter = 0f;
         }
