@@ -82,6 +82,8 @@ public sealed class RaylibHost : IDisposable
         }
         _fonts.Check();
         var measure = new TextMeasure(_fonts);
+        // Labels that keep off each other measure themselves as they are drawn.
+        Engine.Rendering.TextWidths = measure;
         _scene = new SceneRenderer(_shapes, measure);
         _ui = new UiRenderer(_shapes, measure);
         _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);

@@ -104,6 +104,7 @@ public sealed partial class GameEngine : IDisposable
         Timers.RunDue();
         Lifecycle.FlushDestroys();
         Rendering.Advance(Time.FrameDelta);
+        Rendering.PlaceLabels(ScreenSize, Time.UnscaledDeltaTime);
         Settings.Flush();
         Log.Flush();
     }

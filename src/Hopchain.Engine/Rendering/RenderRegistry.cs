@@ -17,6 +17,9 @@ public sealed class RenderRegistry
     /// <summary>The pictures sprite names stand for; the game adds its own art here.</summary>
     public SpriteArt Art { get; } = new();
 
+    /// <summary>Label widths as the host draws them; an estimate until a host that draws text sets its own.</summary>
+    public ITextWidths TextWidths { get; set; } = EstimatedTextWidths.Instance;
+
     /// <summary>The first live camera tagged "MainCamera", else the first live camera, else null.</summary>
     public Camera? MainCamera
     {
@@ -30,6 +33,9 @@ public sealed class RenderRegistry
 
     /// <summary>The first live directional light, or null (the host then uses its default).</summary>
     public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
+
+    /// <summary>Once the frame's moves are done: labels that give way step aside from the others.</summary>
+    internal void PlaceLabels(System.Numerics.Vector2 screen, float unscaledDelta) => LabelGiveWay.Resolve(this, screen, unscaledDelta);
 
     /// <summary>Runs after deferred destroys each frame with the scaled frame delta.</summary>
     internal void Advance(float dt)

@@ -28,6 +28,16 @@ public sealed class TextLabel : Component
     /// </summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Hidden while it would cover another label on screen, and faded back in once clear: for a label that
+    /// moves across others (the chain's count passing gate numbers). Labels that give way never hide for
+    /// each other.
+    /// </summary>
+    public bool GivesWay { get; set; }
+
+    /// <summary>How much of a label that gives way shows this frame (0 while it crosses another); 1 for any other label.</summary>
+    public float ShownAlpha { get; internal set; } = 1f;
+
     protected internal override void OnEnable() => Engine.Rendering.TextLabels.Add(this);
 
     protected internal override void OnDisable() => Engine.Rendering.TextLabels.Remove(this);
