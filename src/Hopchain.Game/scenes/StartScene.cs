@@ -36,6 +36,8 @@ public static class StartScene
         var pagesRoot = engine.CreateObject(PagesName);
         // Over any canvas a level brings along, so nothing of a level ever draws on the loading cover.
         pagesRoot.AddComponent<Canvas>().SortingOrder = CanvasOrder;
+        pagesRoot.AddComponent<PanelStack>();
+        pagesRoot.AddComponent<BackKey>();
 
         var fade = animatePages ? PageAnimations.Fade(PageSeconds) : null;
         var rise = animatePages ? PageAnimations.Slide(PageSeconds, new Vector2(0f, 220f)) : null;

@@ -31,5 +31,6 @@ public class MenuPage : Page
         if (!shopPanel.IsAlive()) return;
         shopPanel.Owner.SetActive(true);
         shopPanel.Animate(true);
+        if (PanelStack.instance.IsAlive()) PanelStack.instance.Opened(shopPanel);
     }
 }
