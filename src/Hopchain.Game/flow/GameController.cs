@@ -28,6 +28,9 @@ public class GameController : Component
     /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
     public bool IsRunning => m_StartedAt >= 0 && !finish;
 
+    /// <summary>The run ended in a loss: the level is still loaded, but only a replay plays it again.</summary>
+    public bool Lost { get; private set; }
+
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
     {
@@ -78,6 +81,7 @@ public class GameController : Component
     {
         if (finish) return;
         finish = true;
+        Lost = true;
         m_Score = null;
         SaveScore();
         ReportEnd(won: false);

@@ -13,6 +13,8 @@ public static class PlayPageLayout
     public const string SkipButtonName = "SkipButton";
     public const string ProgressName = "RunProgress";
     public const string ProgressBarName = "RunProgressFill";
+    public const string RunOverName = "RunOver";
+    public const string RunOverText = "RUN OVER: REPLAY TO GO AGAIN";
 
     public static PlayPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation)
     {
@@ -20,12 +22,30 @@ public static class PlayPageLayout
         var root = page.Owner;
 
         var size = new Vector2(230f, 104f);
-        UiKit.ChunkyButton(engine, root, ReplayButtonName, UiKit.TopLeft, new Vector2(36f, 64f), size,
+        var replay = UiKit.ChunkyButton(engine, root, ReplayButtonName, UiKit.TopLeft, new Vector2(36f, 64f), size,
             "REPLAY", ScreenStyle.Blue, ScreenStyle.BlueLip, page.Replay, textSize: 48f);
-        UiKit.ChunkyButton(engine, root, SkipButtonName, UiKit.TopLeft, new Vector2(290f, 64f), size,
+        var skip = UiKit.ChunkyButton(engine, root, SkipButtonName, UiKit.TopLeft, new Vector2(290f, 64f), size,
             "SKIP →", ScreenStyle.Orange, ScreenStyle.OrangeLip, page.Skip, textSize: 48f);
         page.progressBar = BuildProgressBar(engine, root);
+        BuildRunOver(engine, page, replay, skip);
         return page;
+    }
+
+    /// <summary>
+    /// Over a lost run (the lose page's Skip comes back here) Skip has nothing left to skip: it greys out,
+    /// Replay swells, and one line under them says so, so the still scene does not read as a freeze.
+    /// </summary>
+    private static void BuildRunOver(GameEngine engine, PlayPage page, Button replay, Button skip)
+    {
+        page.replayPulse = Motion.Pulse(replay.Owner.Parent!, peak: 1.1f);
+        page.replayPulse.Enabled = false;
+        page.skipGroup = skip.Owner.Parent!.AddComponent<CanvasGroup>();
+        page.skipButton = skip;
+        var note = UiKit.Picture(engine, page.Owner, RunOverName, UiKit.TopLeft, new Vector2(36f, 310f), new Vector2(720f, 84f),
+            ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
+        UiKit.Label(engine, note, "Line", UiKit.Center, Vector2.Zero, new Vector2(690f, 70f), RunOverText, 40f, Color.White, shadow: false);
+        note.SetActive(false);
+        page.runOverNote = note;
     }
 
     /// <summary>

@@ -1,0 +1,62 @@
+using Hopchain.Engine;
+using Hopchain.Game.Tests.Levels;
+using Hopchain.TestSupport;
+using TarnCore.Menu;
+
+namespace Hopchain.Game.Tests.Screens;
+
+/// <summary>
+/// The lose page's Skip leads back to the overlay over the finished run. There the overlay says so: Skip
+/// is greyed out and takes no press, Replay swells, and one line names the way on; a replayed run clears it.
+/// </summary>
+public class RunOverOverlayTests
+{
+    private static ScreenRig Running()
+    {
+        var world = new GameWorld();
+        world.Engine.Random = new Random(LevelRun.Seed);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
+        world.Engine.Scenes.LoadScene(0);
+        world.Step();
+        var rig = new ScreenRig(world);
+        rig.UntilUncovered(maxFrames: 1000);
+        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200));
+        rig.Press(rig.Menu, MainMenuLayout.PlayButtonName);
+        rig.World.RunSeconds(1f);
+        return rig;
+    }
+
+    private static SceneObject Note(ScreenRig rig) => ScreenRig.Find(rig.Play.Owner, PlayPageLayout.RunOverName);
+
+    private static Button Skip(ScreenRig rig) => ScreenButtons.Find(rig.Play, PlayPageLayout.SkipButtonName)!;
+
+    [Fact]
+    public void DuringARun_TheOverlayOffersSkip_AndSaysNothingMore()
+    {
+        var rig = Running();
+        Assert.False(Note(rig).ActiveSelf);
+        Assert.True(Skip(rig).IsInteractable);
+    }
+
+    [Fact]
+    public void OverALostRun_SkipIsGreyedOut_AndTheLineLeadsToReplay()
+    {
+        var rig = Running();
+        rig.Game.OnPlayerLose();
+        Assert.True(rig.World.RunUntil(() => rig.Lose.isOn, 200));
+        rig.Press(rig.Lose, LosePageLayout.SkipButtonName);
+        Assert.True(rig.World.RunUntil(() => rig.Play.isOn && !rig.Lose.Owner.ActiveSelf, 200));
+
+        Assert.True(Note(rig).ActiveSelf, "the overlay over a lost run does not say the run is over");
+        Assert.False(Skip(rig).IsInteractable, "Skip still looks pressable over a lost run");
+        rig.Press(Skip(rig));
+        rig.World.RunSeconds(1.5f);
+        Assert.DoesNotContain(PageType.WiningPage, rig.Showing);
+
+        rig.Press(rig.Play, PlayPageLayout.ReplayButtonName);
+        Assert.True(rig.World.RunUntil(() => rig.Game.IsRunning, 300), "Replay did not start the level again");
+        rig.World.Step();
+        Assert.False(Note(rig).ActiveSelf, "the replayed run still says it is over");
+        Assert.True(Skip(rig).IsInteractable);
+    }
+}
