@@ -31,6 +31,9 @@ public class GameController : Component
     /// <summary>The run ended in a loss: the level is still loaded, but only a replay plays it again.</summary>
     public bool Lost { get; private set; }
 
+    /// <summary>What ended the run, once it is lost.</summary>
+    public LossCause LossCause { get; private set; }
+
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
     {
@@ -77,11 +80,15 @@ public class GameController : Component
     }
 
     /// <summary>The run is lost. The callers have already stopped the head; nothing is saved, so a retry replays the level.</summary>
-    public void OnPlayerLose()
+    public void OnPlayerLose() => OnPlayerLose(LossCause.Unknown);
+
+    /// <summary>As <see cref="OnPlayerLose()"/>, naming what ended the run for the lose page.</summary>
+    public void OnPlayerLose(LossCause cause)
     {
         if (finish) return;
         finish = true;
         Lost = true;
+        LossCause = cause;
         m_Score = null;
         SaveScore();
         ReportEnd(won: false);

@@ -60,3 +60,28 @@ public class RunOverOverlayTests
         Assert.True(Skip(rig).IsInteractable);
     }
 }
+
+/// <summary>The lose page names what ended the run, one pair of lines per cause.</summary>
+public class LoseCauseTests
+{
+    [Theory]
+    [InlineData(LossCause.Gap, "GAP")]
+    [InlineData(LossCause.Block, "BLOCK")]
+    [InlineData(LossCause.MinusGate, "Minus gates")]
+    [InlineData(LossCause.Unknown, "CHAIN BROKE")]
+    public void TheLosePage_NamesWhatEndedTheRun(LossCause cause, string named)
+    {
+        var rig = new ScreenRig();
+        rig.UntilUncovered();
+        rig.Press(rig.Menu, MainMenuLayout.PlayButtonName);
+        rig.World.Step();
+        rig.Game.OnPlayerLose(cause);
+        Assert.True(rig.World.RunUntil(() => rig.Lose.isOn, 200));
+
+        string shown = rig.Lose.message!.Content + " / " + rig.Lose.advice!.Content;
+        Assert.Contains(named, shown, StringComparison.Ordinal);
+        // Every other cause's words are off the page.
+        foreach (LossCause other in Enum.GetValues<LossCause>())
+            if (other != cause) Assert.NotEqual(LosePage.Words(other).Advice, rig.Lose.advice.Content);
+    }
+}
