@@ -58,10 +58,13 @@ public class GameController : Component
         // The session start has already said so if the stored level names none; a level played without it has not.
         // A level asked for at launch counts on from itself, so winning it leads to the level after it.
         int here = Engine.Scenes.ActiveScene.BuildIndex;
-        m_NextLevel = HopchainGame.Of(Engine)?.StartLevel == here
+        bool askedFor = HopchainGame.Of(Engine)?.StartLevel == here;
+        m_NextLevel = askedFor
             ? here
             : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
-        levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
+        // The number shown is the level Play starts: one asked for at launch shows as itself, however far the
+        // stored progress has got.
+        levelUI = askedFor ? here : Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 
     // Keyboard pause for play-testing: A freezes scaled time, S lets it run again.
