@@ -59,10 +59,12 @@ public static class StartScene
         var quit = QuitPromptLayout.Build(engine, pagesRoot);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);
         var notice = SaveProblemNotice.Build(engine, pagesRoot);
+        var frozen = FrozenTimeNotice.Build(engine, pagesRoot);
 
         // The counter and its coins draw over every page but the cover.
         pagesRoot.FindChild(CoinsLayout.BarName)!.SetAsLastSibling();
         coins.Owner.SetAsLastSibling();
+        frozen.Owner.SetAsLastSibling();
         pause.Owner.SetAsLastSibling();
         quit.Owner.SetAsLastSibling();
         loading.Owner.SetAsLastSibling();

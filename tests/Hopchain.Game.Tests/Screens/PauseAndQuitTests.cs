@@ -126,6 +126,34 @@ public class PauseAndQuitTests
         Assert.True(HeadZ > z);
     }
 
+    private static bool FrozenNoticeShowing(ScreenRig rig) =>
+        ScreenRig.Find(rig.Menu.Owner.Parent!, FrozenTimeNotice.ObjectName).GetComponent<FrozenTimeNotice>()!.Showing;
+
+    [Fact]
+    public void TimeStoppedByTheTestersKey_IsSaidOnScreen_InTheRunAndOnTheMenuAfter_TillSLetsItGo()
+    {
+        var rig = Running();
+        Assert.False(FrozenNoticeShowing(rig));
+        rig.World.Step(new InputState { Focused = true, KeysDown = KeySet.Of(EngineKey.A) });
+        Assert.True(FrozenNoticeShowing(rig), "the run stood still with nothing said");
+
+        // The pause overlay says it itself; the notice is back once it has gone and time still stands.
+        rig.World.Step(Escape);
+        Assert.False(FrozenNoticeShowing(rig));
+        rig.World.Step(Escape);
+        Assert.True(FrozenNoticeShowing(rig));
+
+        // Given up for the menu, the next run would start frozen: the menu says so too.
+        rig.World.Step(Escape);
+        rig.Press(ButtonOn(Pause.panel!, PauseMenuLayout.MenuButtonName));
+        rig.UntilUncovered(maxFrames: 1000);
+        Assert.True(rig.Menu.isOn);
+        Assert.True(FrozenNoticeShowing(rig), "the menu does not say the next run will stand still");
+
+        rig.World.Step(new InputState { Focused = true, KeysDown = KeySet.Of(EngineKey.S) });
+        Assert.False(FrozenNoticeShowing(rig));
+    }
+
     [Fact]
     public void EscapeOnTheMainMenu_AsksBeforeQuitting()
     {
