@@ -18,7 +18,6 @@ internal sealed unsafe class LabelPass : IDisposable
     // its capitals are about 0.73 em tall, so a capital is 0.63 of the font size.
     public const float CapHeightPerFontSize = LabelScreenRect.CapHeightPerLine;
 
-    private const float MinPixels = LabelScreenRect.MinLinePixels;
 
     // A billboard stands upright to the view, so under a camera looking down its top leans back into
     // whatever it is mounted on (a gate's bar, a panel). Drawn this many line heights nearer the eye, and
@@ -85,7 +84,8 @@ internal sealed unsafe class LabelPass : IDisposable
         float worldCap = label.Size * MathF.Abs(scale.Y);
         // Pick the atlas by how big the text shows.
         float pixels = worldCap * view.PixelsPerUnitAtOne / depth / CapHeightPerFontSize;
-        if (pixels < MinPixels)
+        float sizeFade = LabelScreenRect.SizeFade(pixels);
+        if (sizeFade <= 0f)
             return;
         Font font = _measure.Fonts.Get(pixels);
         float atlas = font.BaseSize;
@@ -110,7 +110,7 @@ internal sealed unsafe class LabelPass : IDisposable
         float width = _measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
         Vector3 origin = centre - right * (width * 0.5f) - down * (atlas * 0.5f);
 
-        Color fill = label.Color.WithAlpha(label.Color.A * label.ShownAlpha).ToRaylib();
+        Color fill = label.Color.WithAlpha(label.Color.A * label.ShownAlpha * sizeFade).ToRaylib();
         Color rim = default;
         if (label.OutlineColor.A > 0f)
         {

@@ -11,8 +11,17 @@ public static class LabelScreenRect
     /// <summary>A capital is this share of the line height the font is sized by.</summary>
     public const float CapHeightPerLine = 0.63f;
 
-    /// <summary>Below this line height in pixels a label is a smudge, and the host leaves it out.</summary>
-    public const float MinLinePixels = 5f;
+    /// <summary>
+    /// Below this line height in pixels a label is a smudge, and the host leaves it out: far down the track
+    /// a dozen such smudges pile into one blot. From here to <see cref="FullLinePixels"/> it fades in.
+    /// </summary>
+    public const float MinLinePixels = 12f;
+
+    public const float FullLinePixels = 18f;
+
+    /// <summary>How much of a label shows at <paramref name="linePixels"/> tall: none when too small to read, fully once readable.</summary>
+    public static float SizeFade(float linePixels) =>
+        Math.Clamp((linePixels - MinLinePixels) / (FullLinePixels - MinLinePixels), 0f, 1f);
 
     /// <summary>
     /// The screen box of <paramref name="label"/> seen by <paramref name="camera"/> in a window of
@@ -36,7 +45,7 @@ public static class LabelScreenRect
         float fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
         float pixelsPerUnitAtOne = screen.Y / (2f * MathF.Tan(fov * (MathF.PI / 360f)));
         float linePixels = worldLine * pixelsPerUnitAtOne / depth;
-        if (linePixels < MinLinePixels)
+        if (linePixels <= MinLinePixels)
             return false;
         float worldWidth = widths.Width(label.Text, linePixels) / linePixels * worldLine;
 

@@ -49,12 +49,13 @@ public static class PlayPageLayout
     }
 
     /// <summary>
-    /// How far along the level the run is: a bar across the top under the buttons, from a ball at its start
-    /// to the gold boards at its end. Each level's own route fills it (<see cref="PlayerProgress"/>).
+    /// How far along the level the run is: a bar across the bottom, from a ball at its start to the gold
+    /// boards at its end. Each level's own route fills it (<see cref="PlayerProgress"/>). Not at the top:
+    /// there it lay over the far gates, whose numbers the player must read before the chain gets there.
     /// </summary>
     private static Image BuildProgressBar(GameEngine engine, SceneObject page)
     {
-        var holder = UiKit.Picture(engine, page, ProgressName, UiKit.Top, new Vector2(0f, 214f), new Vector2(820f, 78f),
+        var holder = UiKit.Picture(engine, page, ProgressName, UiKit.Bottom, new Vector2(0f, -40f), new Vector2(820f, 78f),
             ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
         var barSize = new Vector2(640f, 30f);
         UiKit.Picture(engine, holder, "BarBack", UiKit.Center, Vector2.Zero, barSize, ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.25f));
