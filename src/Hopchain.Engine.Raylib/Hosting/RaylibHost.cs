@@ -128,6 +128,7 @@ public sealed class RaylibHost : IDisposable
         long frameStart = Options.Phases is null ? 0 : Stopwatch.GetTimestamp();
         InputState seen = _windowInput.Read();
         _window?.HandleFullscreenKeys(seen.KeysDown);
+        _window?.KeepLeastSize();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
