@@ -7,7 +7,8 @@ namespace Hopchain.Game.Tests.Labels;
 /// <summary>
 /// One shipped level played whole by the built-in player, headless, with every frame's world labels
 /// placed on screen as the window would show them: each frame the chain's count is shown over another
-/// label is written down (the frame, the two texts and their boxes).
+/// label is written down (the frame, the two texts and their boxes), and so is each drawn ball that a
+/// drawn gate post or block runs through.
 /// </summary>
 internal static class CountLabelClearanceRun
 {
@@ -15,7 +16,8 @@ internal static class CountLabelClearanceRun
     private const float MaxSeconds = 90f;
     private const float AfterEndSeconds = 1.5f;
 
-    public readonly record struct Outcome(int Frames, int FramesCountShown, int FramesCountGaveWay, IReadOnlyList<string> Overlaps);
+    public readonly record struct Outcome(int Frames, int FramesCountShown, int FramesCountGaveWay, IReadOnlyList<string> Overlaps,
+        IReadOnlyList<string> BallsInSolids);
 
     public static Outcome Play(int level, System.Numerics.Vector2 screen)
     {
@@ -28,6 +30,11 @@ internal static class CountLabelClearanceRun
         runs.Ended += _ => ended = true;
         Assert.True(world.Engine.Scenes.LoadScene(level), $"level {level} did not load");
         var player = new Autoplayer(world.Engine);
+        world.Step(InputState.Idle);
+        var solids = new List<MeshRenderer>();
+        foreach (var gate in world.Engine.FindObjectsOfType<PostsGiveWay>()) solids.AddRange(gate.posts);
+        foreach (var block in world.Engine.FindObjectsOfType<ObstacleBlock>()) solids.Add(block.blockMesh!);
+        var inSolids = new List<string>();
 
         var overlaps = new List<string>();
         int frames = 0, shown = 0, gaveWay = 0;
@@ -36,6 +43,7 @@ internal static class CountLabelClearanceRun
         {
             world.Step(player.NextInput());
             if (ended) afterEnd--;
+            BallsInSolids(level, frames, solids, inSolids);
             TextLabel? count = CountLabel();
             Camera? camera = world.Engine.Rendering.MainCamera;
             if (count is null || camera is null) continue;
@@ -56,7 +64,31 @@ internal static class CountLabelClearanceRun
             }
         }
         Assert.True(ended, $"level {level}: the built-in player's run did not end in {MaxSeconds} s");
-        return new Outcome(frames, shown, gaveWay, overlaps);
+        return new Outcome(frames, shown, gaveWay, overlaps, inSolids);
+    }
+
+    // A little inside the surface: a ball merely touching a post's face is not run through by it.
+    private const float Graze = 0.05f;
+
+    private static void BallsInSolids(int level, int frame, List<MeshRenderer> solids, List<string> found)
+    {
+        var body = BallsManager.Instance;
+        if (!body.IsAlive() || found.Count >= 10) return;
+        foreach (var solid in solids)
+        {
+            if (!solid.IsAlive() || !solid.Enabled || !solid.Owner.ActiveInHierarchy) continue;
+            var box = new Bounds(solid.Owner.Position, System.Numerics.Vector3.Abs(solid.Owner.LossyScale));
+            for (int i = 0; i < body.bodyParts.Count; i++)
+            {
+                var ball = body.bodyParts[i];
+                if (ball.mesh is null || !ball.mesh.Enabled || !ball.Owner.ActiveInHierarchy) continue;
+                var centre = ball.Owner.Position;
+                float radius = 0.5f * ball.Owner.LossyScale.X - Graze;
+                if (System.Numerics.Vector3.DistanceSquared(box.ClosestPoint(centre), centre) < radius * radius && found.Count < 10)
+                    found.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"level {level} frame {frame}: ball {i} at {centre} is drawn inside {solid.Owner.Parent?.Name}/{solid.Owner.Name} at {box.Center}"));
+            }
+        }
     }
 
     private static string Box(Rect r) => string.Create(CultureInfo.InvariantCulture, $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})");

@@ -6,7 +6,8 @@ namespace Hopchain.Game.Tests.Labels;
 /// <summary>
 /// On every shipped level, played by the built-in player from the first hop to the gathering on the boards,
 /// the chain's count is never shown over a gate's, a colour gate's or a board's label: it gives way while it
-/// crosses one, and shows again once clear. Three classes of ten levels, so they run side by side.
+/// crosses one, and shows again once clear. Nor is any ball shown run through by a gate's post or inside a
+/// block. Three classes of ten levels, so they run side by side.
 /// </summary>
 public abstract class CountLabelClearanceTests
 {
@@ -23,6 +24,7 @@ public abstract class CountLabelClearanceTests
         var outcome = CountLabelClearanceRun.Play(level, screen);
         _output.WriteLine($"level {level} at {screen}: {outcome.Frames} frames, count shown in {outcome.FramesCountShown}, stepped aside in {outcome.FramesCountGaveWay}");
         Assert.True(outcome.Overlaps.Count == 0, string.Join(Environment.NewLine, outcome.Overlaps));
+        Assert.True(outcome.BallsInSolids.Count == 0, string.Join(Environment.NewLine, outcome.BallsInSolids));
         // It steps aside only while it must: most of the run it shows.
         Assert.True(outcome.FramesCountShown > outcome.Frames / 2, $"level {level}: the count showed in only {outcome.FramesCountShown} of {outcome.Frames} frames");
     }
@@ -41,7 +43,7 @@ public class CountLabelClearanceLevels1To10Tests(ITestOutputHelper output) : Cou
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheCount_IsNeverShownOverAnotherLabel(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
+    public void OnScreen_TheCountCrossesNoLabel_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
 }
 
 public class CountLabelClearanceLevels11To20Tests(ITestOutputHelper output) : CountLabelClearanceTests(output)
@@ -50,7 +52,7 @@ public class CountLabelClearanceLevels11To20Tests(ITestOutputHelper output) : Co
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheCount_IsNeverShownOverAnotherLabel(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
+    public void OnScreen_TheCountCrossesNoLabel_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
 }
 
 public class CountLabelClearanceLevels21To30Tests(ITestOutputHelper output) : CountLabelClearanceTests(output)
@@ -59,5 +61,5 @@ public class CountLabelClearanceLevels21To30Tests(ITestOutputHelper output) : Co
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheCount_IsNeverShownOverAnotherLabel(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
+    public void OnScreen_TheCountCrossesNoLabel_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
 }
