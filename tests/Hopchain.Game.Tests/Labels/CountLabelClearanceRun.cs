@@ -17,7 +17,7 @@ internal static class CountLabelClearanceRun
     private const float AfterEndSeconds = 1.5f;
 
     public readonly record struct Outcome(int Frames, int FramesCountShown, int FramesCountGaveWay, IReadOnlyList<string> Overlaps,
-        IReadOnlyList<string> BallsInSolids);
+        IReadOnlyList<string> BallsInSolids, bool EffectsRanDry, int MostBalls);
 
     public static Outcome Play(int level, System.Numerics.Vector2 screen)
     {
@@ -37,13 +37,14 @@ internal static class CountLabelClearanceRun
         var inSolids = new List<string>();
 
         var overlaps = new List<string>();
-        int frames = 0, shown = 0, gaveWay = 0;
+        int frames = 0, shown = 0, gaveWay = 0, mostBalls = 0;
         int afterEnd = (int)(AfterEndSeconds * FramesPerSecond);
         for (; frames < MaxSeconds * FramesPerSecond && afterEnd > 0; frames++)
         {
             world.Step(player.NextInput());
             if (ended) afterEnd--;
             BallsInSolids(level, frames, solids, inSolids);
+            if (BallsManager.Instance.IsAlive()) mostBalls = Math.Max(mostBalls, BallsManager.Instance.BallsCount);
             TextLabel? count = CountLabel();
             Camera? camera = world.Engine.Rendering.MainCamera;
             if (count is null || camera is null) continue;
@@ -64,7 +65,8 @@ internal static class CountLabelClearanceRun
             }
         }
         Assert.True(ended, $"level {level}: the built-in player's run did not end in {MaxSeconds} s");
-        return new Outcome(frames, shown, gaveWay, overlaps, inSolids);
+        var effects = GateEffectManager.Instance;
+        return new Outcome(frames, shown, gaveWay, overlaps, inSolids, effects.IsAlive() && effects.RanDry, mostBalls);
     }
 
     // A little inside the surface: a ball merely touching a post's face is not run through by it.

@@ -7,7 +7,8 @@ namespace Hopchain.Game.Tests.Labels;
 /// On every shipped level, played by the built-in player from the first hop to the gathering on the boards,
 /// the chain's count is never shown over a gate's, a colour gate's or a board's label: it gives way while it
 /// crosses one, and shows again once clear. Nor is any ball shown run through by a gate's post or inside a
-/// block. Three classes of ten levels, so they run side by side.
+/// block, and no burst or paint mark is skipped for want of a pooled one. Three classes of ten levels, so
+/// they run side by side.
 /// </summary>
 public abstract class CountLabelClearanceTests
 {
@@ -22,9 +23,10 @@ public abstract class CountLabelClearanceTests
     protected void CheckLevel(int level, Vector2 screen)
     {
         var outcome = CountLabelClearanceRun.Play(level, screen);
-        _output.WriteLine($"level {level} at {screen}: {outcome.Frames} frames, count shown in {outcome.FramesCountShown}, stepped aside in {outcome.FramesCountGaveWay}");
+        _output.WriteLine($"level {level} at {screen}: {outcome.Frames} frames, count shown in {outcome.FramesCountShown}, stepped aside in {outcome.FramesCountGaveWay}, {outcome.MostBalls} balls at most");
         Assert.True(outcome.Overlaps.Count == 0, string.Join(Environment.NewLine, outcome.Overlaps));
         Assert.True(outcome.BallsInSolids.Count == 0, string.Join(Environment.NewLine, outcome.BallsInSolids));
+        Assert.False(outcome.EffectsRanDry, $"level {level}: a burst or mark was skipped, every one pooled being in use ({outcome.MostBalls} balls at most)");
         // It steps aside only while it must: most of the run it shows.
         Assert.True(outcome.FramesCountShown > outcome.Frames / 2, $"level {level}: the count showed in only {outcome.FramesCountShown} of {outcome.Frames} frames");
     }
