@@ -12,21 +12,10 @@ namespace Hopchain.Game.Tests.Screens;
 /// </summary>
 public class PauseAndQuitTests
 {
-    private static readonly InputState Escape = new() { Focused = true, KeysDown = KeySet.Of(EngineKey.Escape) };
+    private static readonly InputState Escape = ScreenRig.Escape;
     private static readonly InputState Unfocused = new() { Focused = false };
 
-    private static ScreenRig OnTheMenu(float delta = 1f / 60f)
-    {
-        var world = new GameWorld(delta);
-        world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
-        world.Engine.Scenes.LoadScene(0);
-        world.Step();
-        var rig = new ScreenRig(world);
-        rig.UntilUncovered(maxFrames: 1000);
-        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200));
-        return rig;
-    }
+    private static ScreenRig OnTheMenu(float delta = 1f / 60f) => ScreenRig.OnTheShippedMenu(delta);
 
     private static ScreenRig Running(float delta = 1f / 60f)
     {

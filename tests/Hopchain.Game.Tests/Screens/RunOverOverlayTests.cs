@@ -13,14 +13,7 @@ public class RunOverOverlayTests
 {
     private static ScreenRig Running()
     {
-        var world = new GameWorld();
-        world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
-        world.Engine.Scenes.LoadScene(0);
-        world.Step();
-        var rig = new ScreenRig(world);
-        rig.UntilUncovered(maxFrames: 1000);
-        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200));
+        var rig = ScreenRig.OnTheShippedMenu();
         rig.Press(rig.Menu, MainMenuLayout.PlayButtonName);
         rig.World.RunSeconds(1f);
         return rig;

@@ -26,14 +26,8 @@ public class SettingsPlacementTests
     [MemberData(nameof(Windows))]
     public void TheSwitches_UnfoldBesideTheGear_ClearOfTheTitleAndTheStrip(int width, int height, int resizedWidth, int resizedHeight)
     {
-        var world = new GameWorld();
-        world.Engine.ScreenSize = new Vector2(width, height);
-        world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
-        world.Engine.Scenes.LoadScene(0);
-        world.Step();
-        var rig = new ScreenRig(world);
-        rig.UntilUncovered(maxFrames: 1000);
+        var rig = ScreenRig.OnTheShippedMenu(beforeInstall: w => w.Engine.ScreenSize = new Vector2(width, height));
+        var world = rig.World;
         if (resizedWidth > 0) world.Engine.ScreenSize = new Vector2(resizedWidth, resizedHeight);
         world.Step(InputState.Idle, 5);
 

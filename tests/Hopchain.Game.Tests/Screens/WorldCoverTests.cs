@@ -1,7 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Game.Tests.Levels;
 using Hopchain.TestSupport;
-using EngineKey = Hopchain.Engine.Key;
 
 namespace Hopchain.Game.Tests.Screens;
 
@@ -11,20 +10,9 @@ namespace Hopchain.Game.Tests.Screens;
 /// </summary>
 public class WorldCoverTests
 {
-    private static readonly InputState Escape = new() { Focused = true, KeysDown = KeySet.Of(EngineKey.Escape) };
+    private static readonly InputState Escape = ScreenRig.Escape;
 
-    private static ScreenRig OnTheMenu()
-    {
-        var world = new GameWorld();
-        world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
-        world.Engine.Scenes.LoadScene(0);
-        world.Step();
-        var rig = new ScreenRig(world);
-        rig.UntilUncovered(maxFrames: 1000);
-        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200));
-        return rig;
-    }
+    private static ScreenRig OnTheMenu() => ScreenRig.OnTheShippedMenu();
 
     private static bool Covered(ScreenRig rig) => rig.Engine.Rendering.WorldLabelsCovered;
 
