@@ -48,7 +48,9 @@ public sealed class RenderRegistry
     public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
 
     /// <summary>Once the frame's moves are done: labels that give way step aside from the others.</summary>
-    internal void PlaceLabels(System.Numerics.Vector2 screen, float unscaledDelta) => LabelGiveWay.Resolve(this, screen, unscaledDelta);
+    internal void PlaceLabels(System.Numerics.Vector2 screen, float unscaledDelta) => _labelPlacing.Resolve(this, screen, unscaledDelta);
+
+    private readonly LabelGiveWay _labelPlacing = new();
 
     /// <summary>Runs after deferred destroys each frame with the scaled frame delta.</summary>
     internal void Advance(float dt)

@@ -4,8 +4,8 @@ namespace Hopchain.Engine.Tests.Presentation;
 
 /// <summary>
 /// A label that gives way hides outright in any frame its screen box meets another label's, fades back in
-/// once clear, at any frame rate; labels that do not give way never hide, and labels that give way never hide
-/// for each other. Boxes come from the camera and the estimated text widths, with no window.
+/// once clear, at any frame rate; of two other labels in each other's way the farther hides; labels that
+/// give way never hide for each other. Boxes come from the camera and the estimated text widths, with no window.
 /// </summary>
 public class LabelGiveWayTests
 {
@@ -49,6 +49,22 @@ public class LabelGiveWayTests
         // Within the fade and one frame more (the steps of a fade need not sum to exactly one).
         for (int i = 0; i < frames; i++) f.Step();
         Assert.Equal(1f, mover.ShownAlpha);
+    }
+
+    [Fact]
+    public void OfTwoLabelsInEachOthersWay_TheFartherStepsAside_AndComesBackWhenTheNearerHasGone()
+    {
+        var (f, mover, gate) = Scene(1f / 60f);
+        mover.Owner.Position = new Vector3(-4f, 3f, 0f);
+        var far = f.Engine.CreateObject("far gate").AddComponent<TextLabel>();
+        far.Text = "-3";
+        far.Owner.Position = new Vector3(0.1f, 0.05f, 1.5f);
+        f.Step();
+        Assert.Equal((1f, 0f), (gate.ShownAlpha, far.ShownAlpha));
+
+        gate.Owner.SetActive(false);
+        f.Step(20);
+        Assert.Equal(1f, far.ShownAlpha);
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace Hopchain.Game.Tests.Labels;
 /// <summary>
 /// One shipped level played whole by the built-in player, headless, with every frame's world labels
 /// placed on screen as the window would show them: each frame the chain's count is shown over another
-/// label is written down (the frame, the two texts and their boxes), and so is each drawn ball that a
-/// drawn gate post or block runs through.
+/// label is written down (the frame, the two texts and their boxes), so is any other pair of shown labels
+/// over each other, and each drawn ball that a drawn gate post or block runs through.
 /// </summary>
 internal static class CountLabelClearanceRun
 {
@@ -17,7 +17,7 @@ internal static class CountLabelClearanceRun
     private const float AfterEndSeconds = 1.5f;
 
     public readonly record struct Outcome(int Frames, int FramesCountShown, int FramesCountGaveWay, IReadOnlyList<string> Overlaps,
-        IReadOnlyList<string> BallsInSolids, bool EffectsRanDry, int MostBalls);
+        IReadOnlyList<string> BallsInSolids, bool EffectsRanDry, int MostBalls, IReadOnlyList<string> LabelPairs);
 
     public static Outcome Play(int level, System.Numerics.Vector2 screen)
     {
@@ -35,6 +35,8 @@ internal static class CountLabelClearanceRun
         foreach (var gate in world.Engine.FindObjectsOfType<PostsGiveWay>()) solids.AddRange(gate.posts);
         foreach (var block in world.Engine.FindObjectsOfType<ObstacleBlock>()) solids.Add(block.blockMesh!);
         var inSolids = new List<string>();
+        var labelPairs = new List<string>();
+        var boxes = new List<(TextLabel Label, Rect Box)>();
 
         var overlaps = new List<string>();
         int frames = 0, shown = 0, gaveWay = 0, mostBalls = 0;
@@ -44,6 +46,7 @@ internal static class CountLabelClearanceRun
             world.Step(player.NextInput());
             if (ended) afterEnd--;
             BallsInSolids(level, frames, solids, inSolids);
+            LabelsOverEachOther(level, frames, screen, boxes, labelPairs);
             if (BallsManager.Instance.IsAlive()) mostBalls = Math.Max(mostBalls, BallsManager.Instance.BallsCount);
             TextLabel? count = CountLabel();
             Camera? camera = world.Engine.Rendering.MainCamera;
@@ -66,7 +69,24 @@ internal static class CountLabelClearanceRun
         }
         Assert.True(ended, $"level {level}: the built-in player's run did not end in {MaxSeconds} s");
         var effects = GateEffectManager.Instance;
-        return new Outcome(frames, shown, gaveWay, overlaps, inSolids, effects.IsAlive() && effects.RanDry, mostBalls);
+        return new Outcome(frames, shown, gaveWay, overlaps, inSolids, effects.IsAlive() && effects.RanDry, mostBalls, labelPairs);
+    }
+
+    // Every pair of drawn world labels (readable size, not hidden) whose boxes share pixels.
+    private static void LabelsOverEachOther(int level, int frame, System.Numerics.Vector2 screen, List<(TextLabel Label, Rect Box)> boxes, List<string> found)
+    {
+        var engine = BallsManager.Instance?.Engine;
+        var camera = engine?.Rendering.MainCamera;
+        if (engine is null || camera is null || found.Count >= 10) return;
+        boxes.Clear();
+        foreach (var label in engine.Rendering.TextLabels)
+            if (label.ShownAlpha > 0f && LabelScreenRect.TryGet(label, camera, screen, engine.Rendering.TextWidths, out Rect box))
+                boxes.Add((label, box));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                if (LabelScreenRect.Overlap(boxes[i].Box, boxes[j].Box) && found.Count < 10)
+                    found.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"level {level} frame {frame}: \"{boxes[i].Label.Text}\" ({boxes[i].Label.Owner.Parent?.Name}) at {Box(boxes[i].Box)} over \"{boxes[j].Label.Text}\" ({boxes[j].Label.Owner.Parent?.Name}) at {Box(boxes[j].Box)}"));
     }
 
     // A little inside the surface: a ball merely touching a post's face is not run through by it.

@@ -6,7 +6,8 @@ namespace Hopchain.Game.Tests.Labels;
 /// <summary>
 /// On every shipped level, played by the built-in player from the first hop to the gathering on the boards,
 /// the chain's count is never shown over a gate's, a colour gate's or a board's label: it gives way while it
-/// crosses one, and shows again once clear. Nor is any ball shown run through by a gate's post or inside a
+/// crosses one, and shows again once clear. No two other labels show over each other either (a colour gate's
+/// name before a far gate's number: the farther steps aside). Nor is any ball shown run through by a gate's post or inside a
 /// block, and no burst or paint mark is skipped for want of a pooled one. Three classes of ten levels, so
 /// they run side by side.
 /// </summary>
@@ -25,6 +26,7 @@ public abstract class CountLabelClearanceTests
         var outcome = CountLabelClearanceRun.Play(level, screen);
         _output.WriteLine($"level {level} at {screen}: {outcome.Frames} frames, count shown in {outcome.FramesCountShown}, stepped aside in {outcome.FramesCountGaveWay}, {outcome.MostBalls} balls at most");
         Assert.True(outcome.Overlaps.Count == 0, string.Join(Environment.NewLine, outcome.Overlaps));
+        Assert.True(outcome.LabelPairs.Count == 0, string.Join(Environment.NewLine, outcome.LabelPairs));
         Assert.True(outcome.BallsInSolids.Count == 0, string.Join(Environment.NewLine, outcome.BallsInSolids));
         Assert.False(outcome.EffectsRanDry, $"level {level}: a burst or mark was skipped, every one pooled being in use ({outcome.MostBalls} balls at most)");
         // It steps aside only while it must: most of the run it shows.
@@ -45,7 +47,7 @@ public class CountLabelClearanceLevels1To10Tests(ITestOutputHelper output) : Cou
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OnScreen_TheCountCrossesNoLabel_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
+    public void OnScreen_NoLabelCrossesAnother_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
 }
 
 public class CountLabelClearanceLevels11To20Tests(ITestOutputHelper output) : CountLabelClearanceTests(output)
@@ -54,7 +56,7 @@ public class CountLabelClearanceLevels11To20Tests(ITestOutputHelper output) : Co
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OnScreen_TheCountCrossesNoLabel_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
+    public void OnScreen_NoLabelCrossesAnother_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
 }
 
 public class CountLabelClearanceLevels21To30Tests(ITestOutputHelper output) : CountLabelClearanceTests(output)
@@ -63,5 +65,5 @@ public class CountLabelClearanceLevels21To30Tests(ITestOutputHelper output) : Co
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OnScreen_TheCountCrossesNoLabel_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
+    public void OnScreen_NoLabelCrossesAnother_AndNoBallShowsInsideAPostOrBlock(int level, bool landscape) => CheckLevel(level, landscape ? Landscape : Portrait);
 }
