@@ -82,8 +82,8 @@ public sealed class RaylibHost : IDisposable
         }
         _fonts.Check();
         var measure = new TextMeasure(_fonts);
-        // Labels that keep off each other measure themselves as they are drawn.
-        Engine.Rendering.TextWidths = measure;
+        // Labels that keep off each other are measured by the font they are drawn in.
+        Engine.Rendering.TextWidths = new LabelAdvances(_fonts);
         _scene = new SceneRenderer(_shapes, measure);
         _ui = new UiRenderer(_shapes, measure);
         _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);

@@ -9,7 +9,7 @@ using Raylib_cs;
 /// frame to be centred, and the same strings come back frame after frame. A width measured at an atlas's
 /// own size scales exactly to any size drawn from that atlas (raylib scales glyph advances linearly).
 /// </summary>
-public sealed class TextMeasure : ITextWidths
+public sealed class TextMeasure
 {
     // Count labels make a new string per change; dropping everything now and then bounds the memory.
     private const int MaxEntries = 4096;
