@@ -140,6 +140,9 @@ public static class Program
             FirstFrameDrawn = FirstFrameMark.Requested ? FirstFrameMark.Print : null,
             FixedFrameTime = options.Fps is int fps ? 1f / fps : null,
             Uncapped = options.Uncapped,
+            // Smaller, and the pages' smallest text would be too small to read.
+            MinWidth = TextLegibility.MinWindow.Width,
+            MinHeight = TextLegibility.MinWindow.Height,
         };
         using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
         host.Run(options.Frames, options.Screenshot);

@@ -7,8 +7,9 @@ namespace Hopchain.Tests;
 
 /// <summary>
 /// The win and lose pages over the world that ended the run: the world is dimmed behind them, and the world's
-/// labels stay in the world: one standing behind the card is hidden by it. Each case is a one-level folder the
-/// built-in player loses or wins within seconds, pictured with its page and, in the same view, without it.
+/// labels are not drawn while a page shows: one standing behind the card, or between the card and the buttons
+/// under the shade, does not show. Each case is a one-level folder the built-in player loses or wins within
+/// seconds, pictured with its page and, in the same view, without it.
 /// </summary>
 public sealed class PageCardTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
@@ -17,8 +18,9 @@ public sealed class PageCardTests(XvfbDisplay display) : IClassFixture<XvfbDispl
     public void Dispose() => _folder.Dispose();
 
     /// <summary>
-    /// (page, the level's track, the card's inside in the 540 × 960 window). The loss: two -5 gates across
-    /// the road meet a 3-ball snake, whose "0" stays behind. The win: a bare road to the boards, the count over them.
+    /// (page, the level's track, where a label stands under the page in the 540 × 960 window). The loss: two -5
+    /// gates across the road meet a 3-ball snake, whose "0" stays behind between the card and RETRY, beside
+    /// the gate's "-5". The win: a bare road to the boards, the count over them behind the card.
     /// </summary>
     public static TheoryData<string, string, (int X0, int Y0, int X1, int Y1)> Cases() => new()
     {
@@ -29,7 +31,7 @@ public sealed class PageCardTests(XvfbDisplay display) : IClassFixture<XvfbDispl
             "gates": [ { "z": 22, "x": -1.6, "kind": "remove", "min": 5, "max": 5 }, { "z": 22, "x": 1.6, "kind": "remove", "min": 5, "max": 5 } ],
             "end": { "z": 80, "curve": "Cubic", "length": 22, "height": 7, "boards": [2, 5, 10, 5, 2] }
             """,
-            (78, 353, 462, 487)
+            (60, 500, 480, 610)
         },
         {
             "WiningPage",
@@ -43,7 +45,7 @@ public sealed class PageCardTests(XvfbDisplay display) : IClassFixture<XvfbDispl
 
     [WindowTheory]
     [MemberData(nameof(Cases))]
-    public void TheWorldBehindThePage_IsDimmed_AndItsLabelsStayBehindTheCard(string page, string track, (int X0, int Y0, int X1, int Y1) card)
+    public void TheWorldBehindThePage_IsDimmed_AndNoneOfItsLabelsShows(string page, string track, (int X0, int Y0, int X1, int Y1) card)
     {
         string levels = _folder.File("levels");
         Directory.CreateDirectory(levels);
@@ -71,18 +73,20 @@ public sealed class PageCardTests(XvfbDisplay display) : IClassFixture<XvfbDispl
             Assert.True(dimmed < bright * 0.5, $"the world {where} is {dimmed:F0} bright behind the page, {bright:F0} without it: not dimmed");
         }
 
-        // The count label's dark outline stands where the card goes; with the page on, none of it shows there.
+        // A label's dark outline stands there in the world; with the page on, none of it shows, not even dimmed
+        // under the shade (a dimmed outline stays far darker than the dimmed road or gate around it).
         static bool Dark((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 90;
+        static bool DimmedOutline((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 40;
         int behind = 0, through = 0;
         for (int y = card.Y0; y < card.Y1; y++)
             for (int x = card.X0; x < card.X1; x++)
                 if (Dark(world[x, y]))
                 {
                     behind++;
-                    if (Dark(withPage[x, y])) through++;
+                    if (DimmedOutline(withPage[x, y])) through++;
                 }
-        Assert.True(behind > 40, $"only {behind} dark label pixels behind the card: no label stands there to hide");
-        Assert.True(through <= behind / 20, $"{through} of the {behind} label pixels behind the card show through it");
+        Assert.True(behind > 40, $"only {behind} dark label pixels under the page: no label stands there to hide");
+        Assert.True(through <= behind / 20, $"{through} of the {behind} label pixels under the page show through it");
     }
 
     /// <summary>A level of the tour's palette on the given track, three balls long.</summary>

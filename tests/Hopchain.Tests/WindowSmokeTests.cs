@@ -97,9 +97,10 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        // The camera keeps the snake in the middle column of the window, and the checks look for it there.
-        foreach (int x in new[] { 150, 270, 390 })
-            AssertPixel(image, x, 900, "road in front of the snake", c => c.R > 220 && c.G > 220 && c.B > 220);
+        // The camera keeps the snake in the middle column of the window, and the checks look for it there; the
+        // road beside the chain's tail, above the progress bar along the bottom.
+        foreach (int x in new[] { 150, 390 })
+            AssertPixel(image, x, 880, "road beside the snake", c => c.R > 220 && c.G > 220 && c.B > 220);
         // The balls' colour is the level's pick; whatever it is, it is strong where the road is white.
         static bool Coloured((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60;
         const int Left = 235, Right = 305;
@@ -134,7 +135,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void MainMenu_TheHeaderKeepsTheTrackAndItsLabelsOutOfTheTitleAndStrip()
+    public void MainMenu_ShowsTheTrackAheadAsOpenlyAsTheRun_WithTheTitleAndStripOnTheirOwnPlates()
     {
         string shot = Path.Combine(_folder, "menu.png");
 
@@ -142,22 +143,23 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
-        // The far gates stand behind the top of the menu: their panels and their white numbers are dimmed
-        // under the header like the rest of the world, and nothing of the bright track or sky shows there.
+        // No dark band over the top: beside and under the title and the strip the sky and the track show bright.
         static bool Bright((byte R, byte G, byte B) c) => c.R > 150 || c.G > 150 || c.B > 170;
         foreach (var (x0, y0, x1, y1, what) in new[]
         {
-            (170, 10, 340, 95, "behind the far gates, between the settings button and the coins"),
             (2, 200, 32, 340, "left of the strip"),
             (510, 200, 538, 340, "right of the strip"),
             (120, 345, 420, 360, "under the strip"),
         })
         {
             int bright = CountInBox(image, x0, y0, x1, y1, Bright);
-            Assert.True(bright == 0, $"{bright} bright pixels {what}");
+            int all = (x1 - x0) * (y1 - y0);
+            Assert.True(bright > all * 9 / 10, $"only {bright} of {all} pixels bright {what}: the world is shaded there");
         }
-        // Below the header the track is as bright as ever.
-        AssertPixel(image, 400, 600, "road below the header", c => c.R > 220 && c.G > 220 && c.B > 220);
+        // The title stands on its solid blue ribbon, the strip on its dark plate, whatever is behind them.
+        AssertPixel(image, 150, 140, "the title's ribbon", c => c.B > 200 && c.R < 120);
+        AssertPixel(image, 100, 300, "the level strip's plate", c => c.R < 90 && c.G < 110 && c.B < 140);
+        AssertPixel(image, 400, 600, "road in the middle", c => c.R > 220 && c.G > 220 && c.B > 220);
     }
 
     [WindowFact]
@@ -180,8 +182,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         PngImage image = PngImage.Load(shot);
         AssertPixel(image, 270, 880, "the main menu's steering hint, not the loading cover", c => c.R < 120 && c.G < 120);
         // The balls stand where the head starts, under their count; all of them are dark.
-        int dark = CountInBox(image, 245, 560, 295, 605, c => c.R < 90 && c.G < 90 && c.B < 110);
-        Assert.True(dark > 1200, $"only {dark} dark pixels where the chain stands: it does not wear its skin");
+        int dark = CountInBox(image, 250, 655, 290, 695, c => c.R < 90 && c.G < 90 && c.B < 110);
+        Assert.True(dark > 1000, $"only {dark} dark pixels where the chain stands: it does not wear its skin");
         Assert.DoesNotContain("WARN", File.ReadAllText(Path.Combine(data, "hopchain.log")).Replace("WARN No sound device", ""));
     }
 

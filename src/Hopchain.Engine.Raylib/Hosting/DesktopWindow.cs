@@ -63,9 +63,22 @@ internal sealed class DesktopWindow
         // Escape belongs to the game, not to raylib's built-in close.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Resizable)
-            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         if (_placementFile is not null)
             Place();
+    }
+
+    /// <summary>
+    /// A window manager keeps the window at least the least size itself; without one (a bare X server) a
+    /// resize can go under it, and the window is put back to it.
+    /// </summary>
+    public void KeepLeastSize()
+    {
+        if (!_options.Resizable || Fullscreen || !Raylib.IsWindowResized())
+            return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width < _options.MinWidth || height < _options.MinHeight)
+            Raylib.SetWindowSize(Math.Max(width, _options.MinWidth), Math.Max(height, _options.MinHeight));
     }
 
     /// <summary>F11, or Alt+Enter, among this frame's presses fills the monitor or goes back to the window as it was.</summary>
@@ -144,6 +157,12 @@ internal sealed class DesktopWindow
         WindowPlacement placement = remembered is { } r && OnAMonitor(r)
             ? r
             : WindowPlacement.FirstLaunch(monitorX, monitorY, monitorWidth, monitorHeight) with { Fullscreen = remembered?.Fullscreen ?? false };
+        // A window remembered (or first made) smaller than the game allows grows to its least size.
+        placement = placement with
+        {
+            Width = Math.Max(placement.Width, _options.MinWidth),
+            Height = Math.Max(placement.Height, _options.MinHeight),
+        };
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         Raylib.SetWindowFocused();

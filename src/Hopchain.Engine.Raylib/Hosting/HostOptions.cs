@@ -11,6 +11,11 @@ public sealed record HostOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>The smallest the player may size the window (a game whose text must stay legible asks for more).</summary>
+    public int MinWidth { get; init; } = WindowPlacement.MinWidth;
+
+    public int MinHeight { get; init; } = WindowPlacement.MinHeight;
+
     /// <summary>
     /// The file that remembers the window's size, position and fullscreen state between launches. Set, the
     /// window opens as it was left (or, the first time, fitted to the monitor) and <see cref="Width"/> and

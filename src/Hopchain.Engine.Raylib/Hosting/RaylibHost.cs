@@ -82,6 +82,8 @@ public sealed class RaylibHost : IDisposable
         }
         _fonts.Check();
         var measure = new TextMeasure(_fonts);
+        // Labels that keep off each other are measured by the font they are drawn in.
+        Engine.Rendering.TextWidths = new LabelAdvances(_fonts);
         _scene = new SceneRenderer(_shapes, measure);
         _ui = new UiRenderer(_shapes, measure);
         _audio = AudioPlayer.Open(Engine, Options.AssetsFolder, Options.Audio);
@@ -126,6 +128,7 @@ public sealed class RaylibHost : IDisposable
         long frameStart = Options.Phases is null ? 0 : Stopwatch.GetTimestamp();
         InputState seen = _windowInput.Read();
         _window?.HandleFullscreenKeys(seen.KeysDown);
+        _window?.KeepLeastSize();
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.

@@ -16,10 +16,8 @@ internal sealed unsafe class LabelPass : IDisposable
 {
     // raylib's font size is the line height (ascent + descent, about 1.16 em for DejaVu Sans Bold);
     // its capitals are about 0.73 em tall, so a capital is 0.63 of the font size.
-    public const float CapHeightPerFontSize = 0.63f;
+    public const float CapHeightPerFontSize = LabelScreenRect.CapHeightPerLine;
 
-    // Smaller than this the text is a smudge; skip it.
-    private const float MinPixels = 5f;
 
     // A billboard stands upright to the view, so under a camera looking down its top leans back into
     // whatever it is mounted on (a gate's bar, a panel). Drawn this many line heights nearer the eye, and
@@ -50,7 +48,7 @@ internal sealed unsafe class LabelPass : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             TextLabel label = labels[i];
-            if (label.Text.Length == 0 || label.Color.A <= 0f)
+            if (label.Text.Length == 0 || label.Color.A <= 0f || label.ShownAlpha <= 0f)
                 continue;
             float depth = view.Depth(label.Owner.DrawnPosition);
             if (depth <= view.Near)
@@ -86,7 +84,8 @@ internal sealed unsafe class LabelPass : IDisposable
         float worldCap = label.Size * MathF.Abs(scale.Y);
         // Pick the atlas by how big the text shows.
         float pixels = worldCap * view.PixelsPerUnitAtOne / depth / CapHeightPerFontSize;
-        if (pixels < MinPixels)
+        float sizeFade = LabelScreenRect.SizeFade(pixels);
+        if (sizeFade <= 0f)
             return;
         Font font = _measure.Fonts.Get(pixels);
         float atlas = font.BaseSize;
@@ -111,7 +110,7 @@ internal sealed unsafe class LabelPass : IDisposable
         float width = _measure.LineWidth(label.Text, 0, 0, label.Text.Length, atlas);
         Vector3 origin = centre - right * (width * 0.5f) - down * (atlas * 0.5f);
 
-        Color fill = label.Color.ToRaylib();
+        Color fill = label.Color.WithAlpha(label.Color.A * label.ShownAlpha * sizeFade).ToRaylib();
         Color rim = default;
         if (label.OutlineColor.A > 0f)
         {

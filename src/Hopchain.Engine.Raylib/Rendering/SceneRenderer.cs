@@ -80,7 +80,8 @@ public sealed class SceneRenderer : IDisposable
         _impostors.Draw(view.Camera);
         _spritePass.Draw(rendering.SpriteRenderers, view);
         _meshPass.DrawClear();
-        _labelPass.Draw(rendering.TextLabels, view);
+        if (!rendering.WorldLabelsCovered)
+            _labelPass.Draw(rendering.TextLabels, view);
         View.End();
     }
 

@@ -124,6 +124,7 @@ public sealed partial class GameEngine : IDisposable
         Timers.RunDue();
         Lifecycle.FlushDestroys();
         Rendering.Advance(Time.FrameDelta);
+        Rendering.PlaceLabels(ScreenSize, Time.UnscaledDeltaTime);
         Settings.Flush();
         Log.Flush();
     }

@@ -24,6 +24,22 @@ public sealed class RenderRegistry
     /// <summary>The pictures sprite names stand for; the game adds its own art here.</summary>
     public SpriteArt Art { get; } = new();
 
+    private int _labelCovers;
+
+    /// <summary>
+    /// While anything covers the world (a page's shade over the run), no world label is drawn: bright numbers
+    /// would show through the shade and land among the page's own words.
+    /// </summary>
+    public bool WorldLabelsCovered => _labelCovers > 0;
+
+    /// <summary>A cover of the world came up; each call is matched by one <see cref="UncoverWorldLabels"/>.</summary>
+    public void CoverWorldLabels() => _labelCovers++;
+
+    public void UncoverWorldLabels() => _labelCovers = Math.Max(0, _labelCovers - 1);
+
+    /// <summary>Label widths as the host draws them; an estimate until a host that draws text sets its own.</summary>
+    public ITextWidths TextWidths { get; set; } = EstimatedTextWidths.Instance;
+
     /// <summary>The first live camera tagged "MainCamera", else the first live camera, else null.</summary>
     public Camera? MainCamera
     {
@@ -37,6 +53,11 @@ public sealed class RenderRegistry
 
     /// <summary>The first live directional light, or null (the host then uses its default).</summary>
     public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
+
+    /// <summary>Once the frame's moves are done: labels that give way step aside from the others.</summary>
+    internal void PlaceLabels(System.Numerics.Vector2 screen, float unscaledDelta) => _labelPlacing.Resolve(this, screen, unscaledDelta);
+
+    private readonly LabelGiveWay _labelPlacing = new();
 
     /// <summary>Runs after deferred destroys each frame with the scaled frame delta.</summary>
     internal void Advance(float dt)

@@ -28,6 +28,16 @@ public sealed class TextLabel : Component
     /// </summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Hidden while it would cover any other label on screen, and faded back in once clear: for a label that
+    /// moves across others (the chain's count passing gate numbers). Other labels hide only for a nearer one
+    /// in their way; labels that give way never hide for each other.
+    /// </summary>
+    public bool GivesWay { get; set; }
+
+    /// <summary>How much of the label shows this frame: 0 while another label is in its way, back to 1 once clear.</summary>
+    public float ShownAlpha { get; internal set; } = 1f;
+
     protected internal override void OnEnable() => Engine.Rendering.TextLabels.Add(this);
 
     protected internal override void OnDisable() => Engine.Rendering.TextLabels.Remove(this);

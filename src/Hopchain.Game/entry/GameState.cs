@@ -50,6 +50,7 @@ public sealed class GameState
     internal PlayPage? PlayPage;
     internal PauseMenu? PauseMenu;
     internal QuitPrompt? QuitPrompt;
+    internal PanelStack? PanelStack;
     internal DataController? DataController;
     internal AudioController? AudioController;
     internal MusicPlayer? MusicPlayer;

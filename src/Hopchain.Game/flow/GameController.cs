@@ -28,6 +28,12 @@ public class GameController : Component
     /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
     public bool IsRunning => m_StartedAt >= 0 && !finish;
 
+    /// <summary>The run ended in a loss: the level is still loaded, but only a replay plays it again.</summary>
+    public bool Lost { get; private set; }
+
+    /// <summary>What ended the run, once it is lost.</summary>
+    public LossCause LossCause { get; private set; }
+
     /// <summary>Build index of the level to load next. Setting it also counts the shown level up and saves both.</summary>
     public int NextLevel
     {
@@ -53,8 +59,12 @@ public class GameController : Component
         // level that could not be loaded, counts on from itself, never from the stored number. (The session
         // start has already said so if the stored level names none; a scene played without it has not.)
         int here = Engine.Scenes.ActiveScene.BuildIndex;
+        bool askedFor = HopchainGame.Of(Engine)?.StartLevel == here;
+        // The scene being played is the level credited (a level that failed to load was skipped for it).
         m_NextLevel = here >= 1 ? here : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
-        levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
+        // The number shown is the level Play starts: one asked for at launch shows as itself, however far the
+        // stored progress has got.
+        levelUI = askedFor ? here : Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 
     // Keyboard pause for play-testing: A freezes scaled time, S lets it run again.
@@ -73,10 +83,15 @@ public class GameController : Component
     }
 
     /// <summary>The run is lost. The callers have already stopped the head; nothing is saved, so a retry replays the level.</summary>
-    public void OnPlayerLose()
+    public void OnPlayerLose() => OnPlayerLose(LossCause.Unknown);
+
+    /// <summary>As <see cref="OnPlayerLose()"/>, naming what ended the run for the lose page.</summary>
+    public void OnPlayerLose(LossCause cause)
     {
         if (finish) return;
         finish = true;
+        Lost = true;
+        LossCause = cause;
         m_Score = null;
         SaveScore();
         ReportEnd(won: false);

@@ -167,7 +167,7 @@ public class Ball : Component
         GameSounds.Cue(AudioType.fallSound);
         var follow = CameraFollow.OnMainCamera(Engine);
         if (follow is not null) follow.Enabled = false;
-        if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+        if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose(LossCause.Gap);
     }
 
     // Landed on the pit floor: frozen again, it stays there, where the body still following it cannot shove it

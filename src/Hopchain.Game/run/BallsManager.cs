@@ -271,7 +271,7 @@ public class BallsManager : Component
             var movement = Movement;
             if (movement.IsAlive()) movement.Active = false;
             Engine.Log.Info("PLayer LOse");
-            if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+            if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose(LossCause.MinusGate);
         }
     }
 
@@ -296,7 +296,7 @@ public class BallsManager : Component
         {
             movement.Active = false;
             Engine.Log.Info("Lose");
-            if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose();
+            if (GameController.instance.IsAlive()) GameController.instance.OnPlayerLose(LossCause.Block);
         }
     }
 

@@ -29,7 +29,7 @@ public static class LevelSceneBuilder
         SunTemplate.Place(engine);
         var palette = PaletteTemplate.Create(level.Palette, engine.Random);
         var looks = Looks(level.Palette);
-        EffectsTemplate.Place(engine);
+        EffectsTemplate.Place(engine, level.PoolSize);
 
         var controllerObject = engine.CreateObject(ControllerName);
         var controller = controllerObject.AddComponent<GameController>();

@@ -36,6 +36,8 @@ public static class StartScene
         var pagesRoot = engine.CreateObject(PagesName);
         // Over any canvas a level brings along, so nothing of a level ever draws on the loading cover.
         pagesRoot.AddComponent<Canvas>().SortingOrder = CanvasOrder;
+        pagesRoot.AddComponent<PanelStack>();
+        pagesRoot.AddComponent<BackKey>();
 
         var fade = animatePages ? PageAnimations.Fade(PageSeconds) : null;
         var rise = animatePages ? PageAnimations.Slide(PageSeconds, new Vector2(0f, 220f)) : null;
@@ -57,10 +59,12 @@ public static class StartScene
         var quit = QuitPromptLayout.Build(engine, pagesRoot);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);
         var notice = SaveProblemNotice.Build(engine, pagesRoot);
+        var frozen = FrozenTimeNotice.Build(engine, pagesRoot);
 
         // The counter and its coins draw over every page but the cover.
         pagesRoot.FindChild(CoinsLayout.BarName)!.SetAsLastSibling();
         coins.Owner.SetAsLastSibling();
+        frozen.Owner.SetAsLastSibling();
         pause.Owner.SetAsLastSibling();
         quit.Owner.SetAsLastSibling();
         loading.Owner.SetAsLastSibling();

@@ -29,7 +29,13 @@ public static class BoardTemplate
     /// </summary>
     public const float LabelSizePerWidth = 0.27f;
 
-    public const float LabelRise = 0.8f;
+    /// <summary>
+    /// The label stands over the board's far part, high above the tile: the chain lands on the near part and
+    /// gathers a little beyond, and a label in among the balls was lost in them just as the board counted.
+    /// </summary>
+    public const float LabelRise = 1.7f;
+
+    public const float LabelAhead = Depth * 0.3f;
 
     public static readonly Color LabelColor = Color.White;
     public static readonly Color LabelOutline = Color.FromHex("#00000099");
@@ -50,7 +56,7 @@ public static class BoardTemplate
             tile.LocalScale = new Vector3(width - Gap, TileThickness, Depth);
 
             var labelObject = root.Engine.CreateObject("Label", root);
-            labelObject.LocalPosition = new Vector3(0f, LabelRise, 0f);
+            labelObject.LocalPosition = new Vector3(0f, LabelRise, LabelAhead);
             var label = WorldLabel.AddTo(labelObject, MathF.Min(LabelSize, width * LabelSizePerWidth), LabelColor, LabelOutline);
 
             var board = root.AddComponent<LevelEndBoard>();

@@ -13,7 +13,7 @@ public static class CameraTemplate
     public static readonly Vector3 Offset = new(0f, 10f, -10f);
 
     /// <summary>Degrees the camera looks down.</summary>
-    public const float Pitch = 38f;
+    public const float Pitch = 32f;
 
     public const float FieldOfView = 60f;
 

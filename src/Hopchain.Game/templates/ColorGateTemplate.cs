@@ -37,11 +37,14 @@ public static class ColorGateTemplate
             bar.LocalScale = new Vector3(Width + PostWidth * 2f, BarHeight, Depth);
             var frame = bar.GetComponent<MeshRenderer>()!;
 
+            var sides = root.AddComponent<PostsGiveWay>();
+            sides.posts = new MeshRenderer[2];
             for (int side = -1; side <= 1; side += 2)
             {
                 var post = RoadTemplate.Part(root, "Post", MeshKind.Box, posts);
                 post.LocalPosition = new Vector3(side * (Width + PostWidth) * 0.5f, RoadTemplate.TopY + Height * 0.5f, 0f);
                 post.LocalScale = new Vector3(PostWidth, Height, Depth);
+                sides.posts[(side + 1) / 2] = post.GetComponent<MeshRenderer>()!;
             }
 
             var panelObject = root.Engine.CreateObject("Panel", root);

@@ -58,11 +58,14 @@ public static class GateTemplate
             sprite.Sprite = new Sprite(SpriteShapes.Panel);
             sprite.Size = new Vector2(Width, Height);
 
+            var sides = root.AddComponent<PostsGiveWay>();
+            sides.posts = new MeshRenderer[2];
             for (int side = -1; side <= 1; side += 2)
             {
                 var post = RoadTemplate.Part(root, "Post", MeshKind.Box, posts);
                 post.LocalPosition = new Vector3(side * (Width + PostWidth) * 0.5f, 0f, 0f);
                 post.LocalScale = new Vector3(PostWidth, Height, PostWidth);
+                sides.posts[(side + 1) / 2] = post.GetComponent<MeshRenderer>()!;
             }
 
             var labelObject = root.Engine.CreateObject("Label", root);

@@ -101,6 +101,8 @@ public static class SnakeTemplate
         countObject.Position = CountOffset;
         var label = WorldLabel.AddTo(countObject, CountSize, CountColor, CountOutline);
         label.SortingOrder = CountSortingOrder;
+        // Read over a gate's number it makes a new one ("47" on "+5" reads "4775"), so it steps aside.
+        label.GivesWay = true;
         var count = countObject.AddComponent<BallsCountUI>();
         count.movment = head;
         count.ballsManager = body;

@@ -55,6 +55,9 @@ public class GateEffectManager : Component
         if (poolSize <= 0) return;
         _burstsOut.Capacity = poolSize;
         _paintsOut.Capacity = poolSize;
+        // Switched on together on the boards, the whole pool joins the drawn lists without growing them.
+        Engine.Rendering.ParticleBursts.Reserve(Engine.Rendering.ParticleBursts.Count + poolSize);
+        Engine.Rendering.SpriteRenderers.Reserve(Engine.Rendering.SpriteRenderers.Count + poolSize);
 
         for (int i = 0; i < poolSize; i++)
         {
@@ -141,8 +144,14 @@ public class GateEffectManager : Component
 
     private static void PoolIn<T>(Queue<T> queue, T item) => queue.Enqueue(item);
 
-    private void PoolInAfther(float time, ParticleBurst _effect) =>
+    private void PoolInAfther(float time, ParticleBurst _effect)
+    {
         _burstsOut.Add(new PendingReturn<ParticleBurst> { Item = _effect, DueAt = Time.GameTime + time });
+        if (_burstsOut.Count > PeakBurstsOut) PeakBurstsOut = _burstsOut.Count;
+    }
+
+    /// <summary>The most bursts out of the pool at once in this scene, to size the pool by.</summary>
+    public int PeakBurstsOut { get; private set; }
 
     private void PoolPaintInAfther(float time, SpriteRenderer _paint) =>
         _paintsOut.Add(new PendingReturn<SpriteRenderer> { Item = _paint, DueAt = Time.GameTime + time });
@@ -166,10 +175,14 @@ public class GateEffectManager : Component
         outList.RemoveRange(kept, outList.Count - kept);
     }
 
+    /// <summary>An effect was skipped this scene because its whole pool was out.</summary>
+    public bool RanDry => _warnedBurstsDry || _warnedPaintsDry;
+
+    // A skipped effect is a sizing note for whoever builds levels, not news for the player's terminal.
     private void WarnDry(ref bool warned, string kind)
     {
         if (warned) return;
         warned = true;
-        Engine.Log.Warning($"GateEffectManager on '{Name}': every {kind} of the {poolSize} pooled is in use; skipping it (raise poolSize).");
+        Engine.Log.Debug($"GateEffectManager on '{Name}': every {kind} of the {poolSize} pooled is in use; skipping it (raise poolSize).");
     }
 }

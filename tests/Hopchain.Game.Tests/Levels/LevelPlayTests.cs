@@ -136,6 +136,7 @@ public class LevelPlayTests
         Assert.False(run.Head.Active);
         // More than one ball went in after the head, each reporting the loss again; it counted once.
         Assert.True(run.World.LogMessages.Count(m => m == GapTemplate.Name) > 1);
+        Assert.Equal(LossCause.Gap, run.Controller.LossCause);
         Assert.Equal(1, run.Engine.Settings.GetInt("nextLevel", 1));
     }
 
@@ -158,6 +159,7 @@ public class LevelPlayTests
         Assert.Equal((0, 1), (run.Win.Shown, run.Lose.Shown));
         Assert.Equal(0, run.Body.BallsCount);
         Assert.Contains("PLayer LOse", run.World.LogMessages);
+        Assert.Equal(LossCause.MinusGate, run.Controller.LossCause);
     }
 
     [Fact]

@@ -96,6 +96,7 @@ public class BallContactTests
         Assert.False(run.Head.Active);
         Assert.Equal(1, run.LogCount("Lose"));
         Assert.True(run.Game.finish);
+        Assert.Equal(LossCause.Block, run.Game.LossCause);
     }
 
     [Fact]

@@ -107,6 +107,30 @@ public class EndToEndTests
         world.RunUntil(() => false, second / 3);
         Assert.True(rig.Menu.isOn);
         Assert.False(rig.Game.IsRunning);
+        Assert.Equal("LEVEL 3", rig.LevelText);
         Assert.Empty(rig.Problems);
+    }
+
+    [Fact]
+    public void ALevelAskedForAtLaunch_ThenLostAndRetried_ShowsItsOwnNumberOnTheMenu()
+    {
+        using var levels = new LevelFolder();
+        string level = File.ReadAllText(LevelFixtures.Level(1));
+        for (int i = 1; i <= 3; i++) levels.Write($"level{i}.json", level);
+        var world = new GameWorld();
+        world.Engine.Random = new Random(LevelRun.Seed);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = levels.Path, StartLevel = 2 });
+        world.Engine.Scenes.LoadScene(0);
+        world.Step();
+        var rig = new ScreenRig(world);
+        Assert.True(world.RunUntil(() => rig.ActiveIndex == 2 && rig.Game.IsRunning, 300));
+
+        rig.Game.OnPlayerLose();
+        Assert.True(world.RunUntil(() => rig.Lose.isOn, 120));
+        rig.Press(rig.Lose, LosePageLayout.RetryButtonName);
+        Assert.True(world.RunUntil(() => rig.Menu.isOn && !rig.Loading.Owner.ActiveSelf && !world.Engine.Scenes.LoadPending, 300));
+
+        Assert.Equal(2, rig.ActiveIndex);
+        Assert.Equal("LEVEL 2", rig.LevelText);
     }
 }

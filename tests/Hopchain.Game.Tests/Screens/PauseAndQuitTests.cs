@@ -12,21 +12,10 @@ namespace Hopchain.Game.Tests.Screens;
 /// </summary>
 public class PauseAndQuitTests
 {
-    private static readonly InputState Escape = new() { Focused = true, KeysDown = KeySet.Of(EngineKey.Escape) };
+    private static readonly InputState Escape = ScreenRig.Escape;
     private static readonly InputState Unfocused = new() { Focused = false };
 
-    private static ScreenRig OnTheMenu(float delta = 1f / 60f)
-    {
-        var world = new GameWorld(delta);
-        world.Engine.Random = new Random(LevelRun.Seed);
-        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = LevelFixtures.LevelsFolder });
-        world.Engine.Scenes.LoadScene(0);
-        world.Step();
-        var rig = new ScreenRig(world);
-        rig.UntilUncovered(maxFrames: 1000);
-        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200));
-        return rig;
-    }
+    private static ScreenRig OnTheMenu(float delta = 1f / 60f) => ScreenRig.OnTheShippedMenu(delta);
 
     private static ScreenRig Running(float delta = 1f / 60f)
     {
@@ -124,6 +113,34 @@ public class PauseAndQuitTests
         rig.World.Step(new InputState { Focused = true, KeysDown = KeySet.Of(EngineKey.S) });
         rig.World.RunSeconds(0.5f);
         Assert.True(HeadZ > z);
+    }
+
+    private static bool FrozenNoticeShowing(ScreenRig rig) =>
+        ScreenRig.Find(rig.Menu.Owner.Parent!, FrozenTimeNotice.ObjectName).GetComponent<FrozenTimeNotice>()!.Showing;
+
+    [Fact]
+    public void TimeStoppedByTheTestersKey_IsSaidOnScreen_InTheRunAndOnTheMenuAfter_TillSLetsItGo()
+    {
+        var rig = Running();
+        Assert.False(FrozenNoticeShowing(rig));
+        rig.World.Step(new InputState { Focused = true, KeysDown = KeySet.Of(EngineKey.A) });
+        Assert.True(FrozenNoticeShowing(rig), "the run stood still with nothing said");
+
+        // The pause overlay says it itself; the notice is back once it has gone and time still stands.
+        rig.World.Step(Escape);
+        Assert.False(FrozenNoticeShowing(rig));
+        rig.World.Step(Escape);
+        Assert.True(FrozenNoticeShowing(rig));
+
+        // Given up for the menu, the next run would start frozen: the menu says so too.
+        rig.World.Step(Escape);
+        rig.Press(ButtonOn(Pause.panel!, PauseMenuLayout.MenuButtonName));
+        rig.UntilUncovered(maxFrames: 1000);
+        Assert.True(rig.Menu.isOn);
+        Assert.True(FrozenNoticeShowing(rig), "the menu does not say the next run will stand still");
+
+        rig.World.Step(new InputState { Focused = true, KeysDown = KeySet.Of(EngineKey.S) });
+        Assert.False(FrozenNoticeShowing(rig));
     }
 
     [Fact]

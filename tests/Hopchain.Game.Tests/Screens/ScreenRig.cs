@@ -28,8 +28,29 @@ internal sealed class ScreenRig
         World.Step();
     }
 
+    /// <summary>One frame's input with Esc pressed in it.</summary>
+    public static readonly InputState Escape = new() { Focused = true, KeysDown = KeySet.Of(Hopchain.Engine.Key.Escape) };
+
     /// <summary>Over a world whose build list and boot the test made itself.</summary>
     public ScreenRig(GameWorld world) => World = world;
+
+    /// <summary>
+    /// The game installed over the shipped levels and booted from its start scene, with the main menu up and
+    /// the loading cover gone; <paramref name="beforeInstall"/> sets up the world first (a window size).
+    /// </summary>
+    public static ScreenRig OnTheShippedMenu(float delta = 1f / 60f, Action<GameWorld>? beforeInstall = null)
+    {
+        var world = new GameWorld(delta);
+        world.Engine.Random = new Random(Hopchain.Game.Tests.Levels.LevelRun.Seed);
+        beforeInstall?.Invoke(world);
+        HopchainGame.Install(world.Engine, new HopchainGameOptions { LevelsFolder = Hopchain.Game.Tests.Levels.LevelFixtures.LevelsFolder });
+        world.Engine.Scenes.LoadScene(0);
+        world.Step();
+        var rig = new ScreenRig(world);
+        rig.UntilUncovered(maxFrames: 1000);
+        Assert.True(rig.World.RunUntil(() => rig.Menu.isOn, 200), "the main menu never came up");
+        return rig;
+    }
 
     public GameWorld World { get; }
     public GameEngine Engine => World.Engine;

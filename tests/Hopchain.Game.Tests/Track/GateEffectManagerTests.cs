@@ -129,8 +129,10 @@ public class GateEffectManagerTests
         Assert.Null(effects.PlayEffect(Paint, Vector3.Zero, true, 0f));
         Assert.Null(effects.PlayEffect(Paint, Vector3.Zero, true, 0f));
         Assert.Equal(1, effects.paintLayer);
-        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("every burst"));
-        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("every paint mark"));
+        // A sizing note for level builders, kept out of the player's terminal.
+        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Debug && l.Message.Contains("every burst"));
+        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Debug && l.Message.Contains("every paint mark"));
+        Assert.DoesNotContain(w.Log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("pooled is in use"));
 
         w.RunSeconds(0.25f);
         Assert.NotNull(effects.PlayEffect(Paint, Vector3.Zero, true, 0f));
@@ -175,5 +177,45 @@ public class GateEffectManagerTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+}
+
+/// <summary>
+/// The effects pools are sized for the longest chain a level can make: a chain as long as the level's
+/// ball pool allows lands and gathers on the boards without a burst or paint mark skipped.
+/// </summary>
+public class EffectsPoolSizeTests
+{
+    public static TheoryData<int, int> Cases()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (int balls in new[] { 55, 88 })
+            foreach (int fps in new[] { 20, 30, 60, 144 })
+                cases.Add(balls, fps);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AChainAsLongAsTheBallPool_GathersOnTheBoards_WithNoEffectSkipped(int balls, int fps)
+    {
+        using var folder = new Hopchain.Game.Tests.Levels.LevelFolder();
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Hopchain.Game.Tests.Levels.LevelFixtures.Level(1)))!.AsObject();
+        foreach (string field in new[] { "gates", "colorGates", "flags" })
+            Hopchain.Game.Tests.Levels.LevelFixtures.Set(level, field, null);
+        Hopchain.Game.Tests.Levels.LevelFixtures.Set(level, "startCount", balls.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Hopchain.Game.Tests.Levels.LevelFixtures.Set(level, "poolSize", balls.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        folder.Write("level1.json", level.ToJsonString());
+        var run = new Hopchain.Game.Tests.Levels.LevelRun(folder.Path, framesPerSecond: fps);
+        run.PressPlay();
+
+        Assert.True(run.PlayUntilEnd(() => Hopchain.Engine.InputState.Idle, maxSeconds: 90f));
+        run.World.RunSeconds(2f);
+
+        Assert.Equal(1, run.Win.Shown);
+        var effects = GateEffectManager.Instance!;
+        Assert.False(effects.RanDry, $"{balls} balls on the boards ran the effects pool of {effects.poolSize} dry");
+        // With room to spare: a slow frame's several physics steps burst before any burst goes back.
+        Assert.True(effects.PeakBurstsOut * 3 / 2 <= effects.poolSize, $"{effects.PeakBurstsOut} bursts were out at once of {effects.poolSize}");
     }
 }

@@ -31,7 +31,7 @@ public static class FirstRunHandLayout
             UiKit.Picture(engine, lesson, "Slide", UiKit.Top, new Vector2(0f, 140f), new Vector2(620f, 20f), ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.35f));
             var picture = UiKit.Picture(engine, lesson, "Hand", UiKit.Top, new Vector2(0f, 112f), new Vector2(150f, 150f), Icons.Hand, Color.White);
             picture.PreserveAspect = true;
-            UiKit.Label(engine, lesson, "Keys", UiKit.Bottom, new Vector2(0f, -18f), new Vector2(860f, 56f), KeysLine, 34f, ScreenStyle.Gold, shadow: false);
+            UiKit.Label(engine, lesson, "Keys", UiKit.Bottom, new Vector2(0f, -18f), new Vector2(860f, 56f), KeysLine, TextLegibility.SmallestTextUnits, ScreenStyle.Gold, shadow: false);
 
             var pointer = UiKit.Place(engine, root, PointerName, UiKit.TopLeft, Vector2.Zero, new Vector2(120f, 120f));
             var rect = pointer.GetComponent<UiRect>()!;

@@ -5,7 +5,7 @@ using Hopchain.Engine;
 /// pictures paged by arrows or by the page dots. The dots are the pagination row: a press on one makes it
 /// the only dot on, and the page shown is the one the pagination reads back.
 /// </summary>
-public class HowToPlayPanel : Component
+public class HowToPlayPanel : Component, IClosablePanel
 {
     /// <summary>Per tab, its pages in order.</summary>
     public SceneObject[][] pages = Array.Empty<SceneObject[]>();
@@ -20,10 +20,15 @@ public class HowToPlayPanel : Component
 
     public int PageShown => pagination is null ? 0 : pagination.GetSelectedMenu();
 
+    public bool IsOpen => Owner.ActiveSelf;
+
     public void Open()
     {
+        // Over every button of the menu, whichever was added last, so none shows through or takes a press.
+        Owner.SetAsLastSibling();
         Owner.SetActive(true);
         ShowTab(m_Tab);
+        if (PanelStack.instance.IsAlive()) PanelStack.instance.Opened(this);
     }
 
     public void Close() => Owner.SetActive(false);

@@ -22,10 +22,10 @@ public static class LosePageLayout
 
         var card = UiKit.Picture(engine, root, "Card", UiKit.Center, new Vector2(0f, -120f), new Vector2(800f, 300f),
             ScreenStyle.Panel, Color.White).Owner;
-        UiKit.Label(engine, card, "Message", UiKit.Center, new Vector2(0f, -40f), new Vector2(720f, 80f),
-            "YOUR CHAIN BROKE!", 58f, ScreenStyle.Navy, shadow: false);
-        UiKit.Label(engine, card, "Advice", UiKit.Center, new Vector2(0f, 50f), new Vector2(760f, 64f),
-            "Mind the gaps and minus gates", 40f, ScreenStyle.BlueLip, shadow: false);
+        page.message = UiKit.Label(engine, card, "Message", UiKit.Center, new Vector2(0f, -40f), new Vector2(720f, 80f),
+            LosePage.Words(LossCause.Unknown).Message, 58f, ScreenStyle.Navy, shadow: false);
+        page.advice = UiKit.Label(engine, card, "Advice", UiKit.Center, new Vector2(0f, 50f), new Vector2(760f, 64f),
+            LosePage.Words(LossCause.Unknown).Advice, 40f, ScreenStyle.BlueLip, shadow: false);
 
         var retry = UiKit.ChunkyButton(engine, root, RetryButtonName, UiKit.Bottom, new Vector2(0f, -520f), new Vector2(620f, 190f),
             "RETRY", ScreenStyle.Orange, ScreenStyle.OrangeLip, page.Retry, textSize: 96f);

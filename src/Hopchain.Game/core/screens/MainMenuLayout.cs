@@ -16,23 +16,13 @@ public static class MainMenuLayout
     private const int Markers = 4;
     private const float BarWidth = 720f;
 
-    public const string HeaderName = "Header";
-
-    /// <summary>The header is solid down to just below the level strip, then fades out over the track in steps.</summary>
-    public const float HeaderSolidHeight = 700f;
-    public const float HeaderFadeHeight = 260f;
-    private const int HeaderFadeSteps = 16;
-    public static readonly Color HeaderColor = ScreenStyle.Navy.WithAlpha(0.9f);
-
     public static MenuPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation, out LevelProgress strip)
     {
         var page = UiKit.Page<MenuPage>(engine, canvas, PageName, PageType.MainMenuPage, animation);
         var root = page.Owner;
 
-        // The camera stays where the run needs it, so the far gates and flags stand right behind the title and
-        // the strip: a header over the top of the screen, fading into the track, keeps both reading cleanly.
-        BuildHeader(engine, root);
-
+        // No shade over the top: the menu shows the track ahead as openly as the run does. The title and the
+        // strip each stand on a plate of their own, so the far gates behind never eat into them.
         // The title rides on a ribbon of its own, so the busy track behind never eats into it.
         var ribbonSize = new Vector2(640f, 170f);
         UiKit.Picture(engine, root, "RibbonLip", UiKit.Top, new Vector2(0f, 200f + ScreenStyle.LipDepth), ribbonSize, ScreenStyle.Rounded, ScreenStyle.BlueLip);
@@ -58,22 +48,6 @@ public static class MainMenuLayout
         HowToPlayLayout.Build(engine, root);
         return page;
     }
-
-    // A band over the portrait column (in a wide window the sky beside it shows on): solid, then a stack of
-    // thinner bands each fainter than the last.
-    private static void BuildHeader(GameEngine engine, SceneObject page)
-    {
-        var header = Band(engine, page, HeaderName, 0f, HeaderSolidHeight, HeaderColor);
-        float step = HeaderFadeHeight / HeaderFadeSteps;
-        for (int i = 0; i < HeaderFadeSteps; i++)
-        {
-            float alpha = HeaderColor.A * (1f - (i + 1f) / (HeaderFadeSteps + 1f));
-            Band(engine, page, HeaderName + "Fade" + (i + 1), HeaderSolidHeight + i * step, step, HeaderColor.WithAlpha(alpha));
-        }
-    }
-
-    private static Image Band(GameEngine engine, SceneObject page, string name, float top, float height, Color color) =>
-        UiKit.Picture(engine, page, name, UiKit.Top, new Vector2(0f, top), new Vector2(UiKit.CanvasSize.X, height), null, color);
 
     /// <summary>
     /// The shop button, low on the left above Play: in easy reach, and clear of the track in the middle.

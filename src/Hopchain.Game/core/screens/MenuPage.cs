@@ -14,7 +14,20 @@ public class MenuPage : Page
     protected override void OnEnable()
     {
         base.OnEnable();
-        level = Engine.Settings.GetInt(Key.LevelUI, 1);
+        Show(Engine.Settings.GetInt(Key.LevelUI, 1));
+    }
+
+    // The loaded level's referee knows the number of the level Play starts (a level asked for at launch,
+    // or one a win has moved past while the next is still loading); the menu follows it.
+    protected override void Update()
+    {
+        var game = GameController.instance;
+        if (game.IsAlive() && game.Stage == LifeStage.Started && game.levelUI != level) Show(game.levelUI);
+    }
+
+    private void Show(int shown)
+    {
+        level = shown;
         if (LevelText.IsAlive()) LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -31,5 +44,6 @@ public class MenuPage : Page
         if (!shopPanel.IsAlive()) return;
         shopPanel.Owner.SetActive(true);
         shopPanel.Animate(true);
+        if (PanelStack.instance.IsAlive()) PanelStack.instance.Opened(shopPanel);
     }
 }

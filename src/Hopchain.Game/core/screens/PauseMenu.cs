@@ -1,15 +1,14 @@
 using Hopchain.Engine;
 using TarnCore.Menu;
 using TarnCore.Scene;
-using EngineKey = Hopchain.Engine.Key;
 
 /// <summary>
 /// The pause of a run: Esc, or the window losing focus, freezes the run under an overlay with Resume and
 /// Menu. The run then waits for the player, however long they were away: coming back to the window
-/// resumes nothing by itself. Esc again resumes.
+/// resumes nothing by itself. Esc again resumes (<see cref="BackKey"/> routes it).
 /// </summary>
 /// <remarks>
-/// Sits on an object that stays active, so it hears the key while its overlay is hidden. While the overlay
+/// Sits on an object that stays active, so it hears a focus loss while its overlay is hidden. While the overlay
 /// is up it holds the time scale at 0, so the play-tester's S key cannot run the world behind it.
 /// </remarks>
 public class PauseMenu : Component
@@ -65,13 +64,6 @@ public class PauseMenu : Component
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
-    }
-
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(EngineKey.Escape)) return;
-        if (paused) Resume();
-        else if (RunInProgress()) Pause();
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Hopchain.Engine;
 using TarnCore.Menu;
 using TarnCore.Scene;
@@ -11,11 +12,44 @@ public class PlayPage : Page
     /// <summary>The run progress bar; each level's route fills it.</summary>
     public Image? progressBar;
 
+    public Tween.ScaleTween? replayPulse;
+    public CanvasGroup? skipGroup;
+    public Button? skipButton;
+    public SceneObject? runOverNote;
+
     private Routine? m_ReplayStart;
+    private bool m_ShowsRunOver;
 
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowRunOver(RunIsOver());
+    }
+
+    protected override void Update()
+    {
+        bool over = RunIsOver();
+        if (over != m_ShowsRunOver) ShowRunOver(over);
+    }
+
+    private static bool RunIsOver() => GameController.instance.IsAlive() && GameController.instance.Lost;
+
+    private void ShowRunOver(bool over)
+    {
+        m_ShowsRunOver = over;
+        if (skipButton.IsAlive()) skipButton.Interactable = !over;
+        if (skipGroup.IsAlive()) skipGroup.Alpha = over ? 0.35f : 1f;
+        if (runOverNote.IsAlive()) runOverNote.SetActive(over);
+        if (replayPulse.IsAlive())
+        {
+            replayPulse.Enabled = over;
+            if (!over) replayPulse.Owner.LocalScale = Vector3.One;
+        }
     }
 
     /// <summary>Reloads the current level, without a loading page, and plays it again.</summary>

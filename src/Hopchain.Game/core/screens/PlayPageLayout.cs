@@ -13,6 +13,8 @@ public static class PlayPageLayout
     public const string SkipButtonName = "SkipButton";
     public const string ProgressName = "RunProgress";
     public const string ProgressBarName = "RunProgressFill";
+    public const string RunOverName = "RunOver";
+    public const string RunOverText = "RUN OVER: REPLAY TO GO AGAIN";
 
     public static PlayPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation)
     {
@@ -20,22 +22,41 @@ public static class PlayPageLayout
         var root = page.Owner;
 
         var size = new Vector2(230f, 104f);
-        UiKit.ChunkyButton(engine, root, ReplayButtonName, UiKit.TopLeft, new Vector2(36f, 64f), size,
+        var replay = UiKit.ChunkyButton(engine, root, ReplayButtonName, UiKit.TopLeft, new Vector2(36f, 64f), size,
             "REPLAY", ScreenStyle.Blue, ScreenStyle.BlueLip, page.Replay, textSize: 48f);
-        UiKit.ChunkyButton(engine, root, SkipButtonName, UiKit.TopLeft, new Vector2(290f, 64f), size,
+        var skip = UiKit.ChunkyButton(engine, root, SkipButtonName, UiKit.TopLeft, new Vector2(290f, 64f), size,
             "SKIP →", ScreenStyle.Orange, ScreenStyle.OrangeLip, page.Skip, textSize: 48f);
         page.progressBar = BuildProgressBar(engine, root);
         FirstRunHandLayout.Build(engine, root);
+        BuildRunOver(engine, page, replay, skip);
         return page;
     }
 
     /// <summary>
-    /// How far along the level the run is: a bar across the top under the buttons, from a ball at its start
-    /// to the gold boards at its end. Each level's own route fills it (<see cref="PlayerProgress"/>).
+    /// Over a lost run (the lose page's Skip comes back here) Skip has nothing left to skip: it greys out,
+    /// Replay swells, and one line under them says so, so the still scene does not read as a freeze.
+    /// </summary>
+    private static void BuildRunOver(GameEngine engine, PlayPage page, Button replay, Button skip)
+    {
+        page.replayPulse = Motion.Pulse(replay.Owner.Parent!, peak: 1.1f);
+        page.replayPulse.Enabled = false;
+        page.skipGroup = skip.Owner.Parent!.AddComponent<CanvasGroup>();
+        page.skipButton = skip;
+        var note = UiKit.Picture(engine, page.Owner, RunOverName, UiKit.TopLeft, new Vector2(36f, 310f), new Vector2(720f, 84f),
+            ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
+        UiKit.Label(engine, note, "Line", UiKit.Center, Vector2.Zero, new Vector2(690f, 70f), RunOverText, 40f, Color.White, shadow: false);
+        note.SetActive(false);
+        page.runOverNote = note;
+    }
+
+    /// <summary>
+    /// How far along the level the run is: a bar across the bottom, from a ball at its start to the gold
+    /// boards at its end. Each level's own route fills it (<see cref="PlayerProgress"/>). Not at the top:
+    /// there it lay over the far gates, whose numbers the player must read before the chain gets there.
     /// </summary>
     private static Image BuildProgressBar(GameEngine engine, SceneObject page)
     {
-        var holder = UiKit.Picture(engine, page, ProgressName, UiKit.Top, new Vector2(0f, 214f), new Vector2(820f, 78f),
+        var holder = UiKit.Picture(engine, page, ProgressName, UiKit.Bottom, new Vector2(0f, -40f), new Vector2(820f, 78f),
             ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
         var barSize = new Vector2(640f, 30f);
         UiKit.Picture(engine, holder, "BarBack", UiKit.Center, Vector2.Zero, barSize, ScreenStyle.Rounded, new Color(1f, 1f, 1f, 0.25f));

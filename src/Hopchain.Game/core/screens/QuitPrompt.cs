@@ -1,12 +1,10 @@
 using Hopchain.Engine;
 using TarnCore.Menu;
-using EngineKey = Hopchain.Engine.Key;
 
 /// <summary>
 /// Esc on the main menu asks before the game closes: Quit ends it (settings are saved on the way out, as
-/// when the window is closed), Cancel or Esc again goes back to the menu.
+/// when the window is closed), Cancel or Esc again goes back to the menu (<see cref="BackKey"/> routes Esc).
 /// </summary>
-/// <remarks>Sits on an object that stays active, so it hears the key while its prompt is hidden.</remarks>
 public class QuitPrompt : Component
 {
     /// <summary>The first live one; the start scene makes one. One per game, held by the game running on this thread (<see cref="GameState"/>).</summary>
@@ -21,6 +19,7 @@ public class QuitPrompt : Component
     {
         var pages = PageController.instance;
         if (!pages.IsAlive() || !PauseMenu.IsShowing(pages, PageType.MainMenuPage)) return false;
+        if (PanelStack.instance.IsAlive() && PanelStack.instance.AnyOpen) return false;
         return !PauseMenu.IsShowing(pages, PageType.Loading) && !PauseMenu.IsShowing(pages, PageType.PlayPage) &&
                !PauseMenu.IsShowing(pages, PageType.WiningPage) && !PauseMenu.IsShowing(pages, PageType.LosePage);
     }
@@ -47,13 +46,6 @@ public class QuitPrompt : Component
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
-    }
-
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(EngineKey.Escape)) return;
-        if (asking) Cancel();
-        else if (MenuInFront()) Ask();
     }
 
     // The question is about leaving the menu: if anything else comes to the front, it goes with the menu.

@@ -3,7 +3,8 @@ using Hopchain.Engine;
 
 /// <summary>
 /// The fold-out settings menu in the main menu's top-left corner (the coin counter holds the right): a gear
-/// button, and under it the sound and vibration switches and the music's and effects' own, which drop down in a column when the gear is pressed. Folded, the switches sit
+/// button, and beside it the sound and vibration switches and the music's and effects' own, which slide out in a row to its right when the gear is pressed: along the
+/// top edge they cover neither the title nor the level strip at any window size. Folded, the switches sit
 /// invisible under the gear, which is drawn over them and takes every press.
 /// </summary>
 public static class SettingsMenuLayout
@@ -17,8 +18,8 @@ public static class SettingsMenuLayout
 
     public static readonly Vector2 ButtonSize = new(150f, 150f);
 
-    /// <summary>From one switch's open place to the next, in world units (y up): straight down the left edge.</summary>
-    public static readonly Vector2 Spacing = new(0f, -170f);
+    /// <summary>From one switch's open place to the next, in canvas units (y up): along the top edge, away from the corner.</summary>
+    public static readonly Vector2 Spacing = new(170f, 0f);
 
     public static SettingsMenu Build(GameEngine engine, SceneObject page)
     {

@@ -7,7 +7,7 @@ using TarnCore.Menu;
 /// reach (and wears it), or wears it when it is owned; Back closes the shop onto the menu. The panel is not
 /// one of the page controller's pages: the menu opens it and it closes itself.
 /// </summary>
-public class ShopPage : Page
+public class ShopPage : Page, IClosablePanel
 {
     public SkinShop? shop;
     public ShopCard[] cards = [];
@@ -48,6 +48,10 @@ public class ShopPage : Page
 
     /// <summary>The back button: the shop slides away and the menu under it is there again.</summary>
     public void Back() => Animate(false);
+
+    public bool IsOpen => Owner.ActiveSelf && targetState != FLAG_OFF;
+
+    void IClosablePanel.Close() => Back();
 
     private void Refresh()
     {

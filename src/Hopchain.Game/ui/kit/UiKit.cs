@@ -45,12 +45,13 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A full-size picture behind everything else of its parent.</summary>
+    /// <summary>A full-size picture behind everything else of its parent; while it shows, no world label is drawn.</summary>
     public static Image Backdrop(GameEngine engine, SceneObject parent, string name, Color color, bool catchesPointer)
     {
         var image = Fill(engine, parent, name).AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = catchesPointer;
+        image.Owner.AddComponent<WorldCover>();
         return image;
     }
 

@@ -27,7 +27,7 @@ public class SaveProblemNotice : Component
         // read-only") across the column.
         var bar = UiKit.Picture(engine, holder, "Bar", UiKit.Top, new Vector2(0f, 0f), new Vector2(1080f, BarHeight),
             ScreenStyle.Rounded, ScreenStyle.PinkLip).Owner;
-        var text = UiKit.Label(engine, bar, "Text", UiKit.Center, Vector2.Zero, new Vector2(1040f, BarHeight), "", 32f, Color.White, shadow: false);
+        var text = UiKit.Label(engine, bar, "Text", UiKit.Center, Vector2.Zero, new Vector2(1040f, BarHeight), "", TextLegibility.SmallestTextUnits, Color.White, shadow: false);
         var notice = holder.AddComponent<SaveProblemNotice>();
         notice.bar = bar;
         notice.text = text;

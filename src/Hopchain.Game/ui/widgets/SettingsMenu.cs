@@ -11,7 +11,7 @@ public class SettingsMenu : Component
 {
     /// <summary>The live one of the game running on this thread (<see cref="GameState"/>).</summary>
     public static SettingsMenu? instance { get => GameState.Current.SettingsMenu; set => GameState.Current.SettingsMenu = value; }
-    /// <summary>World units (canvas units, y up) from one item's open position to the next.</summary>
+    /// <summary>Canvas units (y up) from one item's open position to the next, in the menu's own frame.</summary>
     public Vector2 spacing;
     public bool enableRotation;
     public float rotationDuration;
@@ -59,7 +59,9 @@ public class SettingsMenu : Component
         // Last among its siblings, so it is drawn above the items gathered under it.
         main.SetAsLastSibling();
 
-        var at = main.Position;
+        // In the menu's own frame, not the canvas's: a resized window moves the menu, and the items must
+        // still unfold from wherever the gear now is.
+        var at = main.LocalPosition;
         mainButtonPosition = new Vector2(at.X, at.Y);
         ResetPositions();
     }
@@ -76,7 +78,7 @@ public class SettingsMenu : Component
                 var item = menuItems[i];
                 if (item is null) continue;
                 var open = new Vector3(mainButtonPosition.X + (i + 1) * spacing.X, mainButtonPosition.Y + (i + 1) * spacing.Y, 0f);
-                Engine.Tweens.Move(item.trans!, open, expandDuration).SetEase(expandEase);
+                Engine.Tweens.MoveLocal(item.trans!, open, expandDuration).SetEase(expandEase);
                 if (item.img is not null) Engine.Tweens.Fade(item.img, 1f, expandFadeDuration).From(0f);
             }
         }
@@ -86,7 +88,7 @@ public class SettingsMenu : Component
             {
                 var item = menuItems[i];
                 if (item is null) continue;
-                Engine.Tweens.Move(item.trans!, new Vector3(mainButtonPosition.X, mainButtonPosition.Y, 0f), collapseDuration).SetEase(collapseEase);
+                Engine.Tweens.MoveLocal(item.trans!, new Vector3(mainButtonPosition.X, mainButtonPosition.Y, 0f), collapseDuration).SetEase(collapseEase);
                 if (item.img is not null) Engine.Tweens.Fade(item.img, 0f, collapseFadeDuration);
             }
         }
@@ -101,7 +103,7 @@ public class SettingsMenu : Component
         for (int i = 0; i < itemsCount; i++)
         {
             var item = menuItems[i];
-            if (item?.trans is not null) item.trans.Position = new Vector3(mainButtonPosition.X, mainButtonPosition.Y, 0f);
+            if (item?.trans is not null) item.trans.LocalPosition = new Vector3(mainButtonPosition.X, mainButtonPosition.Y, 0f);
         }
     }
 
