@@ -20,6 +20,7 @@ public static class CoinsLayout
     {
         var bar = UiKit.Picture(engine, canvas, BarName, UiKit.TopRight, new Vector2(-36f, 64f), new Vector2(330f, 104f),
             ScreenStyle.Rounded, ScreenStyle.NavyGlass).Owner;
+        bar.AddComponent<MakesRoomForSettings>().group = bar.AddComponent<CanvasGroup>();
         var icon = UiKit.Picture(engine, bar, "CoinIcon", UiKit.Left, new Vector2(-18f, 0f), new Vector2(120f, 120f),
             ScreenStyle.Coin, Color.White);
         var counter = UiKit.Label(engine, bar, "Count", UiKit.Right, new Vector2(-30f, 2f), new Vector2(200f, 90f),
