@@ -6,7 +6,7 @@ namespace Hopchain;
 
 /// <summary>
 /// --check-levels: proves every level in this process, the levels side by side on worker threads
-/// (<see cref="LevelCheckRunner"/>), as many at once as there are cores or as --check-threads says, each
+/// (<see cref="LevelCheck.CheckAll"/>), as many at once as there are cores or as --check-threads says, each
 /// within a limit of real time. Prints each level's lines in level order, then a summary. --check-level N
 /// checks one level. Exit code 0 when every level passes, 1 otherwise.
 /// </summary>
@@ -31,8 +31,8 @@ internal static class LevelCheckCommand
         }
 
         int workers = Math.Clamp(threads ?? Environment.ProcessorCount, 1, levels);
-        var reports = LevelCheckRunner.CheckAll(levels, level => CheckInFolder(levelsFolder, level, dataDir), workers,
-            LevelCheckRunner.DefaultLevelTimeLimit);
+        var reports = LevelCheck.CheckAll(levels, level => CheckInFolder(levelsFolder, level, dataDir), workers,
+            LevelCheck.LevelTimeLimit);
 
         int won = 0, lost = 0, unsteeredLost = 0, problems = 0, failedLevels = 0;
         foreach (var report in reports)

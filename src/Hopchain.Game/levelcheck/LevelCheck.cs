@@ -10,7 +10,7 @@ using Hopchain.Engine;
 /// <see cref="TeachingSeconds"/> of a first-group level, and the level's difficulty is measured and printed.
 /// Each problem is one line naming the file, the place and what is wrong.
 /// </summary>
-public static class LevelCheck
+public static partial class LevelCheck
 {
     public static readonly System.Collections.Immutable.ImmutableArray<int> FrameRates = [20, 30, 60, 144];
 

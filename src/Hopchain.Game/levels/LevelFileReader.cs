@@ -2,7 +2,7 @@ using System.Text.Json;
 
 /// <summary>
 /// Turns the JSON tree of a level file into <see cref="LevelData"/>, checking each value where it is read
-/// (type, range, required or not). Rules that tie several values together live in <see cref="LevelChecks"/>.
+/// (type, range, required or not). Rules that tie several values together live in <see cref="LevelValidation"/>.
 /// </summary>
 internal static class LevelFileReader
 {

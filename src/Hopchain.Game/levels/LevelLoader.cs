@@ -80,7 +80,7 @@ public static class LevelLoader
             try
             {
                 var level = LevelFileReader.Read(document.RootElement);
-                LevelChecks.Check(level);
+                LevelValidation.Check(level);
                 return LevelLoadResult.Success(level);
             }
             catch (LevelFormatException e)

@@ -117,6 +117,6 @@ public class HostileLevelTests
         rows.Add(Row(10, 1));
         var result = LevelLoader.Parse(level.ToJsonString(), Shown);
 
-        Assert.Equal($"{Shown}: gateRows: its rows stand up to 402 gates, at most {LevelChecks.MaxGatesInRows} allowed", result.Error);
+        Assert.Equal($"{Shown}: gateRows: its rows stand up to 402 gates, at most {LevelValidation.MaxGatesInRows} allowed", result.Error);
     }
 }

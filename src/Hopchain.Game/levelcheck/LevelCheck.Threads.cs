@@ -1,13 +1,11 @@
-/// <summary>
-/// Checks many levels side by side in one process, each on a worker thread with an engine of its own (a game
-/// keeps its state on its engine, so nothing is shared), and gives each level a limit of real time. A level
-/// past its limit is told as failed, and its thread is left to it: a background thread, which ends with the
-/// process, while a new worker takes its place for the levels still waiting.
-/// </summary>
-public static class LevelCheckRunner
+// The whole check, many levels side by side in one process: each on a worker thread with an engine of its own (a game
+// keeps its state on its engine, so nothing is shared), and gives each level a limit of real time. A level
+// past its limit is told as failed, and its thread is left to it: a background thread, which ends with the
+// process, while a new worker takes its place for the levels still waiting.
+public static partial class LevelCheck
 {
     /// <summary>Real time one level's check may take: a sound level takes a second or two, a stuck one forever.</summary>
-    public static readonly TimeSpan DefaultLevelTimeLimit = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan LevelTimeLimit = TimeSpan.FromSeconds(120);
 
     // How often the limits are looked at while no report comes in.
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);

@@ -1,9 +1,11 @@
 /// <summary>
-/// Rules that tie several values of a level together. Each guards a way a level could load yet never
+/// The reader's validation of a level file: rules that tie several values of a level together. (The level
+/// check, <see cref="LevelCheck"/>, is the other thing: it plays a level that validated; one of its runs is a
+/// trial, <see cref="LevelTrial"/>.) Each guards a way a level could load yet never
 /// end: a snake larger than its pool, a stretch with neither road nor gap (the head's probe finds nothing
 /// there, so the snake would wait at the edge for ever), or track pieces past the end that no one reaches.
 /// </summary>
-internal static class LevelChecks
+internal static class LevelValidation
 {
     /// <summary>Gaps may not begin this close to the start, where the snake stands before it moves.</summary>
     public const float StartClearance = 2f;

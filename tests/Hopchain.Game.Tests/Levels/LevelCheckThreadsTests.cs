@@ -1,7 +1,7 @@
 namespace Hopchain.Game.Tests.Levels;
 
-/// <summary>The level check's runner: every level told in order, whatever hangs, throws or finishes first.</summary>
-public class LevelCheckRunnerTests
+/// <summary>The level check on threads: every level told in order, whatever hangs, throws or finishes first.</summary>
+public class LevelCheckThreadsTests
 {
     private static LevelCheckReport Passed(int level)
     {
@@ -24,7 +24,7 @@ public class LevelCheckRunnerTests
             return Passed(level);
         }
 
-        var reports = LevelCheckRunner.CheckAll(6, Check, workers, TimeSpan.FromMilliseconds(300));
+        var reports = LevelCheck.CheckAll(6, Check, workers, TimeSpan.FromMilliseconds(300));
 
         Assert.Equal([1, 2, 3, 4, 5, 6], reports.Select(r => r.Level));
         Assert.Equal(["level 2: the check did not finish within 0.3 s and was left behind"], reports[1].Problems);
@@ -47,7 +47,7 @@ public class LevelCheckRunnerTests
             return Passed(level);
         }
 
-        var reports = LevelCheckRunner.CheckAll(6, Check, 3, TimeSpan.FromSeconds(60));
+        var reports = LevelCheck.CheckAll(6, Check, 3, TimeSpan.FromSeconds(60));
 
         Assert.All(reports, r => Assert.True(r.Passed));
         Assert.Equal(3, most);
