@@ -23,7 +23,7 @@ public sealed partial class GameEngine : IDisposable
         Timers = new RealTimeTimers(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Tweens = new Tweener(this);
+        Tweens = new TweenSystem(this);
         Rendering = new RenderRegistry();
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
@@ -71,7 +71,7 @@ public sealed partial class GameEngine : IDisposable
     public PlayerInput Input { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
-    public Tweener Tweens { get; }
+    public TweenSystem Tweens { get; }
     public RealTimeTimers Timers { get; }
     public RenderRegistry Rendering { get; }
     public UiSystem Ui { get; }

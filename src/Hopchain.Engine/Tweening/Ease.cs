@@ -2,7 +2,7 @@ namespace Hopchain.Engine;
 
 /// <summary>
 /// Easing curves by identifier. The numeric values are what level and scene data store, so the order is
-/// fixed: append, never reorder. <see cref="Unset"/> (0) means "the library default", <see cref="Tweener.DefaultEase"/>.
+/// fixed: append, never reorder. <see cref="Unset"/> (0) means "the library default", <see cref="TweenSystem.DefaultEase"/>.
 /// </summary>
 public enum Ease
 {

@@ -10,7 +10,7 @@ public static class Easing
 
     /// <summary>
     /// Eased progress for <paramref name="t"/> in 0..1 (clamped). Unset, and any identifier this build does
-    /// not know (old or hand-edited data), fall back to <see cref="Tweener.DefaultEase"/>.
+    /// not know (old or hand-edited data), fall back to <see cref="TweenSystem.DefaultEase"/>.
     /// </summary>
     public static float Evaluate(Ease ease, float t)
     {
@@ -66,7 +66,7 @@ public static class Easing
             case Ease.InOutBounce:
                 return t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f;
             default:
-                return Evaluate(Tweener.DefaultEase, t);
+                return Evaluate(TweenSystem.DefaultEase, t);
         }
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hopchain.Engine;
 
 /// <summary>
-/// A handle on one tween, made by <see cref="Tweener"/>. Settings chain fluently and belong right after
+/// A handle on one tween, made by <see cref="TweenSystem"/>. Settings chain fluently and belong right after
 /// creation: the tween reads its start value when it begins (after its delay), so everything set before
 /// its first advance takes effect. Handles are never reused: once a tween has completed or been killed
 /// its handle stays inert, and calls on it do nothing. The one exception is a handle given up with
@@ -60,7 +60,7 @@ public abstract class Tween
     /// <summary>True from the end of the delay until the tween ends.</summary>
     public bool IsPlaying => _state == State.Playing;
 
-    internal Tweener? Owner { get; set; }
+    internal TweenSystem? Owner { get; set; }
 
     private protected bool Relative { get; private set; }
 
@@ -191,7 +191,7 @@ public abstract class Tween
         _ => (origin, given),
     };
 
-    /// <summary>One frame of scaled time; called by <see cref="Tweener"/> only.</summary>
+    /// <summary>One frame of scaled time; called by <see cref="TweenSystem"/> only.</summary>
     internal void Step(float dt)
     {
         if (_state == State.Ended) return;

@@ -76,11 +76,11 @@ public class EasingTests
     [Fact]
     public void UnsetAndUnknownIdentifiers_UseTheDefaultEase()
     {
-        Assert.Equal(Ease.OutQuad, Tweener.DefaultEase);
+        Assert.Equal(Ease.OutQuad, TweenSystem.DefaultEase);
         foreach (float t in new[] { 0.2f, 0.5f, 0.8f })
         {
-            Assert.Equal(Easing.Evaluate(Tweener.DefaultEase, t), Easing.Evaluate(Ease.Unset, t));
-            Assert.Equal(Easing.Evaluate(Tweener.DefaultEase, t), Easing.Evaluate((Ease)999, t));
+            Assert.Equal(Easing.Evaluate(TweenSystem.DefaultEase, t), Easing.Evaluate(Ease.Unset, t));
+            Assert.Equal(Easing.Evaluate(TweenSystem.DefaultEase, t), Easing.Evaluate((Ease)999, t));
         }
     }
 }

@@ -9,7 +9,7 @@ internal sealed class TweenFixture() : HeadlessWorld(Frame)
 {
     public const float Frame = 0.1f;
 
-    public Tweener Tweens => Engine.Tweens;
+    public TweenSystem Tweens => Engine.Tweens;
 
     public SceneObject Object(Vector3 position = default, SceneObject? parent = null)
     {

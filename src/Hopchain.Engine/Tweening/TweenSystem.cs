@@ -8,7 +8,7 @@ namespace Hopchain.Engine;
 /// so a tween made in a frame moment already moves that frame, and time scale 0 freezes them all.
 /// A tween whose target is destroyed stops silently. Advancing allocates nothing.
 /// </summary>
-public sealed class Tweener
+public sealed class TweenSystem
 {
     /// <summary>The easing of tweens whose easing is <see cref="Ease.Unset"/>, the usual tweening-library default.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
@@ -19,7 +19,7 @@ public sealed class Tweener
     private readonly Stack<VectorTween> _spareVectors = new(64);
     private readonly Stack<RotationTween> _spareRotations = new(16);
 
-    internal Tweener(GameEngine engine) => _engine = engine;
+    internal TweenSystem(GameEngine engine) => _engine = engine;
 
     /// <summary>Tweens made and not yet completed or killed, waiting out a delay included.</summary>
     public int ActiveCount { get; private set; }
