@@ -38,6 +38,8 @@ internal sealed unsafe class FontAtlasPixels
     /// <exception cref="InvalidDataException">The file is not a font raylib can read.</exception>
     public static FontAtlasPixels Make(string path, byte[] file, int size, int[] codepoints)
     {
+        if (TrueTypeTables.Problem(file) is { } problem)
+            throw new InvalidDataException($"{path}: not a usable TrueType font: {problem}");
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)

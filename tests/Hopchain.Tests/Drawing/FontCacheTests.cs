@@ -14,7 +14,19 @@ public sealed class FontCacheTests
         { "empty", [] },
         { "text", "this is not a font"u8.ToArray() },
         { "zeros", new byte[4096] },
+        // The real font cut short and with a table pointing past its end: raylib's reader would read beyond
+        // the buffer it is handed, which now and then crashed the process.
+        { "cut short", RealFont()[..2000] },
+        { "table past the end", WithFirstTableAt(RealFont(), 0x7FFF_0000) },
     };
+
+    private static byte[] RealFont() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+
+    private static byte[] WithFirstTableAt(byte[] font, uint offset)
+    {
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + 8), offset);
+        return font;
+    }
 
     [Theory]
     [MemberData(nameof(NotFonts))]
