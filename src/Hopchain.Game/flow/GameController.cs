@@ -25,6 +25,17 @@ public class GameController : Component
     /// <summary>The board strike of this run, once the chain has struck one; none for a skipped or lost run.</summary>
     public RunScore? Score => m_Score;
 
+    /// <summary>
+    /// This scene is the stored next level (or the one asked for at launch). Only its win moves the stored
+    /// level on: a level chosen again from the level map is played for its own sake.
+    /// </summary>
+    public bool PlaysStoredLevel => !m_FromMap || Engine.Scenes.ActiveScene.BuildIndex == m_NextLevel;
+
+    private bool m_FromMap;
+
+    /// <summary>Game time at which the run started; negative before it has.</summary>
+    public double StartedAt => m_StartedAt;
+
     /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
     public bool IsRunning => m_StartedAt >= 0 && !finish;
 
@@ -55,6 +66,7 @@ public class GameController : Component
         int here = Engine.Scenes.ActiveScene.BuildIndex;
         m_NextLevel = here >= 1 ? here : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
+        m_FromMap = HopchainGame.Of(Engine)?.ChosenFromMap(here) ?? false;
     }
 
     // Keyboard pause for play-testing: A freezes scaled time, S lets it run again.
@@ -66,8 +78,11 @@ public class GameController : Component
 
     public void StartTheGame()
     {
-        Engine.Analytics.LevelStarted(m_NextLevel.ToString(CultureInfo.InvariantCulture));
+        // The level being played: the stored one, or the one the level map chose.
+        int playing = PlaysStoredLevel ? m_NextLevel : Engine.Scenes.ActiveScene.BuildIndex;
+        Engine.Analytics.LevelStarted(playing.ToString(CultureInfo.InvariantCulture));
         m_StartedAt = Time.GameTime;
+        Replays.Current?.RunStarted();
         if (ballsManager.IsAlive()) ballsManager.Active(true);
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.MainMenuPage, PageType.PlayPage, false);
     }
@@ -115,6 +130,8 @@ public class GameController : Component
         double seconds = m_StartedAt < 0 ? 0 : Time.GameTime - m_StartedAt;
         int balls = ballsManager.IsAlive() ? ballsManager.BallsCount : 0;
         // A scene built without the game installed (a test's own build list) has no one to tell.
+        Replays.Current?.RunEnded(won, balls, m_Score?.Board ?? 0, m_Score?.Total ?? 0);
+        LevelRecords.RunEnded(Engine.Settings, Engine.Scenes.ActiveScene.BuildIndex, won, m_Score?.Total ?? 0, Engine.Scenes.SceneCount - 1);
         HopchainGame.Of(Engine)?.Runs.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
     }
 
@@ -122,7 +139,7 @@ public class GameController : Component
     {
         yield return new WaitForSeconds(1f);
         // Only the exact last index wraps: the level scenes then start over at build index 1.
-        NextLevel = m_NextLevel == Engine.Scenes.SceneCount - 1 ? 1 : m_NextLevel + 1;
+        if (PlaysStoredLevel) NextLevel = m_NextLevel == Engine.Scenes.SceneCount - 1 ? 1 : m_NextLevel + 1;
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.PlayPage, PageType.WiningPage, false);
     }
 }

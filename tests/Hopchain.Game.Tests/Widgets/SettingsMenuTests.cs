@@ -23,6 +23,7 @@ public class SettingsMenuTests
         Assert.Equal(Enumerable.Range(0, rig.Menu.MenuItems.Count), rig.Menu.MenuItems.Select(i => i!.index));
         Near(rig.MainAt, rig.Where(0));
         Near(rig.MainAt, rig.Where(1));
+        Near(rig.MainAt, rig.Where(2));
         Assert.False(rig.Menu.Mute);
         Assert.False(rig.Menu.IsExpanded);
         Assert.Equal(0f, rig.Picture(0).Alpha); // as the layout left it, until the first unfolding

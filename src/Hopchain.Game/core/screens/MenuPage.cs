@@ -10,11 +10,30 @@ public class MenuPage : Page
     /// <summary>The level number last shown.</summary>
     public int level;
 
+    private readonly Action<Scene, LoadSceneMode> m_OnSceneLoaded;
+
+    public MenuPage() => m_OnSceneLoaded = (_, _) => ShowLevel();
+
     // Read on every showing: a win raises the stored number while the menu is hidden.
     protected override void OnEnable()
     {
         base.OnEnable();
-        level = Engine.Settings.GetInt(Key.LevelUI, 1);
+        Engine.Scenes.SceneLoaded += m_OnSceneLoaded;
+        ShowLevel();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Engine.Scenes.SceneLoaded -= m_OnSceneLoaded;
+    }
+
+    // A level played again from the level map (its retry too) is named by its own number, not the stored one's;
+    // the text is read again when the next scene loads under the menu.
+    private void ShowLevel()
+    {
+        int here = Engine.Scenes.ActiveScene.BuildIndex;
+        level = HopchainGame.Of(Engine)?.MapLevel == here ? here : Engine.Settings.GetInt(Key.LevelUI, 1);
         if (LevelText.IsAlive()) LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -13,6 +13,8 @@ public static class PlayPageLayout
     public const string SkipButtonName = "SkipButton";
     public const string ProgressName = "RunProgress";
     public const string ProgressBarName = "RunProgressFill";
+    public const string LevelNameName = "LevelName";
+    public const float LevelNameSeconds = 2.5f;
 
     public static PlayPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation)
     {
@@ -26,6 +28,12 @@ public static class PlayPageLayout
             "SKIP →", ScreenStyle.Orange, ScreenStyle.OrangeLip, page.Skip, textSize: 48f);
         page.progressBar = BuildProgressBar(engine, root);
         FirstRunHandLayout.Build(engine, root);
+
+        // The level's name as the run begins, over the track ahead, gone before the first gates.
+        var levelName = root.AddComponent<LevelNameLabel>();
+        levelName.showSeconds = LevelNameSeconds;
+        levelName.text = UiKit.Label(engine, root, LevelNameName, UiKit.Top, new Vector2(0f, 330f), new Vector2(1000f, 110f),
+            "", 80f, ScreenStyle.Navy, shadow: false);
         return page;
     }
 
