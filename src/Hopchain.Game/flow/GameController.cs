@@ -61,12 +61,16 @@ public class GameController : Component
     {
         pageController = PageController.instance;
         // The level credited is the one being played: a level asked for at launch, or one played in place of a
-        // level that could not be loaded, counts on from itself, never from the stored number. (The session
-        // start has already said so if the stored level names none; a scene played without it has not.)
+        // level that could not be loaded, counts on from itself, never from the stored number. A level chosen
+        // again from the level map is the exception: it is played for its own sake, so the stored level stays
+        // the one a win would move on. (The session start has already said so if the stored level names none;
+        // a scene played without it has not.)
         int here = Engine.Scenes.ActiveScene.BuildIndex;
-        m_NextLevel = here >= 1 ? here : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
-        levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
         m_FromMap = HopchainGame.Of(Engine)?.ChosenFromMap(here) ?? false;
+        m_NextLevel = here >= 1 && !m_FromMap
+            ? here
+            : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
+        levelUI = Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 
     // Keyboard pause for play-testing: A freezes scaled time, S lets it run again.
