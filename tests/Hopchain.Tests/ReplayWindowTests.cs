@@ -56,10 +56,14 @@ public sealed class ReplayWindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         string data = Path.Combine(_folder, "data");
         RecordLevelTwo(data);
+        string settings = Path.Combine(data, Hopchain.Engine.SettingsStore.FileName);
         if (!ghostOn)
         {
-            string settings = Path.Combine(data, Hopchain.Engine.SettingsStore.FileName);
-            File.WriteAllText(settings, File.ReadAllText(settings).Replace("\"ints\": {", "\"ints\": {\"ghost\": 0,"));
+            // Through the game's own store, as the settings switch would: the saved file carries its check, so
+            // the game takes it as it is rather than restoring its backup.
+            var store = new Hopchain.Engine.SettingsStore(settings, new Hopchain.Engine.MemoryLog());
+            store.SetInt(Replays.GhostSettingKey, 0);
+            store.Save();
         }
         string shot = Path.Combine(_folder, "ghost.png");
 
@@ -68,6 +72,9 @@ public sealed class ReplayWindowTests : IClassFixture<XvfbDisplay>, IDisposable
             "--data-dir", data, "--screenshot", shot], _display.Display, timeoutSeconds: 300);
 
         Assert.True(run.ExitCode == 0, run.StandardError);
+        // The switch held through the launch: the file was not thrown away for its backup.
+        Assert.Equal(ghostOn ? 1 : 0,
+            new Hopchain.Engine.SettingsStore(settings, new Hopchain.Engine.MemoryLog()).GetInt(Replays.GhostSettingKey, 1));
         var image = PngImage.Load(shot);
         // The ghost's pale violet over the road: blue above red and green, red no less than green (the sky's
         // pale blue has more green than red).
