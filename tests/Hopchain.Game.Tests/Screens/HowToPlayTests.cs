@@ -89,6 +89,40 @@ public class HowToPlayTests
             Assert.Contains(named, all);
     }
 
+    // The menu's own buttons are built around the panels that open over it: none may end up drawn over one.
+    [Theory]
+    [InlineData(HowToPlayLayout.OpenButtonName, HowToPlayLayout.PanelName)]
+    [InlineData(LevelMapLayout.OpenButtonName, LevelMapLayout.PanelName)]
+    public void AnOpenPanel_IsCoveredByNothing_EachOfItsButtonsIsUnderThePointerAtItsCentre(string openButton, string panelName)
+    {
+        var rig = new ScreenRig();
+        rig.UntilUncovered();
+        rig.Press(ButtonOf(rig, openButton));
+        rig.World.Step();
+        var panel = ScreenRig.Find(rig.Menu.Owner, panelName);
+        Assert.True(panel.ActiveInHierarchy);
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons, includeInactive: false);
+        Assert.True(buttons.Count >= 3, $"{buttons.Count} buttons on {panelName}");
+
+        foreach (var button in buttons)
+        {
+            var at = rig.Engine.Ui.ScreenPointOf(button.Owner);
+            rig.World.Step(new InputState { Focused = true, PointerPosition = at });
+            var over = rig.Engine.Ui.Hovered;
+            var path = "";
+            for (var o = over; o is not null; o = o.Parent) path = o.Name + "/" + path;
+            Assert.True(IsWithin(over, button.Owner), $"{button.Owner.Name} of {panelName} is under {path}");
+        }
+    }
+
+    private static bool IsWithin(SceneObject? node, SceneObject ancestor)
+    {
+        for (var o = node; o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
     [Fact]
     public void Close_HidesThePanel_AndTheMenuTakesPressesAgain()
     {
