@@ -27,6 +27,11 @@ public class ReplayOptionTests
             var replay = ChildProcess.Run("Hopchain.dll", ["--headless", "--replay", file, "--levels", Tour], timeoutSeconds: 300);
             Assert.True(replay.ExitCode == 0, replay.StandardOutput + replay.StandardError);
             Assert.Matches(@"replay .*: ended as recorded \((won|lost) with \d+ balls", replay.StandardOutput);
+
+            // Cut short before its end, the same replay did not end as recorded: exit code 3, the reason on stderr.
+            var cut = ChildProcess.Run("Hopchain.dll", ["--headless", "--replay", file, "--levels", Tour, "--frames", "100"], timeoutSeconds: 300);
+            Assert.True(cut.ExitCode == 3, $"exit {cut.ExitCode}: {cut.StandardOutput}{cut.StandardError}");
+            Assert.Contains("did not end as recorded", cut.StandardError);
         }
         finally
         {
