@@ -89,6 +89,23 @@ public class HowToPlayTests
             Assert.Contains(named, all);
     }
 
+    // Tabs have two to four pages: whatever the count, the dots on show sit centred between the two arrows.
+    [Fact]
+    public void EveryTab_ShowsItsDotsCentredBetweenTheArrows()
+    {
+        var (rig, panel) = Opened();
+        float middle = (rig.Engine.Ui.ScreenPointOf(ScreenRig.Find(panel.Owner, HowToPlayLayout.PreviousButtonName)).X
+            + rig.Engine.Ui.ScreenPointOf(ScreenRig.Find(panel.Owner, HowToPlayLayout.NextButtonName)).X) * 0.5f;
+        for (int tab = 0; tab < panel.tabs.Length; tab++)
+        {
+            rig.Press(panel.tabs[tab].Owner.GetComponent<Button>()!);
+            rig.World.Step();
+            var shown = panel.dots.Where(d => d.Owner.ActiveSelf).Select(d => rig.Engine.Ui.ScreenPointOf(d.Owner).X).ToArray();
+            Assert.Equal(panel.pages[tab].Length, shown.Length);
+            Assert.InRange((shown.Min() + shown.Max()) * 0.5f, middle - 1f, middle + 1f);
+        }
+    }
+
     // The menu's own buttons are built around the panels that open over it: none may end up drawn over one.
     [Theory]
     [InlineData(HowToPlayLayout.OpenButtonName, HowToPlayLayout.PanelName)]

@@ -153,11 +153,12 @@ public static class HowToPlayLayout
         int most = 0;
         foreach (var tab in Tabs) most = Math.Max(most, tab.Pages.Length);
 
-        var row = UiKit.Place(engine, card, DotsName, UiKit.Top, new Vector2(0f, 1100f), new Vector2(most * 70f, 60f));
+        var row = UiKit.Place(engine, card, DotsName, UiKit.Top, new Vector2(0f, 1100f), new Vector2(most * DotStep, 60f));
+        panel.dotStep = DotStep;
         panel.dots = new Toggle[most];
         for (int i = 0; i < most; i++)
         {
-            var dot = UiKit.Picture(engine, row, "Dot" + (i + 1), UiKit.Left, new Vector2(i * 70f + 5f, 0f), new Vector2(50f, 50f),
+            var dot = UiKit.Picture(engine, row, "Dot" + (i + 1), UiKit.Left, new Vector2(i * DotStep + (DotStep - 50f) * 0.5f, 0f), new Vector2(50f, 50f),
                 ScreenStyle.Circle, new Color(0.11f, 0.16f, 0.29f, 0.25f), catchesPointer: true);
             var mark = UiKit.Picture(engine, dot.Owner, "On", UiKit.Center, Vector2.Zero, new Vector2(50f, 50f), ScreenStyle.Circle, ScreenStyle.Orange);
             var toggle = dot.Owner.AddComponent<Toggle>();
@@ -174,6 +175,9 @@ public static class HowToPlayLayout
         var next = RoundButton(engine, card, NextButtonName, UiKit.Top, new Vector2(260f, 1075f), 110f, "→", ScreenStyle.Green, ScreenStyle.GreenLip);
         next.AddEventListener(1, panel.Turn);
     }
+
+    /// <summary>From one page dot to the next.</summary>
+    private const float DotStep = 70f;
 
     private static Button RoundButton(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, float size,
         string glyph, Color face, Color lip)
