@@ -8,6 +8,7 @@ same glyph struck through. Standard library only: run `python3 tools/make_icons.
 import math
 import os
 import struct
+import sys
 import zlib
 
 SIZE = 128
@@ -18,6 +19,7 @@ BLUE = (0x3D, 0x8B, 0xFF)
 GREEN = (0x2E, 0xD4, 0x7A)
 ORANGE = (0xFF, 0xA6, 0x2B)
 GREY = (0x8A, 0x94, 0xA6)
+PURPLE = (0x9B, 0x6B, 0xFF)
 LIP = (0x1C, 0x2A, 0x4A)
 WHITE = (0xFF, 0xFF, 0xFF)
 
@@ -120,6 +122,11 @@ def pointing_hand(x, y):
     """The first-run hand: white with a dark outline, no disc, so it reads over any track."""
     g = hand(x, y)
     return [(g - 0.08, LIP, 1.0), (g, WHITE, 1.0)]
+def chain(x, y):
+    """Three balls in a row, the last two hollow: a chain and the fainter one that follows it."""
+    head = circle(x, y, -0.3, 0.1, 0.16)
+    rings = min(abs(circle(x, y, 0.05, -0.05, 0.14)) - 0.04, abs(circle(x, y, 0.36, -0.2, 0.12)) - 0.04)
+    return min(head, rings)
 
 
 def slash(x, y):
@@ -193,10 +200,15 @@ ICONS = {
     "effects-on": icon(ORANGE, sparkle, False),
     "effects-off": icon(GREY, sparkle, True),
     "hand": pointing_hand,
+    "ghost-on": icon(PURPLE, chain, False),
+    "ghost-off": icon(GREY, chain, True),
 }
 
 if __name__ == "__main__":
     os.makedirs(OUT, exist_ok=True)
+    only = set(sys.argv[1:])
     for name, painter in ICONS.items():
+        if only and name not in only:
+            continue
         write_png(os.path.join(OUT, name + ".png"), render(painter))
         print("wrote", name + ".png")

@@ -7,8 +7,9 @@ namespace Hopchain;
 /// <summary>
 /// The launcher: reads the options, makes the engine in the data folder, installs the game on it,
 /// picks the headless or the window host and runs it. Exit codes: 0 after a run, 2 for bad options or an
-/// unusable data folder or level, 1 when the window cannot be opened or an answer cannot be written, 128 plus
-/// the signal's number after SIGTERM or SIGINT (which quit as the quit button does).
+/// unusable data folder, level or replay file, 1 when the window cannot be opened or an answer cannot be
+/// written, 3 when a replay did not end as recorded, 128 plus the signal's number after SIGTERM or SIGINT
+/// (which quit as the quit button does).
 /// </summary>
 public static class Program
 {
@@ -46,6 +47,11 @@ public static class Program
         if (options.Level is int asked && asked >= 1 && LevelLoader.Load(levelFiles[asked - 1]) is { Ok: false } broken)
             return Fail(broken.Error, 2);
 
+        // A replay is read before anything is made: a bad file is the launch's one line.
+        RunPlayback? playback = null;
+        if (options.Replay is string replayFile && (playback = ReplayLaunch.Load(replayFile, levels, out string? replayError)) is null)
+            return Fail(replayError!, 2);
+
         // A launch with no display, or no OpenGL 3.3 on it, to open the window on leaves nothing behind: the
         // data folder, its lock, log and settings are made only once the game can start.
         if (!options.Headless && (DisplayCheck.Problem() ?? OpenGlCheck.Problem()) is string noWindow)
@@ -56,7 +62,7 @@ public static class Program
         DataFolderLock folderLock;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir, out moved);
+            dataFolder = DataFolder.Resolve(options.DataDir ?? (playback is null ? null : ReplayLaunch.ThrowawayDataFolder()), out moved);
             // Before anything writes there, the log included: a second game would overwrite the first one's saves.
             folderLock = DataFolderLock.Acquire(dataFolder);
         }
@@ -91,7 +97,11 @@ public static class Program
         if (moved is not null) engine.Log.Info(moved);
         // --level N still opens the start scene, which loads level N in place of the stored one: the run then
         // has its overlay, sounds and win or lose page, as the player knows them.
-        var game = HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, StartLevel = options.Level, FirstRunHand = !options.Autoplay });
+        var game = HopchainGame.Install(engine, new HopchainGameOptions
+        {
+            LevelsFolder = levelsFolder, StartLevel = options.Level, Playback = playback, RecordTo = options.Record,
+            FirstRunHand = !options.Autoplay && playback is null,
+        });
         game.Runs.Ended += outcome => SafeConsole.WriteLine(outcome.ToString());
         if (options.Diagnostics) engine.Scenes.LoadScene(DiagnosticsScene.Definition);
         else engine.Scenes.LoadScene(0);
@@ -100,10 +110,12 @@ public static class Program
         if (options.FrameStats) engine.Statistics = new FrameStatistics();
         try
         {
-            if (options.Headless)
+            if (options.Headless && playback is not null)
+                ReplayLaunch.RunHeadless(engine, playback, options.Fps is int fps ? 1f / fps : HeadlessHost.DefaultDelta, options.Frames);
+            else if (options.Headless)
                 RunHeadless(engine, options, autoplayer);
             else
-                RunWindow(engine, options, autoplayer);
+                RunWindow(engine, options, playback is null ? AutoplayerSource(autoplayer) : new ReplayLaunch.WindowInput(playback));
         }
         catch (WindowUnavailableException e)
         {
@@ -112,7 +124,10 @@ public static class Program
         }
         engine.Quit();
         if (stoppedBy is int signal) return 128 + signal;
-        return engine.Statistics is { } statistics ? Answer(statistics.Summary()) : 0;
+        int answered = engine.Statistics is { } statistics ? Answer(statistics.Summary()) : 0;
+        if (answered != 0) return answered;
+        if (playback is not null && !ReplayLaunch.Report(playback)) return 3;
+        return 0;
     }
 
     /// <summary>The program's answer on standard output; one that cannot be written is one line on stderr and exit 1, as command-line tools do.</summary>
@@ -131,7 +146,9 @@ public static class Program
                 host.Step();
     }
 
-    private static void RunWindow(GameEngine engine, ProgramOptions options, Autoplayer? autoplayer)
+    private static IInputSource? AutoplayerSource(Autoplayer? autoplayer) => autoplayer is null ? null : new AutoplayerInput(autoplayer);
+
+    private static void RunWindow(GameEngine engine, ProgramOptions options, IInputSource? input)
     {
         // The player's window opens as they left it; the first time, fitted to the monitor.
         var window = new HostOptions
@@ -144,7 +161,7 @@ public static class Program
             MinWidth = TextLegibility.MinWindow.Width,
             MinHeight = TextLegibility.MinWindow.Height,
         };
-        using var host = new RaylibHost(engine, window, autoplayer is null ? null : new AutoplayerInput(autoplayer));
+        using var host = new RaylibHost(engine, window, input);
         host.Run(options.Frames, options.Screenshot);
     }
 

@@ -22,6 +22,8 @@ public sealed record ProgramOptions
     public bool Diagnostics { get; init; }
     public bool FrameStats { get; init; }
     public bool Uncapped { get; init; }
+    public string? Replay { get; init; }
+    public string? Record { get; init; }
 
     /// <summary>Beyond this a frame is shorter than anything a screen shows, and a run only grows slower.</summary>
     public const int MaxFps = 1000;
@@ -47,6 +49,10 @@ public sealed record ProgramOptions
           --frame-stats       on quitting, print frame-time median and p99, bytes allocated per frame and frames running slowly
           --uncapped          draw as fast as the machine can instead of at the game's frame rate (window
                               mode; to time frames)
+          --replay FILE       play a recorded run back exactly (in the window, or with --headless) and say
+                              whether it ended as recorded; exit code 3 when it did not
+          --record FILE       write the first run played as a replay file (every run is also kept in the
+                              data folder's replays/: the last one and the best of each level)
           --version           print the game's version
           --help              show this help
         """;
@@ -100,12 +106,25 @@ public sealed record ProgramOptions
                         return null;
                     }
                     // Found out now rather than after the run, when the picture could not be written.
-                    if (ScreenshotFolderProblem(file) is string problem)
+                    if (FolderProblem(file) is string problem)
                     {
                         error = $"--screenshot: {problem}";
                         return null;
                     }
                     options = options with { Screenshot = file };
+                    break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, arg, out string? replay, out error)) return null;
+                    options = options with { Replay = replay };
+                    break;
+                case "--record":
+                    if (!TakeValue(args, ref i, arg, out string? record, out error)) return null;
+                    if (FolderProblem(record!) is string recordProblem)
+                    {
+                        error = $"--record: {recordProblem}";
+                        return null;
+                    }
+                    options = options with { Record = record };
                     break;
                 case "--level":
                     if (!TakeInt(args, ref i, arg, 1, out int level, out error)) return null;
@@ -165,6 +184,12 @@ public sealed record ProgramOptions
             error = "--check-levels and --check-level play with their own frame rates and seeds: they take only --levels and --data-dir";
             return null;
         }
+        if (options.Replay is not null && (options.Level is not null || options.Autoplay || options.Seed is not null ||
+                                           options.Diagnostics || options.CheckLevels || options.CheckLevel is not null))
+        {
+            error = "--replay plays the level, seed and steering it recorded: it cannot be combined with --level, --seed, --autoplay, --diagnostics or the checks";
+            return null;
+        }
         if (options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs a window: it cannot be combined with --headless";
@@ -173,7 +198,7 @@ public sealed record ProgramOptions
         return options;
     }
 
-    private static string? ScreenshotFolderProblem(string file)
+    private static string? FolderProblem(string file)
     {
         string? folder;
         try

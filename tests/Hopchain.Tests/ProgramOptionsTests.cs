@@ -52,6 +52,10 @@ public class ProgramOptionsTests
     [InlineData("--check-level 3 --seed 4", "--check-levels and --check-level play with their own frame rates and seeds: they take only --levels and --data-dir")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' must name a .png file")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: it cannot be combined with --headless")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay r.hcreplay --seed 3", "--replay plays the level, seed and steering it recorded: it cannot be combined with --level, --seed, --autoplay, --diagnostics or the checks")]
+    [InlineData("--replay r.hcreplay --autoplay", "--replay plays the level, seed and steering it recorded: it cannot be combined with --level, --seed, --autoplay, --diagnostics or the checks")]
+    [InlineData("--record /no/such/folder/r.hcreplay", "--record: folder '/no/such/folder' does not exist")]
     public void BadInput_GetsOneClearLine(string commandLine, string expected)
     {
         var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);

@@ -8,4 +8,10 @@ public interface IInputSource
 {
     /// <param name="window">What the window saw this frame (focus, real pointer), for sources that pass some of it on.</param>
     InputState Next(GameEngine engine, in InputState window);
+
+    /// <summary>
+    /// The frame time of the frame about to run, asked just before <see cref="Next"/>, for a source whose frames
+    /// each had their own (a recorded run); null leaves it to the host's clock or fixed frame time.
+    /// </summary>
+    float? FrameTime(GameEngine engine) => null;
 }

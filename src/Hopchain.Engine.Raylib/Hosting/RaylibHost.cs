@@ -132,7 +132,7 @@ public sealed class RaylibHost : IDisposable
         ApplyFrameRate();
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The engine caps a long frame (a dragged window, a debugger pause) itself, one rule for every host.
-        float delta = Options.FixedFrameTime ?? Raylib.GetFrameTime();
+        float delta = InputSource?.FrameTime(Engine) ?? Options.FixedFrameTime ?? Raylib.GetFrameTime();
         InputState input = InputSource is null ? seen : InputSource.Next(Engine, seen);
         Engine.RunFrame(delta, input);
         _audio!.Update();

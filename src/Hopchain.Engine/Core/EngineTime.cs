@@ -81,6 +81,16 @@ public sealed class EngineTime
     /// <summary>Tests replace the wall clock to make UTC-dependent code deterministic.</summary>
     public void SetUtcClock(Func<DateTime> clock) => _utcClock = clock;
 
+    /// <summary>
+    /// Sets both clocks, for a replay at the frame where its recording began: sums of frame times round the
+    /// same only from the same start, and a wait that fell due in a frame must fall due in that frame again.
+    /// </summary>
+    public void ResumeClocksAt(double gameTime, double realTime)
+    {
+        if (double.IsFinite(gameTime) && gameTime >= 0) GameTime = gameTime;
+        if (double.IsFinite(realTime) && realTime >= 0) RealTime = realTime;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

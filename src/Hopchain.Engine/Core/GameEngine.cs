@@ -80,6 +80,19 @@ public sealed partial class GameEngine : IDisposable
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>A recorder or player of runs, told at fixed points of each frame (<see cref="IFrameWatcher"/>); none by default.</summary>
+    public IFrameWatcher? FrameWatcher { get; set; }
+
+    /// <summary>
+    /// Frame time not yet spent on a physics step, carried into the next frame. A replay restores it where its
+    /// recording began, so the steps fall in the same frames as they did.
+    /// </summary>
+    public float PhysicsTimeOwed
+    {
+        get => _physicsAccumulator;
+        set => _physicsAccumulator = float.IsFinite(value) ? Math.Clamp(value, 0f, EngineTime.FixedDeltaTime) : 0f;
+    }
+
     /// <summary>Window size in pixels, as the host last reported it (the headless host reports a phone-sized one).</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
@@ -101,8 +114,10 @@ public sealed partial class GameEngine : IDisposable
     {
         MakeCurrent();
         Statistics?.FrameBegins();
+        FrameWatcher?.FrameStarting(this, realDelta);
         Time.BeginFrame(realDelta);
         Input.Snapshot(input, ScreenSize.X, Time.UnscaledDeltaTime);
+        FrameWatcher?.InputTaken(this, realDelta);
         if (input.Focused != _lastFocused)
         {
             _lastFocused = input.Focused;
@@ -117,8 +132,10 @@ public sealed partial class GameEngine : IDisposable
 
         Ui.DispatchPointer();
         Ui.DispatchNavigation();
+        FrameWatcher?.PointerDispatched(this);
         Lifecycle.Updates.Run(static c => c.Update());
         Routines.ResumeDue();
+        FrameWatcher?.RoutinesResumed(this);
         Tweens.Advance(Time.FrameDelta);
         Lifecycle.Lates.Run(static c => c.LateUpdate());
         Timers.RunDue();

@@ -19,6 +19,12 @@ public struct InputState
     /// </summary>
     public float PointerDeltaX;
 
+    /// <summary>
+    /// "Mouse X" itself, for a source that already speaks in axis units and must be taken exactly (a recorded
+    /// run played back in a window of another width); when set, <see cref="PointerDeltaX"/> is not converted.
+    /// </summary>
+    public float? GivenMouseX;
+
     /// <summary>Whether the window has focus.</summary>
     public bool Focused;
 

@@ -114,7 +114,7 @@ public sealed class PlayerInput
         _previousHeld = _current.PointerHeld;
         _previousPad = _current.Pad.Held;
         _current = state;
-        MouseX = ToMouseX(state.PointerDeltaX, windowWidth, frameTime);
+        MouseX = state.GivenMouseX ?? ToMouseX(state.PointerDeltaX, windowWidth, frameTime);
         ReadPadAsKeys(state);
         // Focus lost, nothing is held any more: the axis falls back rather than steering on unseen.
         float target = state.Focused ? SteeringTarget() : 0f;

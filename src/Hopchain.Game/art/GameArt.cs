@@ -22,6 +22,7 @@ public static class GameArt
         art.Register(Coin, PaintCoin);
         art.Register(Lock, PaintLock);
         art.Register(Star, PaintStar);
+        GateSigns.Register(art);
     }
 
     /// <summary>A paint splash: a wobbly blob with a few drops thrown off it.</summary>

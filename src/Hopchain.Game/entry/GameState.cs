@@ -66,6 +66,12 @@ public sealed class GameState
     internal LevelEnd? LevelEnd;
     internal SkinShop? SkinShop;
 
+    /// <summary>The runs recorded, kept and played back (<see cref="global::Replays"/>); made when the game is installed.</summary>
+    internal Replays? Replays;
+
+    /// <summary>The level scene built last, as its file described it: its name goes on the loading cover and the run's start.</summary>
+    internal LevelData? CurrentLevel;
+
     /// <summary>The coin balance: one number for the game, shown by every coins manager it makes.</summary>
     internal int Coins;
 

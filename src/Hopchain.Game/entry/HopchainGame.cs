@@ -10,14 +10,37 @@ using Hopchain.Engine;
 public sealed class HopchainGame
 {
     private bool _straightStartTaken;
+    private int? _chosenLevel;
+    private int? _mapLevel;
+
+    /// <summary>
+    /// The level map chose <paramref name="buildIndex"/>: its next scene starts its run as the cover lifts,
+    /// without the menu, and it is played again for its own sake until another level loads.
+    /// </summary>
+    public void StartStraightAway(int buildIndex) => _chosenLevel = _mapLevel = buildIndex;
+
+    /// <summary>The level the level map chose, while it is the one being played (and retried).</summary>
+    public int? MapLevel => _mapLevel;
+
+    /// <summary>Whether the level scene at <paramref name="buildIndex"/>, starting now, was chosen from the level map (a retry of it too).</summary>
+    internal bool ChosenFromMap(int buildIndex)
+    {
+        if (_mapLevel != buildIndex) _mapLevel = null;
+        return _mapLevel == buildIndex;
+    }
 
     private HopchainGame(GameEngine engine, IReadOnlyList<string> levelFiles, HopchainGameOptions options)
     {
         Engine = engine;
         LevelFiles = levelFiles;
-        StartLevel = options.StartLevel;
+        // A replay loads its level as a level asked for at launch would.
+        StartLevel = options.Playback?.Replay.Level ?? options.StartLevel;
         FirstRunHand = options.FirstRunHand;
+        Levels = new LevelCatalog(levelFiles, options.Levels);
     }
+
+    /// <summary>Every level's name and theme, for the level map and the loading cover.</summary>
+    public LevelCatalog Levels { get; }
 
     public GameEngine Engine { get; }
 
@@ -36,10 +59,19 @@ public sealed class HopchainGame
     /// </summary>
     internal bool TakeStraightStart(int buildIndex)
     {
-        if (_straightStartTaken || StartLevel != buildIndex) return false;
+        if (_chosenLevel == buildIndex)
+        {
+            _chosenLevel = null;
+            return true;
+        }
+        // A replay starts its run itself, in the frame its recording says.
+        if (_straightStartTaken || StartLevel != buildIndex || Playing) return false;
         _straightStartTaken = true;
         return true;
     }
+
+    /// <summary>A recorded run is being played back rather than the player playing.</summary>
+    public bool Playing { get; private init; }
 
     /// <summary>Told once per run when it is won or lost.</summary>
     public RunReport Runs { get; } = new();
@@ -56,8 +88,13 @@ public sealed class HopchainGame
         GameArt.Register(engine);
         engine.Ui.CanvasSize = UiKit.CanvasSize;
         var files = GameScenes.Register(engine, options);
-        var game = new HopchainGame(engine, files, options);
+        var game = new HopchainGame(engine, files, options) { Playing = options.Playback is not null };
         state.Installed = game;
+        if (options.RecordRuns || options.Playback is not null)
+        {
+            state.Replays = new Replays(engine, options.Playback, options.RecordTo);
+            engine.FrameWatcher = state.Replays;
+        }
         return game;
     }
 

@@ -21,4 +21,17 @@ public sealed record HopchainGameOptions
     /// needs no lesson, and its runs must not use up the one a person would get.
     /// </summary>
     public bool FirstRunHand { get; init; } = true;
+    /// A recorded run to play back (the command line's --replay): its level loads as <see cref="StartLevel"/>
+    /// would, but the run starts when the recording says, with the recorded steering.
+    /// </summary>
+    public RunPlayback? Playback { get; init; }
+
+    /// <summary>
+    /// Whether runs are recorded (and each level seeded for it), kept and shown as ghosts. The level check turns
+    /// it off: its trials are played from seeds of their own, and what it plays is no player's run.
+    /// </summary>
+    public bool RecordRuns { get; init; } = true;
+
+    /// <summary>File the first finished run is written to, as a replay (the command line's --record).</summary>
+    public string? RecordTo { get; init; }
 }

@@ -25,6 +25,17 @@ public class GameController : Component
     /// <summary>The board strike of this run, once the chain has struck one; none for a skipped or lost run.</summary>
     public RunScore? Score => m_Score;
 
+    /// <summary>
+    /// This scene is the stored next level (or the one asked for at launch). Only its win moves the stored
+    /// level on: a level chosen again from the level map is played for its own sake.
+    /// </summary>
+    public bool PlaysStoredLevel => !m_FromMap || Engine.Scenes.ActiveScene.BuildIndex == m_NextLevel;
+
+    private bool m_FromMap;
+
+    /// <summary>Game time at which the run started; negative before it has.</summary>
+    public double StartedAt => m_StartedAt;
+
     /// <summary>Started and not yet won or lost: the stretch a pause can freeze.</summary>
     public bool IsRunning => m_StartedAt >= 0 && !finish;
 
@@ -56,15 +67,21 @@ public class GameController : Component
     {
         pageController = PageController.instance;
         // The level credited is the one being played: a level asked for at launch, or one played in place of a
-        // level that could not be loaded, counts on from itself, never from the stored number. (The session
-        // start has already said so if the stored level names none; a scene played without it has not.)
+        // level that could not be loaded, counts on from itself, never from the stored number. A level chosen
+        // again from the level map is the exception: it is played for its own sake, so the stored level stays
+        // the one a win would move on. (The session start has already said so if the stored level names none;
+        // a scene played without it has not.)
         int here = Engine.Scenes.ActiveScene.BuildIndex;
         bool askedFor = HopchainGame.Of(Engine)?.StartLevel == here;
-        // The scene being played is the level credited (a level that failed to load was skipped for it).
-        m_NextLevel = here >= 1 ? here : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
+        // The scene being played is the level credited (a level that failed to load was skipped for it), unless
+        // it was played again from the level map: that run leaves the stored progress where it was.
+        m_FromMap = HopchainGame.Of(Engine)?.ChosenFromMap(here) ?? false;
+        m_NextLevel = here >= 1 && !m_FromMap
+            ? here
+            : StoredLevel.Read(Engine, warn: !TarnCore.Session.SessionController.instance.IsAlive());
         // The number shown is the level Play starts: one asked for at launch shows as itself, however far the
         // stored progress has got.
-        levelUI = askedFor ? here : Engine.Settings.GetInt(Key.LevelUI, 1);
+        levelUI = askedFor && !m_FromMap ? here : Engine.Settings.GetInt(Key.LevelUI, 1);
     }
 
     // Keyboard pause for play-testing: A freezes scaled time, S lets it run again.
@@ -76,8 +93,11 @@ public class GameController : Component
 
     public void StartTheGame()
     {
-        Engine.Analytics.LevelStarted(m_NextLevel.ToString(CultureInfo.InvariantCulture));
+        // The level being played: the stored one, or the one the level map chose.
+        int playing = PlaysStoredLevel ? m_NextLevel : Engine.Scenes.ActiveScene.BuildIndex;
+        Engine.Analytics.LevelStarted(playing.ToString(CultureInfo.InvariantCulture));
         m_StartedAt = Time.GameTime;
+        Replays.Current?.RunStarted();
         if (ballsManager.IsAlive()) ballsManager.Active(true);
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.MainMenuPage, PageType.PlayPage, false);
     }
@@ -130,6 +150,8 @@ public class GameController : Component
         double seconds = m_StartedAt < 0 ? 0 : Time.GameTime - m_StartedAt;
         int balls = ballsManager.IsAlive() ? ballsManager.BallsCount : 0;
         // A scene built without the game installed (a test's own build list) has no one to tell.
+        Replays.Current?.RunEnded(won, balls, m_Score?.Board ?? 0, m_Score?.Total ?? 0);
+        LevelRecords.RunEnded(Engine.Settings, Engine.Scenes.ActiveScene.BuildIndex, won, m_Score?.Total ?? 0, Engine.Scenes.SceneCount - 1);
         HopchainGame.Of(Engine)?.Runs.Raise(new RunOutcome(Engine.Scenes.ActiveScene.BuildIndex, won, seconds, balls));
     }
 
@@ -137,7 +159,7 @@ public class GameController : Component
     {
         yield return new WaitForSeconds(1f);
         // Only the exact last index wraps: the level scenes then start over at build index 1.
-        NextLevel = m_NextLevel == Engine.Scenes.SceneCount - 1 ? 1 : m_NextLevel + 1;
+        if (PlaysStoredLevel) NextLevel = m_NextLevel == Engine.Scenes.SceneCount - 1 ? 1 : m_NextLevel + 1;
         if (pageController.IsAlive()) pageController.TurnPageOff(PageType.PlayPage, PageType.WiningPage, false);
     }
 }

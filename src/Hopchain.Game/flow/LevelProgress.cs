@@ -15,6 +15,9 @@ public class LevelProgress : Component
     private static readonly string ReachLevelInGroupKey = "ReachLevelInGroup";
     private static readonly string ProgressKey = "progress";
 
+    /// <summary>Coins paid for completing a group: what the coin at the strip's end promises.</summary>
+    public const int GroupReward = 500;
+
     // Authored.
     public Image? progressBar;
     public Sprite? unlockSprite;
@@ -25,6 +28,9 @@ public class LevelProgress : Component
     private int m_FirstLevelInGroup = 1;
     private int m_ReachLevelInGroup = 1;
     private float m_Progress;
+
+    /// <summary>The group reward paid by the last <see cref="SetLevelProgress"/>: <see cref="GroupReward"/> when it completed a group, else 0.</summary>
+    public int LastReward { get; private set; }
 
     protected override void Awake()
     {
@@ -42,6 +48,7 @@ public class LevelProgress : Component
     {
         m_ReachLevelInGroup = Counters.Add(m_ReachLevelInGroup, 1);
         m_Progress += m_Interval;
+        LastReward = 0;
 
         // The call that would fill the bar moves on to the next group instead.
         if (m_ReachLevelInGroup > LevelHolders.Length)
@@ -49,11 +56,20 @@ public class LevelProgress : Component
             m_FirstLevelInGroup = Counters.Add(m_FirstLevelInGroup, LevelHolders.Length);
             ResetProgressBar();
             SetLevelsNumber();
+            PayGroupReward();
         }
 
         SetLevelsHolder();
         SetBar(m_Progress);
         Save();
+    }
+
+    // The strip ends in a coin: a completed group pays it. The page showing the strip flies the coins.
+    private void PayGroupReward()
+    {
+        LastReward = GroupReward;
+        if (CoinsManager.instance.IsAlive()) CoinsManager.instance.AddCoins(GroupReward);
+        Engine.Log.Info($"Level group complete: {GroupReward} coins");
     }
 
     private void Load()
@@ -74,10 +90,19 @@ public class LevelProgress : Component
     {
         for (int i = 0; i < LevelHolders.Length; i++)
         {
-            var label = LevelHolders[i].IsAlive() ? LevelHolders[i].Owner.GetComponentInChildren<Text>(includeInactive: true) : null;
+            var label = LevelHolders[i].IsAlive() ? NumberLabel(LevelHolders[i].Owner) : null;
             if (label is not null)
                 label.Content = Counters.Add(m_FirstLevelInGroup, i).ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // The number itself, not its drop shadow: a shadow copies its face every frame, so writing the shadow
+    // (the first text under a shadowed label) left the strip numbered 1 to 4 for good after a group.
+    private static Text? NumberLabel(SceneObject marker)
+    {
+        foreach (var text in marker.GetComponentsInChildren<Text>(includeInactive: true))
+            if (text.GetComponent<TextShadow>() is null) return text;
+        return null;
     }
 
     private void SetLevelsHolder()

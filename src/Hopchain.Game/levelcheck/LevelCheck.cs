@@ -58,7 +58,7 @@ public static partial class LevelCheck
         var log = new CheckLog();
 
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder, log));
-        HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder });
+        HopchainGame.Install(engine, new HopchainGameOptions { LevelsFolder = levelsFolder, RecordRuns = false });
         foreach (int fps in FrameRates)
         {
             var trial = LevelTrial.Play(engine, level, fps, SeedFor(level, fps), GiveUpSeconds);

@@ -137,6 +137,15 @@ public class BallMovement : Component
         currentPos.Y = p.Y;
         currentPos.Z = p.Z;
         lerp += movmentSpeed * dt;
+        // The step that ends the path lands it, as the step that ends a hop does: sampled at the frame before,
+        // the head stopped a frame's worth short of the path's last point, and at a low or uneven frame rate
+        // that left it hovering over the boards, never striking one, the run never ending.
+        if (lerp >= 1f)
+        {
+            Vector3 last = path.GetPointAt(1f);
+            currentPos.Y = last.Y;
+            currentPos.Z = last.Z;
+        }
     }
 
     private void SteeringStep(float dt, float axis)

@@ -26,6 +26,9 @@ public static class LevelSceneBuilder
 
     public static LevelScene Build(GameEngine engine, LevelData level)
     {
+        // Seeded before the first draw (the palette's), so a recorded run builds the same level again.
+        GameState.Of(engine).Replays?.LevelBuilding(engine.Scenes.ActiveScene.BuildIndex);
+        GameState.Of(engine).CurrentLevel = level;
         SunTemplate.Place(engine);
         var palette = PaletteTemplate.Create(level.Palette, engine.Random);
         var looks = Looks(level.Palette);
@@ -59,6 +62,7 @@ public static class LevelSceneBuilder
         foreach (var flags in level.Flags) Reparent(FlagRowTemplate.Place(engine, looks, flags), track);
 
         var end = LevelEndTemplate.Place(engine, level.End, looks, theme);
+        PlaceGhost(engine);
         RouteTemplate.Place(engine, level.End, head);
 
         // Without the start scene there is no Play button; this starts such a level (it stands aside otherwise).
@@ -76,4 +80,13 @@ public static class LevelSceneBuilder
     }
 
     private static void Reparent(SceneObject piece, SceneObject track) => piece.SetParent(track, worldPositionStays: true);
+
+    // The best run kept for this level runs beside the player's; a playback shows only the run it plays.
+    private static void PlaceGhost(GameEngine engine)
+    {
+        var replays = GameState.Of(engine).Replays;
+        if (replays is null || replays.Playback is not null) return;
+        if (replays.BestOf(engine.Scenes.ActiveScene.BuildIndex) is not { GhostCount: > 0 } best) return;
+        engine.CreateObject("Ghost").AddComponent<GhostChain>().best = best;
+    }
 }

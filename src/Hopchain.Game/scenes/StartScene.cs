@@ -55,6 +55,7 @@ public static class StartScene
         var skins = engine.CreateObject(SkinsName, pagesRoot).AddComponent<SkinShop>();
         var shop = ShopPageLayout.Build(engine, pagesRoot, rise, skins, sounds);
         MainMenuLayout.AddShopButton(engine, menu, shop);
+        LevelMapLayout.AddOpenButton(engine, menu, LevelMapLayout.Build(engine, menu.Owner));
         var pause = PauseMenuLayout.Build(engine, pagesRoot);
         var quit = QuitPromptLayout.Build(engine, pagesRoot);
         var loading = LoadingLayout.Build(engine, pagesRoot, cover);

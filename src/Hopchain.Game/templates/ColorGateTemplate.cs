@@ -3,7 +3,7 @@ using Hopchain.Engine;
 
 /// <summary>
 /// A colour gate across the whole road: a frame whose top bar wears the palette's material for the gate's
-/// colour, a faint panel of that colour, the colour's name, and a stripe on the road below that copies the
+/// colour, a faint panel of that colour, the colour's name and its sign (<see cref="GateSigns"/>), and a stripe on the road below that copies the
 /// panel's colour. Its trigger is tall and never shuts, so every ball of the snake is repainted. The name is
 /// white on a deep bar and dark on a light one (a yellow bar would swallow white letters).
 /// </summary>
@@ -64,6 +64,8 @@ public static class ColorGateTemplate
             copy.copyFrom = panel;
             copy.copyTo = stripe;
 
+            PlaceSigns(root, gateColor);
+
             var labelObject = root.Engine.CreateObject("Label", root);
             labelObject.LocalPosition = new Vector3(0f, RoadTemplate.TopY + Height - BarHeight * 0.5f, -Depth);
             var ink = TextContrast.InkOn(palette.GetMaterial(gateColor)?.Color ?? PostColor);
@@ -76,6 +78,26 @@ public static class ColorGateTemplate
             gate.sprite = panel;
             gate.gateMesh = frame;
         });
+    }
+
+    public const string SignsName = "Signs";
+    public const float SignSize = 1.3f;
+
+    /// <summary>The colour's sign three times across the panel, at the height the chain passes through it.</summary>
+    private static void PlaceSigns(SceneObject root, GateColor gateColor)
+    {
+        var signs = root.Engine.CreateObject(SignsName, root);
+        signs.LocalPosition = new Vector3(0f, RoadTemplate.TopY + Height * 0.5f, -0.02f);
+        var sprite = GateSigns.SpriteOf(gateColor);
+        for (int i = -1; i <= 1; i++)
+        {
+            var sign = root.Engine.CreateObject("Sign", signs);
+            sign.LocalPosition = new Vector3(i * Width / 3f, 0f, 0f);
+            var renderer = sign.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.Size = new Vector2(SignSize);
+            renderer.Color = Color.White.WithAlpha(0.9f);
+        }
     }
 
     /// <summary>The colour a gate's bar wears: the palette's entry for it, else its first entry (as the palette answers).</summary>

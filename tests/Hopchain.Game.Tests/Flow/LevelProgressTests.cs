@@ -25,8 +25,10 @@ public class LevelProgressTests
         return (world, strip);
     }
 
+    // The numbers the player reads: each label's face, which its drop shadow copies a frame later.
     private static string Numbers(LevelProgress strip) =>
-        string.Join(" ", strip.LevelHolders.Select(h => h.Owner.GetComponentInChildren<Text>()!.Content));
+        string.Join(" ", strip.LevelHolders.Select(h => h.Owner.GetComponentsInChildren<Text>(includeInactive: true)
+            .Single(t => t.GetComponent<TextShadow>() is null).Content));
 
     private static int Reached(LevelProgress strip) => strip.LevelHolders.Count(h => h.Sprite == strip.unlockSprite);
 
@@ -102,7 +104,7 @@ public class LevelProgressTests
 
         var s = world.Engine.Settings;
         Assert.Equal((expectedFirst, expectedReach), (s.GetInt("FirstLevelInGroup"), s.GetInt("ReachLevelInGroup", 1)));
-        Assert.DoesNotContain(strip.LevelHolders, h => h.Owner.GetComponentInChildren<Text>()!.Content.StartsWith('-'));
+        Assert.DoesNotContain('-', Numbers(strip));
     }
 
     [Fact]
@@ -123,5 +125,45 @@ public class LevelProgressTests
         Assert.Equal(3, Reached(strip));
         Assert.Equal(0.5f, strip.progressBar!.FillAmount);
         Assert.Equal("LEVEL 3", rig.LevelText);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheWinThatCompletesAGroup_PaysTheStripsCoin_AndFliesIt(int framesPerSecond)
+    {
+        var rig = new ScreenRig(levels: 5, delta: 1f / framesPerSecond);
+        for (int level = 1; level <= 4; level++)
+        {
+            rig.UntilUncovered(400 * framesPerSecond / 60);
+            rig.Press(rig.Menu, MainMenuLayout.PlayButtonName);
+            rig.Press(rig.Play, PlayPageLayout.SkipButtonName);
+            rig.World.RunSeconds(1.1f);
+            Assert.True(rig.Win.isOn);
+            int before = CoinsManager.GetCoins();
+            var label = rig.Win.groupRewardText!.Owner.Parent!;
+            rig.World.RunSeconds(WinPageLayout.GroupRewardDelay - 0.2f);
+            Assert.False(label.ActiveSelf);
+            int waiting = CoinsManager.instance!.coinsQueue.Count;
+            rig.World.RunSeconds(0.3f);
+            if (level < 4)
+            {
+                Assert.False(label.ActiveSelf, $"level {level} completes no group");
+                Assert.Equal(before, CoinsManager.GetCoins());
+            }
+            else
+            {
+                Assert.True(label.ActiveSelf);
+                Assert.Equal("GROUP COMPLETE  +" + LevelProgress.GroupReward, rig.Win.groupRewardText.Content);
+                // Paid as the page came up, with the level's own coins; flown to the counter now.
+                Assert.True(CoinsManager.instance.coinsQueue.Count < waiting, "no coins flew for the group reward");
+                Assert.Equal(rig.Engine.Settings.GetInt("coins"), CoinsManager.GetCoins());
+            }
+            rig.Press(rig.Win, WinPageLayout.ContinueButtonName);
+        }
+        rig.UntilUncovered(400 * framesPerSecond / 60);
+
+        Assert.Equal("5 6 7 8", Numbers(LevelProgress.instance!));
     }
 }

@@ -82,7 +82,11 @@ public class FirstRunHandTests
         var panel = ScreenRig.Find(again.Menu.Owner, HowToPlayLayout.PanelName).GetComponent<HowToPlayPanel>()!;
         panel.Open();
         again.World.Step();
-        panel.ShowTab(panel.pages.Length - 1);
+        // Found by its caption: tabs added after it must not move the test onto another tab.
+        int keysTab = Array.FindIndex(panel.tabs,
+            tab => tab.Owner.GetComponentInChildren<Text>(includeInactive: true)?.Content == HowToPlayLayout.KeysCaption);
+        Assert.True(keysTab >= 0, "How to play has no " + HowToPlayLayout.KeysCaption + " tab");
+        panel.ShowTab(keysTab);
         panel.Turn(-1);   // its last page
         again.World.Step();
         again.Press(button);

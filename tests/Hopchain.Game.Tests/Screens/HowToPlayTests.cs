@@ -89,6 +89,57 @@ public class HowToPlayTests
             Assert.Contains(named, all);
     }
 
+    // Tabs have two to four pages: whatever the count, the dots on show sit centred between the two arrows.
+    [Fact]
+    public void EveryTab_ShowsItsDotsCentredBetweenTheArrows()
+    {
+        var (rig, panel) = Opened();
+        float middle = (rig.Engine.Ui.ScreenPointOf(ScreenRig.Find(panel.Owner, HowToPlayLayout.PreviousButtonName)).X
+            + rig.Engine.Ui.ScreenPointOf(ScreenRig.Find(panel.Owner, HowToPlayLayout.NextButtonName)).X) * 0.5f;
+        for (int tab = 0; tab < panel.tabs.Length; tab++)
+        {
+            rig.Press(panel.tabs[tab].Owner.GetComponent<Button>()!);
+            rig.World.Step();
+            var shown = panel.dots.Where(d => d.Owner.ActiveSelf).Select(d => rig.Engine.Ui.ScreenPointOf(d.Owner).X).ToArray();
+            Assert.Equal(panel.pages[tab].Length, shown.Length);
+            Assert.InRange((shown.Min() + shown.Max()) * 0.5f, middle - 1f, middle + 1f);
+        }
+    }
+
+    // The menu's own buttons are built around the panels that open over it: none may end up drawn over one.
+    [Theory]
+    [InlineData(HowToPlayLayout.OpenButtonName, HowToPlayLayout.PanelName)]
+    [InlineData(LevelMapLayout.OpenButtonName, LevelMapLayout.PanelName)]
+    public void AnOpenPanel_IsCoveredByNothing_EachOfItsButtonsIsUnderThePointerAtItsCentre(string openButton, string panelName)
+    {
+        var rig = new ScreenRig();
+        rig.UntilUncovered();
+        rig.Press(ButtonOf(rig, openButton));
+        rig.World.Step();
+        var panel = ScreenRig.Find(rig.Menu.Owner, panelName);
+        Assert.True(panel.ActiveInHierarchy);
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons, includeInactive: false);
+        Assert.True(buttons.Count >= 3, $"{buttons.Count} buttons on {panelName}");
+
+        foreach (var button in buttons)
+        {
+            var at = rig.Engine.Ui.ScreenPointOf(button.Owner);
+            rig.World.Step(new InputState { Focused = true, PointerPosition = at });
+            var over = rig.Engine.Ui.Hovered;
+            var path = "";
+            for (var o = over; o is not null; o = o.Parent) path = o.Name + "/" + path;
+            Assert.True(IsWithin(over, button.Owner), $"{button.Owner.Name} of {panelName} is under {path}");
+        }
+    }
+
+    private static bool IsWithin(SceneObject? node, SceneObject ancestor)
+    {
+        for (var o = node; o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
     [Fact]
     public void Close_HidesThePanel_AndTheMenuTakesPressesAgain()
     {

@@ -54,7 +54,8 @@ public class WinPageTests
 
         Assert.All(amounts, a => Assert.InRange(a, 839, 1091));
         Assert.True(amounts.Distinct().Count() > 1);
-        Assert.Equal(50 + amounts.Sum(), CoinsManager.GetCoins());
+        // The fourth showing also completes a group of the level strip, which pays the coin it ends in.
+        Assert.Equal(50 + amounts.Sum() + LevelProgress.GroupReward, CoinsManager.GetCoins());
     }
 
     [Fact]

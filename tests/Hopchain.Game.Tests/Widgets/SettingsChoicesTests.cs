@@ -100,4 +100,20 @@ public class SettingsChoicesTests
         CameraShake.Cue(again.Engine, CameraShake.HitAmplitude);
         Assert.False(shake.Shaking);
     }
+
+    [Fact]
+    public void GhostOff_IsRemembered_AndShowsOffAfterARelaunch()
+    {
+        var rig = Launch();
+        Assert.True(rig.Engine.Settings.GetInt(Replays.GhostSettingKey, 1) != 0);
+        Open(rig);
+        rig.Press(Menu.MenuItems[SettingsChoices.GhostItem]!.button!);
+        Assert.Equal(0, rig.Engine.Settings.GetInt(Replays.GhostSettingKey, 1));
+        rig.Engine.Quit();
+
+        Launch(rig.World.Services.DataFolder);
+        var item = Menu.MenuItems[SettingsChoices.GhostItem]!;
+        Assert.Same(Icons.GhostOff, item.img!.Sprite);
+        Assert.Equal(0, rig.World.Engine.Settings.GetInt(Replays.GhostSettingKey, 1));
+    }
 }

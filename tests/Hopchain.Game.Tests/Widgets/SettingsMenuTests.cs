@@ -18,11 +18,13 @@ public class SettingsMenuTests
         var rig = new SettingsMenuRig();
 
         Assert.Equal(rig.Menu.Owner.ChildCount - 1, rig.Main.Owner.GetSiblingIndex());
-        // The game's items, sound first and vibration second, numbered in child order.
-        Assert.True(rig.Menu.MenuItems.Count >= 2);
+        // The game's five switches in their order down the column, numbered in child order.
+        Assert.Equal(
+            [SettingsMenuLayout.SoundItemName, SettingsMenuLayout.VibrationItemName, SettingsMenuLayout.MusicItemName,
+             SettingsMenuLayout.EffectsItemName, SettingsMenuLayout.GhostItemName],
+            rig.Menu.MenuItems.Select(i => i!.Owner.Name));
         Assert.Equal(Enumerable.Range(0, rig.Menu.MenuItems.Count), rig.Menu.MenuItems.Select(i => i!.index));
-        Near(rig.MainAt, rig.Where(0));
-        Near(rig.MainAt, rig.Where(1));
+        for (int i = 0; i < rig.Menu.MenuItems.Count; i++) Near(rig.MainAt, rig.Where(i));
         Assert.False(rig.Menu.Mute);
         Assert.False(rig.Menu.IsExpanded);
         Assert.Equal(0f, rig.Picture(0).Alpha); // as the layout left it, until the first unfolding
@@ -43,13 +45,11 @@ public class SettingsMenuTests
         var halfway = rig.Where(1);
         Assert.InRange(halfway.Y, home.Y + 1f, home.Y + 299f);
         rig.World.RunSeconds(SettingsMenuRig.Move);
-        Near(home + new Vector2(0f, 150f), rig.Where(0));
-        Near(home + new Vector2(0f, 300f), rig.Where(1));
+        for (int i = 0; i < rig.Menu.MenuItems.Count; i++) Near(home + new Vector2(0f, 150f * (i + 1)), rig.Where(i));
 
         rig.PressMain();
         rig.World.RunSeconds(SettingsMenuRig.Move);
-        Near(home, rig.Where(0));
-        Near(home, rig.Where(1));
+        for (int i = 0; i < rig.Menu.MenuItems.Count; i++) Near(home, rig.Where(i));
         Assert.False(rig.Menu.IsExpanded);
     }
 

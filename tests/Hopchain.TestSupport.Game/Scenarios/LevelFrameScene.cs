@@ -21,7 +21,9 @@ namespace Hopchain.TestSupport.Scenarios;
 /// </remarks>
 public sealed class LevelFrameScene : IDisposable
 {
-    public const int Seed = 20261223;
+    // The level's gate counts come from a seed drawn from this one as the level is built (so a run can be
+    // replayed); this one's draws keep a grown snake whole to the stretch, which not every seed does.
+    public const int Seed = 20261224;
 
     /// <summary>
     /// The steady stretch, along level 1's own track: past the lengthening pad and its gap, round the hole

@@ -4,7 +4,7 @@ using Tween;
 
 /// <summary>
 /// The "How to play" panel and the round "?" button that opens it, under the coin counter in the main menu's
-/// top-right corner. A card over a shade: seven tabs in two rows, a picture with one line under it, the page
+/// top-right corner. A card over a shade: nine tabs in two rows, a picture with one line under it, the page
 /// dots between two arrows, a way to the bouncing-ball scene, and a close button. Each picture is a bit of
 /// road seen from above with the element on it and a short chain of balls running up it.
 /// </summary>
@@ -38,8 +38,8 @@ public static class HowToPlayLayout
             (Gate("-2", GateTemplate.RemoveColor), "PINK GATES TAKE BALLS AWAY"),
         ]),
         new("COLOURS", [
-            (ColourBand(ScreenStyle.Pink), "A COLOUR GATE REPAINTS THE WHOLE CHAIN"),
-            (ColourBand(ScreenStyle.Green), "EVERY BALL THAT PASSES TAKES ITS COLOUR"),
+            (ColourBand(GateColor.Pink), "A COLOUR GATE REPAINTS THE WHOLE CHAIN"),
+            (SignLegend(), "EACH COLOUR WEARS ITS OWN SIGN"),
         ]),
         new("PADS", [
             (Pad(JumpPadTemplate.JumpColor), "ORANGE PADS MAKE THE NEXT HOPS HIGHER"),
@@ -63,20 +63,26 @@ public static class HowToPlayLayout
             (Keycaps(("A", 0f), ("B", 1f)), "ON A PAD: LOWER BUTTON PRESSES, RIGHT GOES BACK"),
             (ShowHand, "SEE THE STEERING HAND AGAIN NEXT RUN"),
         ]),
+        new("MAP", [
+            (MapTiles(), "THE MAP PLAYS AGAIN ANY LEVEL YOU REACHED"),
+            (MapTiles(), "EACH LEVEL KEEPS ITS NAME AND YOUR BEST SCORE"),
+        ]),
+        new("GHOST", [
+            (GhostRun(), "YOUR BEST RUN RACES BESIDE YOU AGAIN"),
+            (GhostRun(), "THE GHOST SWITCH IN THE SETTINGS HIDES IT"),
+        ]),
     ];
+
+    /// <summary>Tabs in each row of the tab grid.</summary>
+    private const int TabsPerRow = 5;
 
     public static HowToPlayPanel Build(GameEngine engine, SceneObject page)
     {
         HowToPlayPanel panel = null!;
         engine.Build(() =>
         {
-            var root = UiKit.Fill(engine, page, PanelName);
+            var (root, card) = UiKit.CardPanel(engine, page, PanelName, "HOW TO PLAY");
             panel = root.AddComponent<HowToPlayPanel>();
-            UiKit.Backdrop(engine, root, "Shade", ScreenStyle.Shade, catchesPointer: true);
-            var card = UiKit.Picture(engine, root, "Card", UiKit.Center, new Vector2(0f, 20f), new Vector2(980f, 1500f),
-                ScreenStyle.Panel, Color.White).Owner;
-            UiKit.Label(engine, card, "Title", UiKit.Top, new Vector2(0f, 40f), new Vector2(900f, 110f),
-                "HOW TO PLAY", 88f, ScreenStyle.Navy, shadow: false);
 
             var group = card.AddComponent<TapGroup>();
             group.selectedColor = TabSelected;
@@ -112,17 +118,17 @@ public static class HowToPlayLayout
     private static Tap[] BuildTabs(GameEngine engine, SceneObject card, HowToPlayPanel panel)
     {
         var tabs = new Tap[Tabs.Length];
-        const int perRow = 4;
-        const float step = 225f;
-        var size = new Vector2(215f, 92f);
+        // Five to a row, each row centred, the shorter last one too: nine tabs still leave the picture its room.
+        const int perRow = TabsPerRow;
+        const float step = 184f;
+        var size = new Vector2(176f, 92f);
         for (int i = 0; i < Tabs.Length; i++)
         {
-            // Each row centred, a shorter last row too.
             int inRow = Math.Min(perRow, Tabs.Length - i / perRow * perRow);
             var at = new Vector2(((i % perRow) - (inRow - 1) * 0.5f) * step, 170f + (i / perRow) * 112f);
             var face = UiKit.Picture(engine, card, "Tab" + Tabs[i].Caption, UiKit.Top, at, size, ScreenStyle.Rounded,
                 i == 0 ? TabSelected : TabOther, catchesPointer: true);
-            UiKit.Label(engine, face.Owner, "Caption", UiKit.Center, new Vector2(0f, -2f), size, Tabs[i].Caption, 40f, Color.White, shadow: false);
+            UiKit.Label(engine, face.Owner, "Caption", UiKit.Center, new Vector2(0f, -2f), size, Tabs[i].Caption, TextLegibility.SmallestTextUnits, Color.White, shadow: false);
             tabs[i] = face.Owner.AddComponent<Tap>();
             // The tab's own button tells the panel which tab it is; the tab group paints it.
             var button = face.Owner.AddComponent<Button>();
@@ -147,11 +153,12 @@ public static class HowToPlayLayout
         int most = 0;
         foreach (var tab in Tabs) most = Math.Max(most, tab.Pages.Length);
 
-        var row = UiKit.Place(engine, card, DotsName, UiKit.Top, new Vector2(0f, 1100f), new Vector2(most * 70f, 60f));
+        var row = UiKit.Place(engine, card, DotsName, UiKit.Top, new Vector2(0f, 1100f), new Vector2(most * DotStep, 60f));
+        panel.dotStep = DotStep;
         panel.dots = new Toggle[most];
         for (int i = 0; i < most; i++)
         {
-            var dot = UiKit.Picture(engine, row, "Dot" + (i + 1), UiKit.Left, new Vector2(i * 70f + 5f, 0f), new Vector2(50f, 50f),
+            var dot = UiKit.Picture(engine, row, "Dot" + (i + 1), UiKit.Left, new Vector2(i * DotStep + (DotStep - 50f) * 0.5f, 0f), new Vector2(50f, 50f),
                 ScreenStyle.Circle, new Color(0.11f, 0.16f, 0.29f, 0.25f), catchesPointer: true);
             var mark = UiKit.Picture(engine, dot.Owner, "On", UiKit.Center, Vector2.Zero, new Vector2(50f, 50f), ScreenStyle.Circle, ScreenStyle.Orange);
             var toggle = dot.Owner.AddComponent<Toggle>();
@@ -168,6 +175,9 @@ public static class HowToPlayLayout
         var next = RoundButton(engine, card, NextButtonName, UiKit.Top, new Vector2(260f, 1075f), 110f, "→", ScreenStyle.Green, ScreenStyle.GreenLip);
         next.AddEventListener(1, panel.Turn);
     }
+
+    /// <summary>From one page dot to the next.</summary>
+    private const float DotStep = 70f;
 
     private static Button RoundButton(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, float size,
         string glyph, Color face, Color lip)
@@ -222,14 +232,58 @@ public static class HowToPlayLayout
     /// A colour gate, and the chain taking its colour ball by ball as each crosses it. Each ball's colour keys
     /// pair up without wrap (hold, change, hold) over exactly one run of the chain, so every run starts blue.
     /// </summary>
-    private static Action<GameEngine, SceneObject> ColourBand(Color paint) => (engine, picture) =>
+    private static Action<GameEngine, SceneObject> ColourBand(GateColor gate) => (engine, picture) =>
     {
-        UiKit.Picture(engine, picture, "Band", UiKit.Center, new Vector2(0f, -BandY), new Vector2(RoadWidth, 90f), null, paint.WithAlpha(0.8f));
+        Color paint = GateSigns.UsualColourOf(gate);
+        var band = UiKit.Picture(engine, picture, "Band", UiKit.Center, new Vector2(0f, -BandY), new Vector2(RoadWidth, 90f), null, paint.WithAlpha(0.8f));
+        UiKit.Picture(engine, band.Owner, "Sign", UiKit.Center, Vector2.Zero, new Vector2(70f), GateSigns.SpriteOf(gate), Color.White);
         var (first, second) = Chain(engine, picture);
         float run = ChainEnd - ChainStart;
         Repaint(first, paint, (BandY - ChainStart) / run);
         Repaint(second, paint, (BandY + ChainGap - ChainStart) / run);
     };
+
+    /// <summary>The gate colours side by side, each with its sign and its name: hue, shape and word together.</summary>
+    private static Action<GameEngine, SceneObject> SignLegend() => (engine, picture) =>
+    {
+        var shown = GateSigns.Painted;
+        float step = PictureSize.X / shown.Count;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var at = new Vector2((i - (shown.Count - 1) * 0.5f) * step, 30f);
+            var swatch = UiKit.Picture(engine, picture, "Swatch" + shown[i].ToString(), UiKit.Center, at, new Vector2(step - 24f, 200f),
+                ScreenStyle.Rounded, GateSigns.UsualColourOf(shown[i]));
+            UiKit.Picture(engine, swatch.Owner, "Sign", UiKit.Center, new Vector2(0f, 10f), new Vector2(110f), GateSigns.SpriteOf(shown[i]), Color.White);
+            UiKit.Label(engine, picture, "Name" + shown[i].ToString(), UiKit.Center, at + new Vector2(0f, -150f), new Vector2(step, 60f),
+                shown[i].ToString().ToUpperInvariant(), 36f, ScreenStyle.Navy, shadow: false);
+        }
+    };
+
+    /// <summary>A few level tiles as the map shows them, the first ones open and the last locked.</summary>
+    private static Action<GameEngine, SceneObject> MapTiles() => (engine, picture) =>
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector2((i % 2 == 0 ? -1f : 1f) * 170f, 150f - (i / 2) * 150f);
+            var tile = UiKit.Picture(engine, picture, "Tile" + (i + 1), UiKit.Center, at, new Vector2(320f, 125f), ScreenStyle.Rounded,
+                i < 4 ? LevelMapTile.Open : LevelMapTile.Locked);
+            UiKit.Label(engine, tile.Owner, "Number", UiKit.Left, new Vector2(16f, 0f), new Vector2(90f, 110f),
+                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White);
+            if (i >= 4) UiKit.Picture(engine, tile.Owner, "Lock", UiKit.Right, new Vector2(-24f, 0f), new Vector2(64f, 64f), ScreenStyle.Lock, Color.White);
+        }
+    };
+
+    /// <summary>The chain running up the road with a fainter one beside it: the best run, run again.</summary>
+    private static Action<GameEngine, SceneObject> GhostRun() => (engine, picture) =>
+    {
+        // Each chain runs in a lane of its own: a copy of the picture's frame, moved aside.
+        Lane(engine, picture, "PlayerLane", -60f);
+        var ghost = Lane(engine, picture, "GhostLane", 60f);
+        ghost.Lead.Color = ghost.Tail.Color = GhostChain.Tint.WithAlpha(0.7f);
+    };
+
+    private static (Image Lead, Image Tail) Lane(GameEngine engine, SceneObject picture, string name, float x) =>
+        Chain(engine, UiKit.Place(engine, picture, name, UiKit.Top, new Vector2(x, 0f), PictureSize));
 
     private static void Repaint(Image ball, Color paint, float at)
     {

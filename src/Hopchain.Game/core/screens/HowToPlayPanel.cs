@@ -13,6 +13,9 @@ public class HowToPlayPanel : Component, IClosablePanel
     public Toggle[] dots = Array.Empty<Toggle>();
     public Pagination? pagination;
 
+    /// <summary>From one dot to the next: the row is cut to the tab's dots, so they stay centred between the arrows.</summary>
+    public float dotStep;
+
     private int m_Tab;
     private bool m_Settling;
 
@@ -78,6 +81,8 @@ public class HowToPlayPanel : Component, IClosablePanel
             dots[i].Owner.SetActive(i < PageCount);
         }
         m_Settling = false;
+        if (pagination is not null && pagination.Owner.GetComponent<UiRect>() is { } row && dotStep > 0f)
+            row.SizeDelta = new System.Numerics.Vector2(PageCount * dotStep, row.SizeDelta.Y);
         pagination?.OnMenuChanged();
 
         for (int t = 0; t < pages.Length; t++)

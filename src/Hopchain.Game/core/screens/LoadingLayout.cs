@@ -11,6 +11,7 @@ public static class LoadingLayout
 {
     public const string PageName = "Loading";
     public const string BarName = "LoadingBar";
+    public const string LevelNameName = "LevelName";
 
     /// <summary>One fill of the loading bar, about the time the cover stays up.</summary>
     public const float FillSeconds = 1.2f;
@@ -38,6 +39,10 @@ public static class LoadingLayout
 
         UiKit.Label(engine, root, "Title", UiKit.Center, new Vector2(0f, -300f), new Vector2(1000f, 200f),
             "HOPCHAIN", 170f, Color.White);
+
+        var levelName = root.AddComponent<LevelNameLabel>();
+        levelName.text = UiKit.Label(engine, root, LevelNameName, UiKit.Center, new Vector2(0f, 110f), new Vector2(1000f, 110f),
+            "", 76f, ScreenStyle.Gold);
 
         var row = UiKit.Place(engine, root, "Balls", UiKit.Center, new Vector2(0f, -60f), new Vector2(600f, 120f));
         for (int i = 0; i < BallColors.Length; i++)

@@ -53,9 +53,16 @@ public static class MainMenuLayout
     /// The shop button, low on the left above Play: in easy reach, and clear of the track in the middle.
     /// Added once the shop panel it opens exists.
     /// </summary>
-    public static Button AddShopButton(GameEngine engine, MenuPage menu, ShopPage shop) =>
-        UiKit.ChunkyButton(engine, menu.Owner, ShopButtonName, UiKit.Bottom, new Vector2(-330f, -500f), new Vector2(300f, 130f),
+    public static Button AddShopButton(GameEngine engine, MenuPage menu, ShopPage shop)
+    {
+        var button = UiKit.ChunkyButton(engine, menu.Owner, ShopButtonName, UiKit.Bottom, new Vector2(-330f, -500f), new Vector2(300f, 130f),
             "SHOP", ScreenStyle.Orange, ScreenStyle.OrangeLip, () => menu.OpenShop(shop), textSize: 64f);
+        // Added after the menu's panels but drawn under them: the open How to play card reaches down over it,
+        // and a shop button on top would take the presses meant for the card's back arrow.
+        if (menu.Owner.FindChild(SettingsMenuLayout.MenuName) is { } settings)
+            button.Owner.Parent!.SetSiblingIndex(settings.GetSiblingIndex());
+        return button;
+    }
 
     /// <summary>
     /// Four markers on a bar; marker i sits at i quarters of the bar, so each quarter the bar fills reaches

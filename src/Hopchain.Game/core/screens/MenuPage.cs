@@ -14,7 +14,7 @@ public class MenuPage : Page
     protected override void OnEnable()
     {
         base.OnEnable();
-        Show(Engine.Settings.GetInt(Key.LevelUI, 1));
+        Show(Shown(Engine.Settings.GetInt(Key.LevelUI, 1)));
     }
 
     // The loaded level's referee knows the number of the level Play starts (a level asked for at launch,
@@ -22,7 +22,14 @@ public class MenuPage : Page
     protected override void Update()
     {
         var game = GameController.instance;
-        if (game.IsAlive() && game.Stage == LifeStage.Started && game.levelUI != level) Show(game.levelUI);
+        if (game.IsAlive() && game.Stage == LifeStage.Started && Shown(game.levelUI) != level) Show(Shown(game.levelUI));
+    }
+
+    // A level played again from the level map (its retry too) is named by its own number, not the stored one's.
+    private int Shown(int stored)
+    {
+        int here = Engine.Scenes.ActiveScene.BuildIndex;
+        return HopchainGame.Of(Engine)?.MapLevel == here ? here : stored;
     }
 
     private void Show(int shown)

@@ -15,6 +15,8 @@ public static class PlayPageLayout
     public const string ProgressBarName = "RunProgressFill";
     public const string RunOverName = "RunOver";
     public const string RunOverText = "RUN OVER: REPLAY TO GO AGAIN";
+    public const string LevelNameName = "LevelName";
+    public const float LevelNameSeconds = 2.5f;
 
     public static PlayPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation)
     {
@@ -29,6 +31,12 @@ public static class PlayPageLayout
         page.progressBar = BuildProgressBar(engine, root);
         FirstRunHandLayout.Build(engine, root);
         BuildRunOver(engine, page, replay, skip);
+
+        // The level's name as the run begins, over the track ahead, gone before the first gates.
+        var levelName = root.AddComponent<LevelNameLabel>();
+        levelName.showSeconds = LevelNameSeconds;
+        levelName.text = UiKit.Label(engine, root, LevelNameName, UiKit.Top, new Vector2(0f, 330f), new Vector2(1000f, 110f),
+            "", 80f, ScreenStyle.Navy, shadow: false);
         return page;
     }
 

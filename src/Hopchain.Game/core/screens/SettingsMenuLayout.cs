@@ -3,8 +3,8 @@ using Hopchain.Engine;
 
 /// <summary>
 /// The fold-out settings menu in the main menu's top-left corner (the coin counter holds the right): a gear
-/// button, and beside it the sound and vibration switches and the music's and effects' own, which slide out in a row to its right when the gear is pressed: along the
-/// top edge they cover neither the title nor the level strip at any window size. Folded, the switches sit
+/// button, and beside it the sound and vibration switches, the music's and effects' own and the ghost's, which slide out in a row to its right when the gear is pressed: along the
+/// top edge (the coin counter fades out of their way) they cover neither the title nor the level strip at any window size. Folded, the switches sit
 /// invisible under the gear, which is drawn over them and takes every press.
 /// </summary>
 public static class SettingsMenuLayout
@@ -15,6 +15,7 @@ public static class SettingsMenuLayout
     public const string VibrationItemName = "VibrationItem";
     public const string MusicItemName = "MusicItem";
     public const string EffectsItemName = "EffectsItem";
+    public const string GhostItemName = "GhostItem";
 
     public static readonly Vector2 ButtonSize = new(150f, 150f);
 
@@ -32,6 +33,7 @@ public static class SettingsMenuLayout
             Item(engine, root, VibrationItemName, Icons.VibrationOn, Icons.VibrationOff);
             Item(engine, root, MusicItemName, Icons.MusicOn, Icons.MusicOff);
             Item(engine, root, EffectsItemName, Icons.EffectsOn, Icons.EffectsOff);
+            Item(engine, root, GhostItemName, Icons.GhostOn, Icons.GhostOff);
 
             menu = root.AddComponent<SettingsMenu>();
             menu.spacing = Spacing;

@@ -28,12 +28,19 @@ public class WinPage : Page
     public Text? bestCaption;
     public Text? newBestCaption;
 
+    /// <summary>"GROUP COMPLETE +500", shown when this win completed a group of the level strip.</summary>
+    public Text? groupRewardText;
+
+    /// <summary>The coins' flight to the counter (the coins manager's burst), flown again for a group reward.</summary>
+    public Action? coinBurst;
+
     private int m_CollectedCoins;
 
     // The coins are credited on showing, whether or not the player goes on to press Continue.
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (groupRewardText.IsAlive()) groupRewardText.Owner.Parent!.SetActive(false);
         m_CollectedCoins = Engine.Random.Next(MinCoins, MaxCoinsExclusive);
         if (CoinsManager.instance.IsAlive()) CoinsManager.instance.AddCoins(m_CollectedCoins);
         if (coinsText.IsAlive()) coinsText.Content = m_CollectedCoins.ToString(CultureInfo.InvariantCulture);
@@ -60,6 +67,21 @@ public class WinPage : Page
         if (newBestCaption.IsAlive()) newBestCaption.Owner.Parent!.SetActive(newBest);
         if (bestText.IsAlive())
             bestText.Content = DataController.instance.IsAlive() ? DataController.instance.Highscore.ToString(CultureInfo.InvariantCulture) : "-";
+    }
+
+    /// <summary>After the level's own coins have flown: the group reward, if this win paid one, flies too.</summary>
+    public void ShowGroupReward()
+    {
+        var strip = LevelProgress.instance;
+        int reward = strip.IsAlive() ? strip.LastReward : 0;
+        if (reward <= 0) return;
+        if (groupRewardText.IsAlive())
+        {
+            groupRewardText.Content = "GROUP COMPLETE  +" + reward.ToString(CultureInfo.InvariantCulture);
+            groupRewardText.Owner.Parent!.SetActive(true);
+        }
+        coinBurst?.Invoke();
+        if (TarnCore.Audio.AudioController.instance.IsAlive()) TarnCore.Audio.AudioController.instance.PlayAudio(TarnCore.Audio.AudioType.CoinsSound);
     }
 
     /// <summary>

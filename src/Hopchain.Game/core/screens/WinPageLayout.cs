@@ -16,6 +16,9 @@ public static class WinPageLayout
     /// <summary>Seconds after showing before the coins fly: the card has slid in by then.</summary>
     public const float BurstDelay = 0.45f;
 
+    /// <summary>Seconds after showing before a group reward flies: the level's own coins have landed.</summary>
+    public const float GroupRewardDelay = 1.6f;
+
     public static WinPage Build(GameEngine engine, SceneObject canvas, AnimatorController? animation,
         CoinsManager coins, LevelProgress strip, AudioController sounds)
     {
@@ -52,13 +55,26 @@ public static class WinPageLayout
         Motion.Pulse(next.Owner.Parent!, delay: BurstDelay);
 
         var shown = root.AddComponent<ShowEvent>();
-        shown.OnShown.AddListener(strip.SetLevelProgress);
+        // A level played again from the map is not a new level won: the strip stays.
+        shown.OnShown.AddListener(() =>
+        {
+            if (!GameController.instance.IsAlive() || GameController.instance.PlaysStoredLevel) strip.SetLevelProgress();
+        });
         shown.OnShown.AddListener(() => sounds.PlayAudio(AudioType.levelUpSound));
 
         var afterSlide = root.AddComponent<ShowEvent>();
         afterSlide.delay = BurstDelay;
         afterSlide.OnShown.AddListener(AuthoredCall.Method(coins, "Animate"));
         afterSlide.OnShown.AddListener(() => sounds.PlayAudio(AudioType.CoinsSound));
+
+        // A win that completes a group of the level strip earns its coin too, flown once the first coins are in.
+        page.groupRewardText = UiKit.Label(engine, root, "GroupReward", UiKit.Center, CoinsLayout.RewardSpot + new Vector2(0f, -250f),
+            new Vector2(900f, 90f), "", 60f, ScreenStyle.Gold);
+        page.groupRewardText.Owner.Parent!.SetActive(false);
+        page.coinBurst = AuthoredCall.Method(coins, "Animate");
+        var groupReward = root.AddComponent<ShowEvent>();
+        groupReward.delay = GroupRewardDelay;
+        groupReward.OnShown.AddListener(page.ShowGroupReward);
         return page;
     }
 

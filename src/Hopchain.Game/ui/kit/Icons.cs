@@ -19,4 +19,6 @@ public static class Icons
 
     /// <summary>The first-run hand, pointing up: white with a dark outline, no disc.</summary>
     public static readonly Sprite Hand = new("icon-hand", "icons/hand.png");
+    public static readonly Sprite GhostOn = new("icon-ghost-on", "icons/ghost-on.png");
+    public static readonly Sprite GhostOff = new("icon-ghost-off", "icons/ghost-off.png");
 }

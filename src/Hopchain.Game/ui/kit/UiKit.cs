@@ -45,6 +45,19 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A panel over a page: a full-size object holding a shade that takes every press, and a tall card with a
+    /// title at its top. Returns the full-size root (the panel's component goes there) and the card (its contents).
+    /// </summary>
+    public static (SceneObject Root, SceneObject Card) CardPanel(GameEngine engine, SceneObject page, string name, string title)
+    {
+        var root = Fill(engine, page, name);
+        Backdrop(engine, root, "Shade", ScreenStyle.Shade, catchesPointer: true);
+        var card = Picture(engine, root, "Card", Center, new Vector2(0f, 20f), new Vector2(980f, 1500f), ScreenStyle.Panel, Color.White).Owner;
+        Label(engine, card, "Title", Top, new Vector2(0f, 40f), new Vector2(900f, 110f), title, 88f, ScreenStyle.Navy, shadow: false);
+        return (root, card);
+    }
+
     /// <summary>A full-size picture behind everything else of its parent; while it shows, no world label is drawn.</summary>
     public static Image Backdrop(GameEngine engine, SceneObject parent, string name, Color color, bool catchesPointer)
     {

@@ -3,8 +3,8 @@ using TarnCore.Audio;
 
 /// <summary>
 /// Remembers the player's settings-menu choices across launches and makes them count: the sound item
-/// mutes everything, the vibration item switches the camera shake, and the music and effects items each
-/// silence their own half while the sound is on. The menu itself always starts
+/// mutes everything, the vibration item switches the camera shake, the music and effects items each
+/// silence their own half while the sound is on, and the ghost item the best run's ghost chain. The menu itself always starts
 /// with sound and vibration on, so at start the remembered "off" items are pressed once, exactly as the
 /// player pressed them, and pictures and flags agree with what was chosen.
 /// </summary>
@@ -26,6 +26,7 @@ public class SettingsChoices : Component
     public const int VibrationItem = 1;
     public const int MusicItem = 2;
     public const int EffectsItem = 3;
+    public const int GhostItem = 4;
 
     public SettingsMenu? menu;
 
@@ -46,12 +47,14 @@ public class SettingsChoices : Component
         Listen(VibrationItem, OnVibrationPressed);
         Listen(MusicItem, OnMusicPressed);
         Listen(EffectsItem, OnEffectsPressed);
+        Listen(GhostItem, OnGhostPressed);
 
         m_Restoring = true;
         if (!SoundOn(Engine.Settings)) Press(SoundItem);
         if (!VibrationOn(Engine.Settings)) Press(VibrationItem);
         if (!MusicOn(Engine.Settings)) Press(MusicItem);
         if (!EffectsOn(Engine.Settings)) Press(EffectsItem);
+        if (Engine.Settings.GetInt(Replays.GhostSettingKey, 1) == 0) Press(GhostItem);
         m_Restoring = false;
         ApplySound();
     }
@@ -78,6 +81,12 @@ public class SettingsChoices : Component
     private void OnVibrationPressed()
     {
         if (!m_Restoring) Engine.Settings.SetInt(VibrationKey, Item(VibrationItem)!.IsOn ? 0 : 1);
+    }
+
+    // Read as each level is built: a ghost switched off goes with the next level, not mid-run.
+    private void OnGhostPressed()
+    {
+        if (!m_Restoring) Engine.Settings.SetInt(Replays.GhostSettingKey, Item(GhostItem)!.IsOn ? 0 : 1);
     }
 
     private void OnMusicPressed() => Remember(MusicItem, MusicKey);
