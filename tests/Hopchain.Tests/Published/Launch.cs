@@ -96,11 +96,21 @@ public static class Launch
         string prefix = Directory.CreateTempSubdirectory("hopchain-wine-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
+            // A prefix is some 700 MB. Its server goes first: left running it holds the prefix and writes to it
+            // again while it is being removed, and every test run left one behind.
+            try
+            {
+                using var stop = Process.Start(new ProcessStartInfo("wineserver", ["-k"]) { UseShellExecute = false, Environment = { ["WINEPREFIX"] = prefix } });
+                stop?.WaitForExit(5000);
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+            }
             try
             {
                 Directory.Delete(prefix, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
         };
