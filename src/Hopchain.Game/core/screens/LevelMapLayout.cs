@@ -66,14 +66,15 @@ public static class LevelMapLayout
         var face = UiKit.Picture(engine, card, name, UiKit.Top, at, TileSize, ScreenStyle.Rounded, LevelMapTile.Open, catchesPointer: true);
         var tile = face.Owner.AddComponent<LevelMapTile>();
         tile.face = face;
-        tile.number = UiKit.Label(engine, face.Owner, "Number", UiKit.Left, new Vector2(12f, 0f), new Vector2(100f, 110f), "1", 72f, Color.White);
-        // Name, then theme and best score on two lines of their own: every text keeps to the least legible size.
+        tile.number = UiKit.Label(engine, face.Owner, "Number", UiKit.Left, new Vector2(10f, 0f), new Vector2(96f, 110f), "1", 60f, Color.White);
+        // Name across the top, then theme and best score on two lines of their own beside the lock in the
+        // bottom corner: every text keeps to the least legible size.
         float least = TextLegibility.SmallestTextUnits;
-        tile.title = UiKit.Label(engine, face.Owner, "Name", UiKit.Left, new Vector2(106f, -52f), new Vector2(312f, 56f), "", least, Color.White,
+        tile.title = UiKit.Label(engine, face.Owner, "Name", UiKit.Left, new Vector2(108f, -52f), new Vector2(310f, 56f), "", least, Color.White,
             align: TextAlign.Left);
-        tile.details = UiKit.Label(engine, face.Owner, "Details", UiKit.Left, new Vector2(106f, 28f), new Vector2(312f, 100f), "", least, Color.White,
+        tile.details = UiKit.Label(engine, face.Owner, "Details", UiKit.Left, new Vector2(108f, 28f), new Vector2(250f, 100f), "", least, Color.White,
             shadow: false, align: TextAlign.Left);
-        tile.lockPicture = UiKit.Picture(engine, face.Owner, "Lock", UiKit.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), ScreenStyle.Lock, Color.White);
+        tile.lockPicture = UiKit.Picture(engine, face.Owner, "Lock", UiKit.BottomRight, new Vector2(-14f, -14f), new Vector2(56f, 56f), ScreenStyle.Lock, Color.White);
         var button = face.Owner.AddComponent<Button>();
         button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
         button.AddEventListener(index, panel.Choose);

@@ -18,6 +18,7 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
 
     /// <summary>An element of fixed size whose anchor and pivot are both <paramref name="anchor"/>.</summary>
     public static SceneObject Place(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
