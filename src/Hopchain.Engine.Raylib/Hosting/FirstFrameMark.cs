@@ -13,7 +13,9 @@ public static class FirstFrameMark
 
     public static void Print()
     {
+#pragma warning disable RS0030 // the start-up measurement reads this line from standard output, not from the log
         Console.Out.WriteLine(Line);
         Console.Out.Flush();
+#pragma warning restore RS0030
     }
 }

@@ -24,7 +24,12 @@ public sealed class FramePhases
 
     public long PresentTicks { get; private set; }
 
+#pragma warning disable RS0030 // the host's one real clock: measuring where frame time went is this class's job
+    /// <summary>A timestamp to mark a phase's edge with, in the ticks <see cref="Milliseconds"/> converts.</summary>
+    public static long Stamp() => Stopwatch.GetTimestamp();
+
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+#pragma warning restore RS0030
 
     /// <summary>The wait the host makes before the swap, for a loop of one's own to be timed the same way.</summary>
     public static void WaitForRasteriser() => GlRenderer.Finish();

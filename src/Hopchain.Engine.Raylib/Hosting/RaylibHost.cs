@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Hopchain.Engine.Raylib.Audio;
 using Hopchain.Engine.Raylib.Drawing;
@@ -123,7 +122,7 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
-        long frameStart = Options.Phases is null ? 0 : Stopwatch.GetTimestamp();
+        long frameStart = Options.Phases is null ? 0 : FramePhases.Stamp();
         InputState seen = _windowInput.Read();
         _window?.HandleFullscreenKeys(seen.KeysDown);
         ApplyFrameRate();
@@ -140,7 +139,7 @@ public sealed class RaylibHost : IDisposable
     private bool DrawOnly(string? screenshotPath, long frameStart = 0)
     {
         FramePhases? phases = Options.Phases;
-        long engineDone = phases is null ? 0 : Stopwatch.GetTimestamp();
+        long engineDone = phases is null ? 0 : FramePhases.Stamp();
         Raylib.BeginDrawing();
         _scene!.Draw(Engine);
         _ui!.Draw(Engine);
@@ -149,9 +148,9 @@ public sealed class RaylibHost : IDisposable
         {
             // raylib's queued shapes go out now, so they count as submission and not as the swap.
             Rlgl.DrawRenderBatchActive();
-            submitted = Stopwatch.GetTimestamp();
+            submitted = FramePhases.Stamp();
             GlRenderer.Finish();
-            rasterised = Stopwatch.GetTimestamp();
+            rasterised = FramePhases.Stamp();
         }
         bool saved = true;
         if (screenshotPath is not null)
@@ -163,7 +162,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
         // A frame drawn again for a screenshot after the run has no engine part to split off.
         if (phases is not null && frameStart != 0)
-            phases.Record(frameStart, engineDone, submitted, rasterised, Stopwatch.GetTimestamp());
+            phases.Record(frameStart, engineDone, submitted, rasterised, FramePhases.Stamp());
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;

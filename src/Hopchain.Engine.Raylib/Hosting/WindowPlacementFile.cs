@@ -28,7 +28,9 @@ public sealed class WindowPlacementFile(string path, ILog log)
         string aside;
         try
         {
+#pragma warning disable RS0030 // a file moved aside is named for when it happened, in the player's folder
             aside = SafeFile.MoveAside(Path, DateTimeOffset.UtcNow);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (SafeFile.IsFileProblem(e))
         {

@@ -15,7 +15,9 @@ public sealed class EngineTime
     public const float MaxTimeScale = 100f;
 
     private float _timeScale = 1f;
+#pragma warning disable RS0030 // the real clock until a host or a test hands in its own (SetUtcClock)
     private Func<DateTime> _utcClock = () => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     /// <summary>Scaled frame delta; inside a physics step it is the fixed step, as game code expects there.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime * _timeScale : FrameDelta;

@@ -38,7 +38,9 @@ public sealed partial class GameEngine : IDisposable
     public string DataFolder => Services.DataFolder;
 
     /// <summary>The game's random draws; tests and replays seed it for repeatable runs.</summary>
+#pragma warning disable RS0030 // an unseeded run differs each time, as a player expects; --seed, replays and tests set a seeded one
     public Random Random { get; set; } = new();
+#pragma warning restore RS0030
 
     public EngineTime Time { get; }
     public PlayerInput Input { get; }

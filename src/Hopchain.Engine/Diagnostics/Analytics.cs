@@ -69,7 +69,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private void End(Utf8JsonWriter json)
     {
+#pragma warning disable RS0030 // an event's stamp is when it really happened
         json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
+#pragma warning restore RS0030
         json.WriteEndObject();
         json.Flush();
         _buffer.Write("\n"u8);

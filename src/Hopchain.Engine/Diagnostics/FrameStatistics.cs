@@ -28,12 +28,14 @@ public sealed class FrameStatistics
     public long LargestAllocation { get; private set; }
 
     /// <summary>Called as each frame starts; it closes the frame before.</summary>
+#pragma warning disable RS0030 // frame statistics measure real frame time, the thing they report
     public void FrameBegins() => FrameBegins(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
     internal void FrameBegins(long stamp, long allocated)
     {
         if (_seen++ > WarmUpFrames)
             Add(Stopwatch.GetElapsedTime(_lastStamp, stamp).TotalMilliseconds, allocated - _lastAllocated);
+#pragma warning restore RS0030
         _lastStamp = stamp;
         _lastAllocated = allocated;
     }

@@ -36,7 +36,9 @@ public sealed class Log : ILog, IDisposable
     private bool _stderrBroken;
 
     /// <param name="filePath">The log file, or null for a console-only log (used before the data folder is known).</param>
+#pragma warning disable RS0030 // the log is the one place that writes the console
     public Log(string? filePath) : this(filePath, Console.Out, Console.Error) { }
+#pragma warning restore RS0030
 
     internal Log(string? filePath, TextWriter stdout, TextWriter stderr, Func<string, Stream>? openStream = null,
         long rotateAboveBytes = RotateAboveBytes)
@@ -142,7 +144,9 @@ public sealed class Log : ILog, IDisposable
     private void Append(LogLevel level, string message)
     {
         Span<char> stamp = stackalloc char[24];
+#pragma warning disable RS0030 // a log line's stamp is when it really happened
         DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'");
+#pragma warning restore RS0030
         try
         {
             _file!.Write(stamp[..written]);

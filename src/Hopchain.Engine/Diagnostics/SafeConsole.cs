@@ -7,9 +7,11 @@ namespace Hopchain.Engine;
 /// </summary>
 public static class SafeConsole
 {
+#pragma warning disable RS0030 // the program's own lines, written for it where a closed console cannot throw
     public static void WriteLine(string text) => Write(Console.Out, text);
 
     public static void ErrorLine(string text) => Write(Console.Error, text);
+#pragma warning restore RS0030
 
     internal static bool Write(TextWriter writer, string text)
     {

@@ -109,12 +109,14 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world is null) return;
+#pragma warning disable RS0030 // LastStepTime reports how long the step really took; nothing in play reads it
         long start = Stopwatch.GetTimestamp();
         SyncTransforms();
         _world.Step(dt, multiThread: false);
         FinishTouchStep();
         WriteBackBodies();
         LastStepTime = Stopwatch.GetElapsedTime(start);
+#pragma warning restore RS0030
     }
 
     private RigidBody CreateStaticBody(Collider collider)

@@ -128,7 +128,9 @@ internal sealed class RecordFileStore
         string path = problem.Path;
         try
         {
+#pragma warning disable RS0030 // a file moved aside is named for when it happened, in the player's folder
             string aside = SafeFile.MoveAside(path, DateTimeOffset.UtcNow);
+#pragma warning restore RS0030
             log.Warning($"{problem.Message}; moved it to '{aside}' and using an empty record");
         }
         catch (Exception ex) when (SafeFile.IsFileProblem(ex))
