@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Buffers;
 using System.Text.Json;
 
@@ -70,7 +71,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private void End(Utf8JsonWriter json)
     {
 #pragma warning disable RS0030 // an event's stamp is when it really happened
-        json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
+        json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
 #pragma warning restore RS0030
         json.WriteEndObject();
         json.Flush();

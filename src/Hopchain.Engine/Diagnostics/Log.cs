@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Hopchain.Engine;
@@ -145,7 +146,7 @@ public sealed class Log : ILog, IDisposable
     {
         Span<char> stamp = stackalloc char[24];
 #pragma warning disable RS0030 // a log line's stamp is when it really happened
-        DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'");
+        DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
         try
         {
