@@ -9,6 +9,7 @@ public sealed class EngineTime
     /// <summary>A long hitch (a debugger pause, a dragged window) must not teleport the game.</summary>
     public const float MaxDeltaTime = 1f / 3f;
 
+    /// <summary>Seconds of game time one physics step covers.</summary>
     public const float FixedDeltaTime = 0.02f;
 
     /// <summary>The fastest time may run, as common engines allow: one capped frame then asks for at most about 1,700 physics steps.</summary>
@@ -50,8 +51,15 @@ public sealed class EngineTime
     /// <summary>Frame rate the host should hold (the host honours it; the headless host ignores it).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// True while physics-step moments and contact callbacks run, where <see cref="DeltaTime"/> is the fixed step.
+    /// </summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// The wall-clock time from the clock handed in (<see cref="SetUtcClock"/>), for stamps such as a session's
+    /// start.
+    /// </summary>
     public DateTime UtcNow => _utcClock();
 
     /// <summary>Tests replace the wall clock to make UTC-dependent code deterministic.</summary>

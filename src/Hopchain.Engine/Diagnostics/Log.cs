@@ -18,6 +18,7 @@ namespace Hopchain.Engine;
 /// </remarks>
 public sealed class Log : ILog, IDisposable
 {
+    /// <summary>The log file's name in the data folder.</summary>
     public const string FileName = "hopchain.log";
     internal const long RotateAboveBytes = 1024 * 1024;
 
@@ -53,6 +54,7 @@ public sealed class Log : ILog, IDisposable
             OpenFile(filePath);
     }
 
+    /// <summary>The file lines go to, or null for a console-only log.</summary>
     public string? FilePath { get; }
 
     /// <summary>Whether the file is still being written; false once it failed or could not be opened.</summary>
@@ -69,9 +71,13 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Debug lines (every contact, for one) go to the file too; off by default, they are most of a run's lines.</summary>
     public bool DebugToFile { get; set; }
 
+    /// <summary>A debug line; the file keeps it only with <see cref="DebugToFile"/> on.</summary>
     public void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>An information line, for the file and standard output.</summary>
     public void Info(string message) => Write(LogLevel.Information, message);
+    /// <summary>A warning, for the file and standard error.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>An error, for the file (written out at once) and standard error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes out the buffered lines; the engine calls it at the end of every frame.</summary>
@@ -94,6 +100,7 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
+    /// <summary>Closes the file; later lines go to the console only.</summary>
     public void Dispose()
     {
         lock (_gate)

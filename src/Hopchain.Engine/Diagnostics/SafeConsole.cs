@@ -8,8 +8,10 @@ namespace Hopchain.Engine;
 public static class SafeConsole
 {
 #pragma warning disable RS0030 // the program's own lines, written for it where a closed console cannot throw
+    /// <summary>A line on standard output; dropped if the console is gone.</summary>
     public static void WriteLine(string text) => Write(Console.Out, text);
 
+    /// <summary>A line on standard error; dropped if the console is gone.</summary>
     public static void ErrorLine(string text) => Write(Console.Error, text);
 #pragma warning restore RS0030
 

@@ -33,9 +33,11 @@ public sealed partial class PhysicsWorld
 
     private bool _disposed;
 
-    // A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own. The engine's
-    // Dispose frees them when the engine ends; this is only the safety net for an engine that is dropped
-    // undisposed (a test fixture), so the memory still goes back when it is collected.
+    /// <summary>
+    /// A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own. The engine's
+    /// Dispose frees them when the engine ends; this is only the safety net for an engine that is dropped
+    /// undisposed (a test fixture), so the memory still goes back when it is collected.
+    /// </summary>
     ~PhysicsWorld() => _world?.Dispose();
 
     /// <summary>Frees the Jitter world's unmanaged memory now; the engine calls it from its own Dispose.</summary>

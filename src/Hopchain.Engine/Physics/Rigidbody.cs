@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     internal bool MassDirty;
     internal readonly List<Collider> Colliders = new(2);
 
+    /// <summary>The axes it may not move along or turn about.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -171,9 +172,12 @@ public sealed class Rigidbody : Component
 
     // ---- Moments: the body is in the world exactly while the component is live ----
 
+    /// <summary>Puts its body into the physics world.</summary>
     protected internal override void OnEnable() => Engine.Physics.AddRigidbody(this);
 
+    /// <summary>Takes its body out of the physics world.</summary>
     protected internal override void OnDisable() => Engine.Physics.RemoveRigidbody(this);
 
+    /// <summary>Frees its body in the physics world.</summary>
     protected internal override void OnDestroy() => Engine.Physics.ReleaseRigidbody(this);
 }

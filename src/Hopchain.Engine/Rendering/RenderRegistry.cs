@@ -6,12 +6,19 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
+    /// <summary>Every live mesh renderer, for the host to draw.</summary>
     public LiveList<MeshRenderer> MeshRenderers { get; } = new(1024);
+    /// <summary>Every live sprite renderer, for the host to draw.</summary>
     public LiveList<SpriteRenderer> SpriteRenderers { get; } = new(512);
+    /// <summary>Every live particle burst, for the host to draw.</summary>
     public LiveList<ParticleBurst> ParticleBursts { get; } = new(256);
+    /// <summary>Every live text label, for the host to draw.</summary>
     public LiveList<TextLabel> TextLabels { get; } = new(128);
+    /// <summary>Every live camera; the host draws through <see cref="MainCamera"/>.</summary>
     public LiveList<Camera> Cameras { get; } = new(2);
+    /// <summary>Every live canvas, for the host's interface pass.</summary>
     public LiveList<Canvas> Canvases { get; } = new(8);
+    /// <summary>Every live directional light; the first is <see cref="MainLight"/>.</summary>
     public LiveList<DirectionalLight> Lights { get; } = new(2);
 
     /// <summary>The pictures sprite names stand for; the game adds its own art here.</summary>
