@@ -29,6 +29,7 @@ public sealed class AudioPlayer : IDisposable
         engine.Audio.DeviceAvailable = available;
     }
 
+    /// <summary>Whether a sound device opened; without one nothing is heard and the game goes on.</summary>
     public bool Available { get; }
 
     /// <summary>Opens the sound device if there is one; needs no window.</summary>
@@ -142,6 +143,7 @@ public sealed class AudioPlayer : IDisposable
         _gone.Clear();
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

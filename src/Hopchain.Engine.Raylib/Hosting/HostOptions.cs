@@ -3,12 +3,16 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// <summary>How the desktop window is opened.</summary>
 public sealed record HostOptions
 {
+    /// <summary>The window's first width in pixels.</summary>
     public int Width { get; init; } = 540;
 
+    /// <summary>The window's first height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Hopchain";
 
+    /// <summary>Whether the player may resize the window.</summary>
     public bool Resizable { get; init; } = true;
 
     /// <summary>

@@ -36,6 +36,10 @@ public sealed class RaylibHost : IDisposable
     private bool _disposed;
     private bool _firstFrameDrawn;
 
+    /// <summary>
+    /// A host for <paramref name="engine"/>; the window opens on the first frame. <paramref name="inputSource"/>
+    /// replaces the player's input, as the built-in player does.
+    /// </summary>
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
         Engine = engine;
@@ -43,13 +47,16 @@ public sealed class RaylibHost : IDisposable
         InputSource = inputSource;
     }
 
+    /// <summary>The engine it runs.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>How the window opens.</summary>
     public HostOptions Options { get; }
 
     /// <summary>When set, frames take their input from it instead of the window.</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Whether the window is open.</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>Frames run since the window opened.</summary>
@@ -180,6 +187,7 @@ public sealed class RaylibHost : IDisposable
         _appliedFrameRate = target;
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

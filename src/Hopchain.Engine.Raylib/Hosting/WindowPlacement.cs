@@ -9,10 +9,12 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "window.json";
 
     /// <summary>The smallest window the game lays out sensibly (a third of a phone); also the resize limit.</summary>
     public const int MinWidth = 180;
+    /// <summary>The lowest window the game lays out sensibly.</summary>
     public const int MinHeight = 320;
 
     /// <summary>Tallest first window: a phone's shape at a size that shows the interface crisply.</summary>
@@ -54,6 +56,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
                middleY >= monitorY && middleY < monitorY + monitorHeight;
     }
 
+    /// <summary>Writes the placement as JSON.</summary>
     public void Write(Stream stream)
     {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });

@@ -7,6 +7,7 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowPlacementFile(string path, ILog log)
 {
+    /// <summary>Where the placement is kept.</summary>
     public string Path { get; } = path;
 
     /// <summary>The remembered placement, or null on a first launch or a damaged file.</summary>
@@ -40,6 +41,7 @@ public sealed class WindowPlacementFile(string path, ILog log)
         return null;
     }
 
+    /// <summary>Writes the placement whole and swaps it in; a failure is a warning.</summary>
     public void Save(WindowPlacement placement)
     {
         try
