@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Hopchain.Bench.Frames.Bare;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
-using Hopchain.Sample;
+using Hopchain.TestScene;
 
 namespace Hopchain.Bench.Frames;
 
@@ -42,7 +42,7 @@ internal static class SampleRun
         var engineStats = new PhaseStats(options.Frames);
         using var loop = new BareLoop(balls, PerRow);
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder, new MemoryLog()));
-        engine.Scenes.AddToBuild(SampleScene.TrackAndBalls(balls, PerRow));
+        engine.Scenes.AddToBuild(SteadyScene.TrackAndBalls(balls, PerRow));
         engine.Scenes.LoadScene(0);
         using var host = new RaylibHost(engine, HostFrames.Options(options.Capped, options.Phases ? new FramePhases() : null));
         int bareFrame = 0;
@@ -67,7 +67,7 @@ internal static class SampleRun
     {
         var stats = new PhaseStats(options.Frames);
         using var engine = new GameEngine(EngineServices.ForFolder(dataFolder, new MemoryLog()));
-        engine.Scenes.AddToBuild(SampleScene.Definition(balls, PerRow));
+        engine.Scenes.AddToBuild(SteadyScene.Definition(balls, PerRow));
         engine.Scenes.LoadScene(0);
         using var host = new RaylibHost(engine, HostFrames.Options(options.Capped, options.Phases ? new FramePhases() : null));
         for (int frame = 0; frame < HostFrames.Warmup + options.Frames; frame++)
@@ -97,7 +97,7 @@ internal static class SampleRun
         string bareFile = HarnessOptions.BarePicture(file);
         using (var engine = new GameEngine(EngineServices.ForFolder(dataFolder, new MemoryLog())))
         {
-            engine.Scenes.AddToBuild(SampleScene.TrackAndBalls(balls, PerRow));
+            engine.Scenes.AddToBuild(SteadyScene.TrackAndBalls(balls, PerRow));
             engine.Scenes.LoadScene(0);
             using var host = new RaylibHost(engine, new HostOptions { Uncapped = true, Audio = false, FixedFrameTime = Step });
             host.Run(Frame, Path.GetFullPath(file));

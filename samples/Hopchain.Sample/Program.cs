@@ -1,10 +1,13 @@
-namespace Hopchain.Sample;
+using Hopchain.Engine;
+using Hopchain.Engine.Raylib.Hosting;
+using Hopchain.Sample;
 
-/// <summary>
-/// <c>dotnet run --project samples/Hopchain.Sample</c> opens the sample in a window;
-/// <see cref="SampleWindow.Usage"/> lists its options.
-/// </summary>
-public static class Program
-{
-    public static int Main(string[] args) => SampleWindow.Run(args);
-}
+// An engine over a data folder (its log and settings go there), one scene in its build list, and a
+// window host that runs frames until the window is closed.
+string data = Path.Combine(Path.GetTempPath(), "hopchain-sample");
+Directory.CreateDirectory(data);
+using var engine = new GameEngine(EngineServices.ForFolder(data));
+engine.Scenes.AddToBuild(SampleGame.Scene);
+engine.Scenes.LoadScene(0);
+using var host = new RaylibHost(engine);
+return host.Run();

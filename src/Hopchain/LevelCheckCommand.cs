@@ -22,7 +22,9 @@ internal static class LevelCheckCommand
 
     public static int RunAll(string levelsFolder, string? dataDir, int? threads)
     {
+#pragma warning disable RS0030 // the check's report says how long it really took
         var clock = Stopwatch.StartNew();
+#pragma warning restore RS0030
         int levels = LevelFiles.InFolder(levelsFolder, new MemoryLog()).Count;
         if (levels == 0)
         {
@@ -45,10 +47,12 @@ internal static class LevelCheckCommand
             if (!report.Passed) failedLevels++;
         }
 
+#pragma warning disable RS0030 // the check's report says how long it really took
         SafeConsole.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"checked {levels} levels at {string.Join(", ", LevelCheck.FrameRates)} fps: {won} runs won, {lost} lost; " +
             $"never steering, {unsteeredLost} of {levels} lost; {(problems == 0 ? "all levels pass" : $"{problems} problems in {failedLevels} levels")} " +
             $"({clock.Elapsed.TotalSeconds:0.0} s, {workers} at a time)"));
+#pragma warning restore RS0030
         return problems == 0 ? 0 : 1;
     }
 

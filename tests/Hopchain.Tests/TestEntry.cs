@@ -3,7 +3,7 @@ namespace Hopchain.Tests;
 /// <summary>
 /// The test assembly's own entry point, for tests that need a child process: the kill test starts it with
 /// "save-loop" to be killed mid-save, the window allocation test with "game-window-allocations", the page
-/// card test with "page-card-shots", the ball picture test with "ball-picture-shot", the flat-face light test with "flat-face-shot", the quick tap test with "tap-check"; anything else does
+/// card test with "page-card-shots", the ball picture test with "ball-picture-shot", the flat-face light test with "flat-face-shot", the quick tap test with "tap-check", the sample's window test with "sample-shot"; anything else does
 /// nothing (test runners do not call it).
 /// </summary>
 public static class TestEntry
@@ -16,6 +16,7 @@ public static class TestEntry
         Window.BallPictureShot.Command => Window.BallPictureShot.Run(args[1..]),
         Window.FlatFaceShot.Command => Window.FlatFaceShot.Run(args[1..]),
         Window.TapCheck.Command => Window.TapCheck.Run(args[1..]),
+        Sample.SampleShot.Command => Sample.SampleShot.Run(args[1..]),
         _ => 0,
     };
 }

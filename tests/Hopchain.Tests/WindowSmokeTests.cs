@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
-using Hopchain.Sample;
+using Hopchain.TestScene;
 using Hopchain.Tests.Window;
 
 namespace Hopchain.Tests;
@@ -207,12 +207,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void SampleScene_ShowsItsColoursWhereTheyBelong()
+    public void SteadyScene_ShowsItsColoursWhereTheyBelong()
     {
         string shot = Path.Combine(_folder, "sample.png");
         string data = Path.Combine(_folder, "sample-data");
 
-        var run = ChildProcess.Run("Hopchain.Sample.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], _display.Display);
+        var run = ChildProcess.Run("Hopchain.TestScene.dll", ["--frames", "60", "--screenshot", shot, "--data-dir", data], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         PngImage image = PngImage.Load(shot);
@@ -235,14 +235,14 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void SteadyFrames_OfTheSampleScene_AllocateNothing()
+    public void SteadyFrames_OfTheSteadyScene_AllocateNothing()
     {
-        var run = ChildProcess.Run("Hopchain.Sample.dll",
+        var run = ChildProcess.Run("Hopchain.TestScene.dll",
             ["--frames", "60", "--measure-frames", "120", "--data-dir", Path.Combine(_folder, "alloc-data")], _display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
-        string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SampleWindow.AllocationReport, StringComparison.Ordinal));
-        Assert.Equal(SampleWindow.AllocationReport + "0", report.TrimEnd());
+        string report = run.StandardOutput.Split('\n').Single(line => line.StartsWith(SteadyWindow.AllocationReport, StringComparison.Ordinal));
+        Assert.Equal(SteadyWindow.AllocationReport + "0", report.TrimEnd());
     }
 
     [WindowFact]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hopchain.Engine.Raylib.Hosting;
-using Hopchain.Sample;
+using Hopchain.TestScene;
 
 namespace Hopchain.Bench.Frames.Bare;
 
@@ -29,9 +29,9 @@ internal sealed unsafe class BareLoop : IDisposable
 
     private readonly int _balls;
     private readonly int _perRow;
-    private readonly Color _skyTop = Colour(SampleScene.SkyTop);
-    private readonly Color _horizon = Colour(SampleScene.SkyBottom);
-    private readonly Color[] _ballColours = new Color[SampleScene.BallColours.Length];
+    private readonly Color _skyTop = Colour(SteadyScene.SkyTop);
+    private readonly Color _horizon = Colour(SteadyScene.SkyBottom);
+    private readonly Color[] _ballColours = new Color[SteadyScene.BallColours.Length];
     private readonly Shader _meshShader;
     private readonly Shader _ballShader;
     private readonly Shader _shadowShader;
@@ -51,7 +51,7 @@ internal sealed unsafe class BareLoop : IDisposable
         _balls = balls;
         _perRow = perRow;
         for (int i = 0; i < _ballColours.Length; i++)
-            _ballColours[i] = Colour(SampleScene.BallColours[i]);
+            _ballColours[i] = Colour(SteadyScene.BallColours[i]);
         _meshShader = Load(BareShaders.MeshVertex, BareShaders.MeshFragment);
         _ballShader = Load(BareShaders.BallVertex, BareShaders.BallFragment);
         _shadowShader = Load(BareShaders.ShadowVertex, BareShaders.ShadowFragment);
@@ -60,11 +60,11 @@ internal sealed unsafe class BareLoop : IDisposable
         _shadowMatrix = Raylib.GetShaderLocation(_shadowShader, "viewProjection");
         SetVector(_shadowShader, "shade", new Vector3(40f, 44f, 80f) / 255f);
 
-        Quaternion turn = Hopchain.Engine.Euler.FromDegrees(SampleScene.CameraPitch, 0f, 0f);
+        Quaternion turn = Hopchain.Engine.Euler.FromDegrees(SteadyScene.CameraPitch, 0f, 0f);
         _camera = new Camera3D
         {
-            Position = SampleScene.CameraPosition,
-            Target = SampleScene.CameraPosition + Vector3.Transform(Vector3.UnitZ, turn),
+            Position = SteadyScene.CameraPosition,
+            Target = SteadyScene.CameraPosition + Vector3.Transform(Vector3.UnitZ, turn),
             Up = Vector3.Transform(Vector3.UnitY, turn),
             FovY = FieldOfView,
             Projection = CameraProjection.Perspective,
@@ -84,7 +84,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
         _track =
         [
-            new(_box, new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f), Colour(SampleScene.RoadColour)),
+            new(_box, new Vector3(0f, -0.25f, 62f), new Vector3(6f, 0.5f, 140f), Colour(SteadyScene.RoadColour)),
             new(_box, new Vector3(-3.15f, 0f, 62f), new Vector3(0.3f, 0.6f, 140f), Colour(new EngineColour(1f, 0.5f, 0.38f))),
             new(_box, new Vector3(3.15f, 0f, 62f), new Vector3(0.3f, 0.6f, 140f), Colour(new EngineColour(1f, 0.5f, 0.38f))),
             new(_plane, new Vector3(0f, -3f, 150f), new Vector3(400f, 1f, 400f), Colour(new EngineColour(0.42f, 0.72f, 0.9f))),
@@ -169,12 +169,12 @@ internal sealed unsafe class BareLoop : IDisposable
         float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
         float tanX = tanY * Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
-        const float R = SampleLayout.BallRadius;
+        const float R = SteadyLayout.BallRadius;
         Span<QuadVertex> shadowCorners = _shadowQuads.Reserve(_balls);
         int visible = 0, shadows = 0;
         for (int i = 0; i < _balls; i++)
         {
-            Vector3 centre = SampleLayout.BallPosition(i, _perRow, time);
+            Vector3 centre = SteadyLayout.BallPosition(i, _perRow, time);
             if (MathF.Abs(centre.X) <= RoadHalfWidth && centre.Z >= RoadNear && centre.Z <= RoadFar)
             {
                 float fade = 1f - (centre.Y - R) / (ShadowFadeRadii * R);
@@ -200,7 +200,7 @@ internal sealed unsafe class BareLoop : IDisposable
     // A square facing the eye, as wide as the ball's silhouette under perspective: r·d/√(d²−r²).
     private static void Square(Span<QuadVertex> corners, in Ball ball, Vector3 eye, Vector3 cameraUp)
     {
-        const float R = SampleLayout.BallRadius;
+        const float R = SteadyLayout.BallRadius;
         Vector3 toBall = ball.Centre - eye;
         float d2 = toBall.LengthSquared();
         Vector3 facing = toBall / MathF.Sqrt(d2);

@@ -32,6 +32,7 @@ public sealed class AudioPlayer : IDisposable
         _loops = new LoopStreams(engine.Log);
     }
 
+    /// <summary>Whether a sound device opened; without one nothing is heard and the game goes on.</summary>
     public bool Available { get; }
 
     /// <summary>Opens the sound device if there is one; needs no window.</summary>
@@ -158,6 +159,7 @@ public sealed class AudioPlayer : IDisposable
         _gone.Clear();
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

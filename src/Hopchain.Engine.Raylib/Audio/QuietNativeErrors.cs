@@ -20,7 +20,9 @@ internal static partial class QuietNativeErrors
         {
             if (OperatingSystem.IsLinux())
             {
+#pragma warning disable RS0030 // what the console already holds goes out before its stream is silenced
                 Console.Error.Flush();
+#pragma warning restore RS0030
                 saved = Dup(StandardError);
                 sink = Open("/dev/null", WriteOnly);
                 if (saved >= 0 && sink >= 0)

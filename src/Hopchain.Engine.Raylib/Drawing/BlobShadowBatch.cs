@@ -68,6 +68,7 @@ public sealed class BlobShadowBatch : IDisposable
     private Blob[] _blobs;
     private bool _disposed;
 
+    /// <summary>A batch with room for <paramref name="capacity"/> shadows before it grows.</summary>
     public BlobShadowBatch(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
@@ -79,8 +80,10 @@ public sealed class BlobShadowBatch : IDisposable
         SetColour(new Color(40, 44, 80, 255));
     }
 
+    /// <summary>The shader the shadows are drawn with.</summary>
     public Shader Shader { get; }
 
+    /// <summary>Shadows collected since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
     /// <summary>Shadow tint; a dark blue reads as shade on light ground better than grey.</summary>
@@ -99,6 +102,7 @@ public sealed class BlobShadowBatch : IDisposable
         _blobs[Count++] = new Blob(groundPoint, radius, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
     }
 
+    /// <summary>Forgets the collected shadows, for the next frame.</summary>
     public void Clear() => Count = 0;
 
     /// <summary>Draws every collected disc; call inside BeginMode3D.</summary>
@@ -129,6 +133,7 @@ public sealed class BlobShadowBatch : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

@@ -24,6 +24,7 @@ public sealed class FarToNearOrder
     // whichever frame first sorts afresh (a burst of particles mid-play).
     static FarToNearOrder() => Array.Sort(new[] { 1f, 0f }, new[] { 0, 1 });
 
+    /// <summary>An order with room for <paramref name="capacity"/> items before it grows.</summary>
     public FarToNearOrder(int capacity = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);

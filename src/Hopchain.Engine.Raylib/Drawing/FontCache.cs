@@ -104,6 +104,7 @@ public sealed unsafe class FontCache : IDisposable
             return Raylib.MeasureTextEx(Get(pixelSize), (sbyte*)bytes, pixelSize, spacing);
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

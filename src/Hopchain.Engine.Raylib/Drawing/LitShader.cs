@@ -151,11 +151,13 @@ public sealed class LitShader : IDisposable
     /// <summary>The compiled program, for a <see cref="Material"/> or <c>BeginShaderMode</c>.</summary>
     public Shader Shader { get; }
 
+    /// <summary>Hands the scene's light to the shader.</summary>
     public void SetLight(in SceneLight light) => _lighting.SetLight(light);
 
     /// <summary>Camera position in world space; highlights, rim and fog depend on it. Set each frame.</summary>
     public void SetViewPosition(Vector3 position) => _lighting.SetViewPosition(position);
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

@@ -66,8 +66,10 @@ public sealed unsafe class MeshLibrary : IDisposable
     /// <summary>Off, boxes and planes go through the round shapes' shaders too: for checking both draw the same.</summary>
     internal bool FlatFacedShaders { get; set; } = true;
 
+    /// <summary>How many triangles one <paramref name="kind"/> mesh is made of.</summary>
     public int TriangleCount(ShapeMesh kind) => _meshes[(int)kind].TriangleCount;
 
+    /// <summary>Hands the scene's light to every shape's shader.</summary>
     public void SetLight(in SceneLight light)
     {
         foreach (LitShader shader in _shaders)
@@ -111,6 +113,7 @@ public sealed unsafe class MeshLibrary : IDisposable
     // Every vertex of these carries its face's normal (raylib makes them face by face).
     private bool FlatFaced(ShapeMesh kind) => FlatFacedShaders && kind is ShapeMesh.Box or ShapeMesh.Plane;
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

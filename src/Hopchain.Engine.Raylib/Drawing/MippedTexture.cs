@@ -18,6 +18,10 @@ public static unsafe class MippedTexture
         _ => 0,
     };
 
+    /// <summary>
+    /// A texture with a full mipmap chain averaged from <paramref name="pixels"/>, so it stays smooth when drawn
+    /// small.
+    /// </summary>
     public static Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
         int bpp = BytesPerPixel(format);

@@ -39,6 +39,7 @@ public sealed class SkyBackdrop : IDisposable
 
     private Shader? _behindShader;
 
+    /// <summary>A sky blending from <paramref name="top"/> to <paramref name="horizon"/>.</summary>
     public SkyBackdrop(Color top, Color horizon)
     {
         Top = top;
@@ -48,6 +49,7 @@ public sealed class SkyBackdrop : IDisposable
     /// <summary>A clear casual-game sky: saturated blue above, pale near the horizon.</summary>
     public static SkyBackdrop Default => new(new Color(86, 170, 240, 255), new Color(200, 232, 250, 255));
 
+    /// <summary>Top colour.</summary>
     public Color Top { get; set; }
 
     /// <summary>Bottom colour; also a good fog colour, so far track melts into the sky.</summary>
@@ -88,6 +90,7 @@ public sealed class SkyBackdrop : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_behindShader is Shader shader)

@@ -94,11 +94,16 @@ public sealed class SphereImpostorBatch : IDisposable
     private readonly FarToNearOrder _order;
     private bool _disposed;
 
+    /// <summary>
+    /// A batch with room for <paramref name="capacity"/> balls before it grows, with a glossy surface.
+    /// </summary>
     public SphereImpostorBatch(int capacity = 1024)
         : this(capacity, Surface.Glossy)
     {
     }
 
+    /// <summary>A batch with room for <paramref name="capacity"/> balls before it grows.</summary>
+    /// <param name="capacity">How many balls fit before it grows.</param>
     /// <param name="surface">How shiny the balls are; compiled in (see <see cref="Surface"/>).</param>
     public SphereImpostorBatch(int capacity, in Surface surface)
     {
@@ -112,15 +117,19 @@ public sealed class SphereImpostorBatch : IDisposable
         SetLight(SceneLight.Default);
     }
 
+    /// <summary>The shader the balls are drawn with.</summary>
     public Shader Shader { get; }
 
     /// <summary>Balls collected since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>How many balls fit before it grows.</summary>
     public int Capacity => _balls.Length;
 
+    /// <summary>Hands the scene's light to the shader.</summary>
     public void SetLight(in SceneLight light) => _lighting.SetLight(light);
 
+    /// <summary>Adds one ball to draw this frame.</summary>
     public void Add(Vector3 centre, float radius, Color colour)
     {
         if (radius <= 0f)
@@ -130,6 +139,7 @@ public sealed class SphereImpostorBatch : IDisposable
         _balls[Count++] = new Ball(centre, radius, colour);
     }
 
+    /// <summary>Forgets the collected balls, for the next frame.</summary>
     public void Clear() => Count = 0;
 
     /// <summary>
@@ -214,6 +224,7 @@ public sealed class SphereImpostorBatch : IDisposable
         return true;
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

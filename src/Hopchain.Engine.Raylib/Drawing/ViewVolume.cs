@@ -23,6 +23,10 @@ public readonly struct ViewVolume
     private readonly float _slackY;
     private readonly float _far;
 
+    /// <summary>
+    /// The volume <paramref name="camera"/> sees in a window of that size, out to <paramref name="far"/> (0 or
+    /// less: no far limit).
+    /// </summary>
     public ViewVolume(in Camera3D camera, int screenWidth, int screenHeight, float far)
     {
         _eye = camera.Position;
@@ -37,6 +41,7 @@ public readonly struct ViewVolume
         _far = far > 0f ? far : float.PositiveInfinity;
     }
 
+    /// <summary>Whether any part of a sphere at <paramref name="centre"/> may show.</summary>
     public bool Sees(Vector3 centre, float radius)
     {
         Vector3 offset = centre - _eye;

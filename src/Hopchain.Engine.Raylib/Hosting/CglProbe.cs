@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Hopchain.Engine.Raylib.Hosting;
@@ -63,7 +64,7 @@ internal static unsafe partial class CglProbe
     internal static bool? AtLeast(string? version, int major, int minor)
     {
         string[] parts = (version ?? "").Split(' ', 2)[0].Split('.');
-        if (parts.Length < 2 || !int.TryParse(parts[0], out int gotMajor) || !int.TryParse(parts[1], out int gotMinor))
+        if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int gotMajor) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int gotMinor))
             return null;
         return gotMajor > major || (gotMajor == major && gotMinor >= minor);
     }

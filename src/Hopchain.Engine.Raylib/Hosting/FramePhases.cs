@@ -16,15 +16,25 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </remarks>
 public sealed class FramePhases
 {
+    /// <summary>The engine's part of the last frame, in stopwatch ticks.</summary>
     public long EngineTicks { get; private set; }
 
+    /// <summary>Draw submission's part, in stopwatch ticks.</summary>
     public long SubmitTicks { get; private set; }
 
+    /// <summary>The wait for the rasteriser, in stopwatch ticks.</summary>
     public long RasterWaitTicks { get; private set; }
 
+    /// <summary>The present's part (swap, end of frame, frame-rate wait), in stopwatch ticks.</summary>
     public long PresentTicks { get; private set; }
 
+#pragma warning disable RS0030 // the host's one real clock: measuring where frame time went is this class's job
+    /// <summary>A timestamp to mark a phase's edge with, in the ticks <see cref="Milliseconds"/> converts.</summary>
+    public static long Stamp() => Stopwatch.GetTimestamp();
+
+    /// <summary>Stopwatch ticks as milliseconds.</summary>
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+#pragma warning restore RS0030
 
     /// <summary>The wait the host makes before the swap, for a loop of one's own to be timed the same way.</summary>
     public static void WaitForRasteriser() => GlRenderer.Finish();

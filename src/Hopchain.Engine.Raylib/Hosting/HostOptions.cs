@@ -3,17 +3,22 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// <summary>How the desktop window is opened.</summary>
 public sealed record HostOptions
 {
+    /// <summary>The window's first width in pixels.</summary>
     public int Width { get; init; } = 540;
 
+    /// <summary>The window's first height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Hopchain";
 
+    /// <summary>Whether the player may resize the window.</summary>
     public bool Resizable { get; init; } = true;
 
-    /// <summary>The smallest the player may size the window (a game whose text must stay legible asks for more).</summary>
+    /// <summary>The narrowest the player may size the window, in pixels (a game whose text must stay legible asks for more).</summary>
     public int MinWidth { get; init; } = WindowPlacement.MinWidth;
 
+    /// <summary>The shortest the player may size the window, in pixels; a window opened or restored smaller is grown to it.</summary>
     public int MinHeight { get; init; } = WindowPlacement.MinHeight;
 
     /// <summary>

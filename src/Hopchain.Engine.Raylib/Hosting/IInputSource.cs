@@ -6,6 +6,8 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </summary>
 public interface IInputSource
 {
+    /// <summary>The input for the frame about to run.</summary>
+    /// <param name="engine">The engine the frame runs on, for sources that look at the game.</param>
     /// <param name="window">What the window saw this frame (focus, real pointer), for sources that pass some of it on.</param>
     InputState Next(GameEngine engine, in InputState window);
 

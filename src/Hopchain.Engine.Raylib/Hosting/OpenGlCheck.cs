@@ -13,6 +13,7 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </remarks>
 public static class OpenGlCheck
 {
+    /// <summary>The OpenGL version the host's shaders need: 3.3.</summary>
     public const int Major = 3, Minor = 3;
 
     /// <summary>What the system said: the problem (null when none) and the renderer's name (null where unread).</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Hopchain.Engine.Raylib.Audio;
 using Hopchain.Engine.Raylib.Drawing;
@@ -37,6 +36,10 @@ public sealed class RaylibHost : IDisposable
     private bool _disposed;
     private bool _firstFrameDrawn;
 
+    /// <summary>
+    /// A host for <paramref name="engine"/>; the window opens on the first frame. <paramref name="inputSource"/>
+    /// replaces the player's input, as the built-in player does.
+    /// </summary>
     public RaylibHost(GameEngine engine, HostOptions? options = null, IInputSource? inputSource = null)
     {
         Engine = engine;
@@ -44,13 +47,16 @@ public sealed class RaylibHost : IDisposable
         InputSource = inputSource;
     }
 
+    /// <summary>The engine it runs.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>How the window opens.</summary>
     public HostOptions Options { get; }
 
     /// <summary>When set, frames take their input from it instead of the window.</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Whether the window is open.</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>Frames run since the window opened.</summary>
@@ -125,7 +131,7 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(string? screenshotPath = null)
     {
         Open();
-        long frameStart = Options.Phases is null ? 0 : Stopwatch.GetTimestamp();
+        long frameStart = Options.Phases is null ? 0 : FramePhases.Stamp();
         InputState seen = _windowInput.Read();
         _window?.HandleFullscreenKeys(seen.KeysDown);
         _window?.KeepLeastSize();
@@ -143,7 +149,7 @@ public sealed class RaylibHost : IDisposable
     private bool DrawOnly(string? screenshotPath, long frameStart = 0)
     {
         FramePhases? phases = Options.Phases;
-        long engineDone = phases is null ? 0 : Stopwatch.GetTimestamp();
+        long engineDone = phases is null ? 0 : FramePhases.Stamp();
         Raylib.BeginDrawing();
         _scene!.Draw(Engine);
         _ui!.Draw(Engine);
@@ -152,9 +158,9 @@ public sealed class RaylibHost : IDisposable
         {
             // raylib's queued shapes go out now, so they count as submission and not as the swap.
             Rlgl.DrawRenderBatchActive();
-            submitted = Stopwatch.GetTimestamp();
+            submitted = FramePhases.Stamp();
             GlRenderer.Finish();
-            rasterised = Stopwatch.GetTimestamp();
+            rasterised = FramePhases.Stamp();
         }
         bool saved = true;
         if (screenshotPath is not null)
@@ -166,7 +172,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
         // A frame drawn again for a screenshot after the run has no engine part to split off.
         if (phases is not null && frameStart != 0)
-            phases.Record(frameStart, engineDone, submitted, rasterised, Stopwatch.GetTimestamp());
+            phases.Record(frameStart, engineDone, submitted, rasterised, FramePhases.Stamp());
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
@@ -184,6 +190,7 @@ public sealed class RaylibHost : IDisposable
         _appliedFrameRate = target;
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

@@ -10,10 +10,12 @@ namespace Hopchain.Engine.Raylib.Hosting;
 /// </summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "window.json";
 
     /// <summary>The smallest window the game lays out sensibly (a third of a phone); also the resize limit.</summary>
     public const int MinWidth = 180;
+    /// <summary>The lowest window the game lays out sensibly.</summary>
     public const int MinHeight = 320;
 
     /// <summary>Tallest first window: a phone's shape at a size that shows the interface crisply.</summary>

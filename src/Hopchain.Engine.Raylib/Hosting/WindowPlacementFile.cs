@@ -10,6 +10,7 @@ public sealed class WindowPlacementFile(string path, ILog log)
     /// <summary>A real file is about a hundred bytes; anything larger is not ours and is not read.</summary>
     public const long MaxFileBytes = 4096;
 
+    /// <summary>Where the placement is kept.</summary>
     public string Path { get; } = path;
 
     /// <summary>The remembered placement, or null on a first launch or a damaged file.</summary>
@@ -42,7 +43,9 @@ public sealed class WindowPlacementFile(string path, ILog log)
         string aside;
         try
         {
+#pragma warning disable RS0030 // a file moved aside is named for when it happened, in the player's folder
             aside = SafeFile.MoveAside(Path, DateTimeOffset.UtcNow);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (SafeFile.IsFileProblem(e))
         {
@@ -52,6 +55,8 @@ public sealed class WindowPlacementFile(string path, ILog log)
         return null;
     }
 
+    /// <summary>Writes the placement whole and swaps it in; a failure is a warning.</summary>
+    /// <param name="placement">The window's size, position and fullscreen state to remember.</param>
     /// <param name="quiet">No warning of its own when saving is known not to work (a read-only folder, said already).</param>
     public void Save(WindowPlacement placement, bool quiet = false)
     {

@@ -88,6 +88,7 @@ public sealed class WindowInput : IDisposable
     /// <summary>Forgets the last pointer position, so the next frame reports no movement.</summary>
     public void Reset() => _tracking = false;
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         _taps?.Dispose();

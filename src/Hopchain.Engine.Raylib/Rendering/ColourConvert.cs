@@ -6,6 +6,7 @@ using RlColor = Raylib_cs.Color;
 /// <summary>Engine colours (floats, nominally 0..1) to the bytes raylib draws with.</summary>
 public static class ColourConvert
 {
+    /// <summary>The colour as the bytes raylib draws with.</summary>
     public static RlColor ToRaylib(this EngineColor colour) =>
         new(ToByte(colour.R), ToByte(colour.G), ToByte(colour.B), ToByte(colour.A));
 
@@ -13,6 +14,7 @@ public static class ColourConvert
     public static RlColor ToRaylib(this EngineColor colour, float alpha) =>
         new(ToByte(colour.R), ToByte(colour.G), ToByte(colour.B), ToByte(colour.A * alpha));
 
+    /// <summary>The colour's red, green and blue.</summary>
     public static System.Numerics.Vector3 ToVector3(this EngineColor colour) => new(colour.R, colour.G, colour.B);
 
     /// <summary>Packs RGBA into one number, for grouping draws by colour.</summary>

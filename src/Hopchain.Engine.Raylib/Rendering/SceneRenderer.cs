@@ -30,6 +30,9 @@ public sealed class SceneRenderer : IDisposable
     private bool _lightApplied;
     private bool _disposed;
 
+    /// <summary>
+    /// A renderer drawing sprites from <paramref name="shapes"/> and text measured by <paramref name="measure"/>.
+    /// </summary>
     public SceneRenderer(ShapeTextures shapes, TextMeasure measure)
     {
         _meshes = new MeshLibrary(Surface.Satin);
@@ -141,6 +144,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

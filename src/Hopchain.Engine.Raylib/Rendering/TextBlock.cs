@@ -18,9 +18,17 @@ internal static class TextBlock
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
+    /// <summary>Draws <paramref name="text"/>, one aligned line after another, in <paramref name="box"/>.</summary>
+    /// <param name="measure">Measures each line, to align it.</param>
+    /// <param name="text">The lines, separated by '\n'.</param>
     /// <param name="box">Left, top, right, bottom in the transform's source units.</param>
+    /// <param name="align">Where each line sits across the box.</param>
     /// <param name="size">Line height in source units.</param>
+    /// <param name="toScreen">From source units to window pixels.</param>
     /// <param name="pixelScale">Pixels per source unit after the transform.</param>
+    /// <param name="rotation">How far the glyphs turn, in degrees, as the transform turns the box.</param>
+    /// <param name="colour">The glyphs' colour; fully transparent draws nothing.</param>
+    /// <param name="outline">The outline's colour.</param>
     /// <param name="outlinePixels">Outline thickness in pixels; 0 draws none.</param>
     /// <param name="shadowPixels">Drop-shadow offset in pixels, used when there is no outline; 0 draws none.</param>
     public static void Draw(TextMeasure measure, string text, Vector4 box, TextAlign align, float size, Matrix3x2 toScreen,

@@ -17,12 +17,18 @@ public sealed class TextMeasure
     private readonly FontCache _fonts;
     private readonly Dictionary<(string Text, int Line, int Atlas), float> _widths = new(256);
 
+    /// <summary>Measures with the atlases of <paramref name="fonts"/>.</summary>
     public TextMeasure(FontCache fonts) => _fonts = fonts;
 
+    /// <summary>The font atlases it measures with.</summary>
     public FontCache Fonts => _fonts;
 
     /// <summary>Width in pixels of one line of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
+    /// <param name="text">The whole text the line is part of.</param>
     /// <param name="line">Which line this is (0 for single-line text); part of the cache key.</param>
+    /// <param name="start">Where the line starts in <paramref name="text"/>.</param>
+    /// <param name="length">How many characters the line has.</param>
+    /// <param name="pixelSize">The line height it is drawn at, in pixels.</param>
     public float LineWidth(string text, int line, int start, int length, float pixelSize)
     {
         Font font = _fonts.Get(pixelSize);
@@ -38,5 +44,8 @@ public sealed class TextMeasure
         return width * pixelSize / atlas;
     }
 
+    /// <summary>
+    /// Width in pixels of <paramref name="text"/>, one line, drawn at <paramref name="pixelSize"/>.
+    /// </summary>
     public float Width(string text, float pixelSize) => LineWidth(text, 0, 0, text.Length, pixelSize);
 }

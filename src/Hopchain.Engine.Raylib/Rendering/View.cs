@@ -19,6 +19,9 @@ public readonly struct View
 {
     private readonly Matrix4x4 _viewProjection;
 
+    /// <summary>
+    /// The view through <paramref name="camera"/> into a window of <paramref name="screenSize"/> pixels.
+    /// </summary>
     public View(Hopchain.Engine.Camera camera, Vector2 screenSize)
     {
         SceneObject owner = camera.Owner;
@@ -48,10 +51,13 @@ public readonly struct View
         PixelsPerUnitAtOne = screenSize.Y / (2f * MathF.Tan(FieldOfView * (MathF.PI / 360f)));
     }
 
+    /// <summary>The camera raylib draws the frame with.</summary>
     public Camera3D Camera { get; }
 
+    /// <summary>Where the camera is.</summary>
     public Vector3 Eye { get; }
 
+    /// <summary>Which way it looks.</summary>
     public Vector3 Forward { get; }
 
     /// <summary>World direction that shows as screen right.</summary>
@@ -60,12 +66,16 @@ public readonly struct View
     /// <summary>World direction that shows as screen up.</summary>
     public Vector3 Up { get; }
 
+    /// <summary>The window's size in pixels.</summary>
     public Vector2 ScreenSize { get; }
 
+    /// <summary>The nearest distance drawn.</summary>
     public float Near { get; }
 
+    /// <summary>The farthest distance drawn.</summary>
     public float Far { get; }
 
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; }
 
     /// <summary>How many pixels one world unit covers at distance 1; divide by the distance for farther things.</summary>
@@ -98,6 +108,7 @@ public readonly struct View
         Rlgl.SetCullFace(0); // RL_CULL_FACE_FRONT: the mirror turned the front faces clockwise
     }
 
+    /// <summary>Ends a 3D pass begun for this view: back to back-face culling.</summary>
     public static void End()
     {
         Raylib.EndMode3D();

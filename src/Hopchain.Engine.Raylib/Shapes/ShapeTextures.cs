@@ -24,6 +24,10 @@ public sealed class ShapeTextures : IDisposable
     private readonly ILog? _log;
     private bool _disposed;
 
+    /// <summary>
+    /// The textures of <paramref name="art"/>'s pictures and of the picture files under <paramref
+    /// name="assetsFolder"/>.
+    /// </summary>
     public ShapeTextures(SpriteArt art, string assetsFolder, ILog? log = null)
     {
         _art = art;
@@ -64,6 +68,7 @@ public sealed class ShapeTextures : IDisposable
         return texture;
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_disposed)

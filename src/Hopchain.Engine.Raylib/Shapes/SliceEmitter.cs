@@ -7,15 +7,19 @@ using Raylib_cs;
 /// <summary>
 /// Turns a picture into textured quads through rlgl: stretched whole, or as nine slices whose corners
 /// keep their size (the rounded pictures), cut to a clip box for bar fills, or as a pie for radial fills.
-/// The caller sets the texture and colour; coordinates are the picture's own (x right, y down).
+/// Coordinates are the picture's own (x right, y down).
 /// </summary>
 internal static class SliceEmitter
 {
     private const int FullCircleSegments = 64;
 
+    /// <param name="map">Where the picture's points go: the window or the world.</param>
     /// <param name="rect">Where the whole picture goes.</param>
     /// <param name="clip">The part of it that shows (the whole rect when not filling).</param>
     /// <param name="corner">Corner size for nine slices; 0 stretches the picture.</param>
+    /// <param name="flipU">Mirrors the picture left to right.</param>
+    /// <param name="colour">The tint of every corner.</param>
+    /// <param name="texture">The GL texture the quads sample.</param>
     public static void Emit<TMap>(in TMap map, Vector4 rect, Vector4 clip, float corner, bool flipU, Color colour, uint texture)
         where TMap : struct, IPlaneMap
     {

@@ -24,6 +24,9 @@ public sealed class UiRenderer
     private readonly ShapeTextures _shapes;
     private readonly TextMeasure _measure;
 
+    /// <summary>
+    /// A renderer drawing pictures from <paramref name="shapes"/> and text measured by <paramref name="measure"/>.
+    /// </summary>
     public UiRenderer(ShapeTextures shapes, TextMeasure measure)
     {
         _shapes = shapes;

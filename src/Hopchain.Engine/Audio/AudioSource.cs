@@ -9,14 +9,17 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
 
+    /// <summary>The sound it plays.</summary>
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Its own volume, 0..1 (NaN reads as 0).</summary>
     public float Volume
     {
         get => _volume;
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Starts the clip again when it ends, instead of stopping.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Silences the source without stopping its clock.</summary>
@@ -25,6 +28,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts playing <see cref="Clip"/> when the source becomes live.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>
+    /// True from <see cref="Play"/> until <see cref="Stop"/> or the end of a clip that does not loop.
+    /// </summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Held where it was by <see cref="Pause"/>: still playing, its clock stopped, nothing heard.</summary>
@@ -57,8 +63,10 @@ public sealed class AudioSource : Component
         if (IsPlaying) IsPaused = true;
     }
 
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
     public void UnPause() => IsPaused = false;
 
+    /// <summary>Stops playing and rewinds; nothing happens when it is not playing.</summary>
     public void Stop()
     {
         IsPaused = false;
@@ -70,18 +78,21 @@ public sealed class AudioSource : Component
         Engine.Audio.MarkPending(this);
     }
 
+    /// <summary>Joins the sources the host plays, and plays when <see cref="PlayOnEnable"/> says so.</summary>
     protected internal override void OnEnable()
     {
         Engine.Audio.Sources.Add(this);
         if (PlayOnEnable) Play();
     }
 
+    /// <summary>Stops and leaves the sources the host plays.</summary>
     protected internal override void OnDisable()
     {
         Stop();
         Engine.Audio.Sources.Remove(this);
     }
 
+    /// <summary>Advances the play clock in real time, looping or stopping at the clip's end.</summary>
     protected internal override void Update()
     {
         if (!IsPlaying || IsPaused || Clip is null) return;

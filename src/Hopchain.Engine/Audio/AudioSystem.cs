@@ -9,13 +9,16 @@ public sealed class AudioSystem
 {
     private float _masterVolume = 1f;
 
+    /// <summary>Every live source, whose volume the host keeps in step.</summary>
     public LiveList<AudioSource> Sources { get; } = new(16);
 
+    /// <summary>Sources whose play or stop was asked since the host last looked.</summary>
     public LiveList<AudioSource> Pending { get; } = new(16);
 
     /// <summary>Whether the host opened a sound device; without one the clocks still run, nothing is heard and no requests are queued.</summary>
     public bool DeviceAvailable { get; set; }
 
+    /// <summary>The volume every source is played at on top of its own, 0..1 (NaN reads as 0).</summary>
     public float MasterVolume
     {
         get => _masterVolume;

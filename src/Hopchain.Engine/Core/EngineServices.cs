@@ -6,6 +6,9 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class EngineServices
 {
+    /// <summary>
+    /// What an engine needs from outside, handed in whole so a test or tool can give its own of each.
+    /// </summary>
     public EngineServices(string dataFolder, ILog log, SettingsStore settings, IAnalytics analytics,
         ContainedExceptions? containedExceptions = null)
     {
@@ -16,10 +19,15 @@ public sealed class EngineServices
         ContainedExceptions = containedExceptions ?? new ContainedExceptions();
     }
 
+    /// <summary>The folder the player's settings, log and records live in.</summary>
     public string DataFolder { get; }
+    /// <summary>Where the engine and the game write what happened.</summary>
     public ILog Log { get; }
+    /// <summary>The player's settings.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Where level starts and ends are recorded.</summary>
     public IAnalytics Analytics { get; }
+    /// <summary>Every exception the engine caught so the frame could go on.</summary>
     public ContainedExceptions ContainedExceptions { get; }
 
     /// <summary>The standard set for a data folder: log file, settings.json and analytics.jsonl inside it.</summary>

@@ -9,6 +9,7 @@ public sealed class EngineTime
     /// <summary>A long hitch (a debugger pause, a dragged window) must not teleport the game.</summary>
     public const float MaxDeltaTime = 1f / 3f;
 
+    /// <summary>Seconds of game time one physics step covers.</summary>
     public const float FixedDeltaTime = 0.02f;
 
     /// <summary>
@@ -22,7 +23,9 @@ public sealed class EngineTime
     public const float MaxTimeScale = 100f;
 
     private float _timeScale = 1f;
+#pragma warning disable RS0030 // the real clock until a host or a test hands in its own (SetUtcClock)
     private Func<DateTime> _utcClock = () => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     /// <summary>Scaled frame delta; inside a physics step it is the fixed step, as game code expects there.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime * _timeScale : FrameDelta;
@@ -55,6 +58,9 @@ public sealed class EngineTime
     /// <summary>Frame rate the host should hold (the host honours it; the headless host ignores it).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// True while physics-step moments and contact callbacks run, where <see cref="DeltaTime"/> is the fixed step.
+    /// </summary>
     public bool InPhysicsStep { get; internal set; }
 
     /// <summary>
@@ -76,6 +82,10 @@ public sealed class EngineTime
     /// </summary>
     public float StepFraction { get; internal set; }
 
+    /// <summary>
+    /// The wall-clock time from the clock handed in (<see cref="SetUtcClock"/>), for stamps such as a session's
+    /// start.
+    /// </summary>
     public DateTime UtcNow => _utcClock();
 
     /// <summary>Tests replace the wall clock to make UTC-dependent code deterministic.</summary>

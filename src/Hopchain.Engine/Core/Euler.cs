@@ -11,11 +11,14 @@ public static class Euler
     private const float DegToRad = MathF.PI / 180f;
     private const float RadToDeg = 180f / MathF.PI;
 
+    /// <summary>The rotation of Euler angles in degrees (x pitch, y yaw, z roll), applied Z, X, Y.</summary>
     public static Quaternion FromDegrees(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 
+    /// <summary>The rotation of Euler angles in degrees (x pitch, y yaw, z roll), applied Z, X, Y.</summary>
     public static Quaternion FromDegrees(float x, float y, float z) => FromDegrees(new Vector3(x, y, z));
 
+    /// <summary>Euler angles in degrees, each in [0, 360), of a rotation.</summary>
     public static Vector3 ToDegrees(Quaternion q)
     {
         q = Quaternion.Normalize(q);

@@ -55,6 +55,7 @@ public sealed partial class GameEngine
         if (sceneObject.IsAlive()) Lifecycle.QueueDestroy(sceneObject);
     }
 
+    /// <summary>Destroys the component at the end of this frame; until then it is still alive.</summary>
     public void Destroy(Component? component)
     {
         if (component.IsAlive()) Lifecycle.QueueDestroy(component);

@@ -13,6 +13,9 @@ public sealed partial class GameEngine : IDisposable
     private float _physicsAccumulator;
     private bool _lastFocused = true;
 
+    /// <summary>
+    /// An engine over the services of one data folder; it becomes the current engine of the calling thread.
+    /// </summary>
     public GameEngine(EngineServices services)
     {
         Services = services;
@@ -57,24 +60,45 @@ public sealed partial class GameEngine : IDisposable
         }
     }
 
+    /// <summary>
+    /// The data folder's log, settings, analytics and contained-exception count the engine was made over.
+    /// </summary>
     public EngineServices Services { get; }
+    /// <summary>Where the engine and the game write what happened; problems also reach the console.</summary>
     public ILog Log => Services.Log;
+    /// <summary>The player's settings, written to the data folder when they change.</summary>
     public SettingsStore Settings => Services.Settings;
+    /// <summary>Where level starts and ends are recorded.</summary>
     public IAnalytics Analytics => Services.Analytics;
+    /// <summary>Every exception the engine caught so the frame could go on.</summary>
     public ContainedExceptions ContainedExceptions => Services.ContainedExceptions;
+    /// <summary>The folder the player's settings, log and records live in.</summary>
     public string DataFolder => Services.DataFolder;
 
     /// <summary>The game's random draws; tests and replays seed it for repeatable runs.</summary>
+#pragma warning disable RS0030 // an unseeded run differs each time, as a player expects; --seed, replays and tests set a seeded one
     public Random Random { get; set; } = new();
+#pragma warning restore RS0030
 
+    /// <summary>The frame's time, handed in by the host.</summary>
     public EngineTime Time { get; }
+    /// <summary>The player's input as the host last reported it.</summary>
     public PlayerInput Input { get; }
+    /// <summary>The build list, the active scene and loading.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Colliders, rigid bodies, contacts and queries.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>The running tweens; see <see cref="TweenSystem"/> for making one.</summary>
     public TweenSystem Tweens { get; }
+    /// <summary>Callbacks after real seconds, which go on while game time is frozen.</summary>
     public RealTimeTimers Timers { get; }
+    /// <summary>
+    /// What the host draws: cameras, lights, renderers, labels, particles and the art painted in code.
+    /// </summary>
     public RenderRegistry Rendering { get; }
+    /// <summary>The interface: canvases, their layout and pointer events.</summary>
     public UiSystem Ui { get; }
+    /// <summary>Sound requests the host plays.</summary>
     public AudioSystem Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
@@ -99,8 +123,10 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends its loop and calls <see cref="Quit"/>.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>True once <see cref="Quit"/> has run: every component was told and settings were saved.</summary>
     public bool HasQuit { get; private set; }
 
+    /// <summary>True once the engine was disposed; it runs no more frames.</summary>
     public bool IsDisposed { get; private set; }
 
     /// <summary>
@@ -188,6 +214,7 @@ public sealed partial class GameEngine : IDisposable
     /// </summary>
     public void ReserveRoutines(int count) => Routines.ReserveUnheld(count);
 
+    /// <summary>Asks the host to end its loop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>The quit moment: tells every live component, then saves settings. Safe to call twice.</summary>

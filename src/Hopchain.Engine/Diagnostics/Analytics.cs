@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Buffers;
 using System.Text.Json;
 
@@ -9,15 +10,21 @@ namespace Hopchain.Engine;
 /// </summary>
 public interface IAnalytics
 {
+    /// <summary>A run of <paramref name="level"/> began.</summary>
     void LevelStarted(string level);
+    /// <summary>A run of <paramref name="level"/> ended, won or lost, with its score.</summary>
     void LevelFinished(bool won, int score, string level);
 }
 
+/// <summary>Analytics that record nothing: tests and tools that need none.</summary>
 public sealed class NullAnalytics : IAnalytics
 {
+    /// <summary>The one instance; it holds nothing.</summary>
     public static readonly NullAnalytics Instance = new();
 
+    /// <summary>Records nothing.</summary>
     public void LevelStarted(string level) { }
+    /// <summary>Records nothing.</summary>
     public void LevelFinished(bool won, int score, string level) { }
 }
 
@@ -27,6 +34,7 @@ public sealed class NullAnalytics : IAnalytics
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
     private readonly ILog _log;
@@ -34,14 +42,19 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private bool _warned;
     private bool _checkedTail;
 
+    /// <summary>
+    /// Events appended to <paramref name="filePath"/>; a write that fails is told to <paramref name="log"/> once.
+    /// </summary>
     public JsonLinesAnalytics(string filePath, ILog log)
     {
         FilePath = filePath;
         _log = log;
     }
 
+    /// <summary>Where the events are appended.</summary>
     public string FilePath { get; }
 
+    /// <summary>Appends a "level_started" line.</summary>
     public void LevelStarted(string level)
     {
         using var json = Begin("level_started");
@@ -49,6 +62,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         End(json);
     }
 
+    /// <summary>Appends a "level_finished" line with the result and the score.</summary>
     public void LevelFinished(bool won, int score, string level)
     {
         using var json = Begin("level_finished");
@@ -69,7 +83,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private void End(Utf8JsonWriter json)
     {
-        json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
+#pragma warning disable RS0030 // an event's stamp is when it really happened
+        json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
         json.WriteEndObject();
         json.Flush();
         _buffer.Write("\n"u8);

@@ -10,11 +10,13 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class ContainedExceptions
 {
+    /// <summary>How many were caught since the engine started.</summary>
     public int Count { get; private set; }
 
     /// <summary>The most recent one, with where it was caught ("Ball on 'Head' failed in OnCollisionEnter").</summary>
     public Exception? Last { get; private set; }
 
+    /// <summary>Where the most recent one was caught.</summary>
     public string? LastWhere { get; private set; }
 
     /// <summary>Raised after each one is counted and logged; test fixtures listen here.</summary>

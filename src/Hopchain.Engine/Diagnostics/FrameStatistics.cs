@@ -13,6 +13,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class FrameStatistics
 {
+    /// <summary>Frames at the start of a run left out of the figures.</summary>
     public const int WarmUpFrames = 60;
     private const double BucketMs = 0.01;
     private const int Buckets = 100_000; // up to one second; slower frames share the last bucket
@@ -22,9 +23,13 @@ public sealed class FrameStatistics
     private long _lastAllocated;
     private int _seen;
 
+    /// <summary>Frames counted, after the warm-up.</summary>
     public int Frames { get; private set; }
+    /// <summary>Managed bytes the frame thread allocated over the counted frames.</summary>
     public long AllocatedBytes { get; private set; }
+    /// <summary>Counted frames that allocated anything.</summary>
     public int FramesThatAllocated { get; private set; }
+    /// <summary>The most one counted frame allocated.</summary>
     public long LargestAllocation { get; private set; }
 
     /// <summary>Frames after warm-up that ran slowly (<see cref="EngineTime.IsRunningSlowly"/>).</summary>
@@ -44,6 +49,7 @@ public sealed class FrameStatistics
     private int _pendingDropped;
 
     /// <summary>Called as each frame starts; it closes the frame before.</summary>
+#pragma warning disable RS0030 // frame statistics measure real frame time, the thing they report
     public void FrameBegins() => FrameBegins(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
     internal void FrameBegins(long stamp, long allocated)
@@ -59,6 +65,7 @@ public sealed class FrameStatistics
         }
         _pendingSlow = false;
         _pendingDropped = 0;
+#pragma warning restore RS0030
         _lastStamp = stamp;
         _lastAllocated = allocated;
     }
@@ -73,8 +80,10 @@ public sealed class FrameStatistics
         if (allocatedBytes > LargestAllocation) LargestAllocation = allocatedBytes;
     }
 
+    /// <summary>The median time from one frame's start to the next, in milliseconds.</summary>
     public double MedianMs => Percentile(0.5);
 
+    /// <summary>The 99th percentile of the time from one frame's start to the next, in milliseconds.</summary>
     public double P99Ms => Percentile(0.99);
 
     /// <summary>Nearest rank, read from the histogram: exact to its 0.01 ms buckets.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Hopchain.Engine;
@@ -17,6 +18,7 @@ namespace Hopchain.Engine;
 /// </remarks>
 public sealed class Log : ILog, IDisposable
 {
+    /// <summary>The log file's name in the data folder.</summary>
     public const string FileName = "hopchain.log";
     internal const long RotateAboveBytes = 1024 * 1024;
 
@@ -36,7 +38,9 @@ public sealed class Log : ILog, IDisposable
     private bool _stderrBroken;
 
     /// <param name="filePath">The log file, or null for a console-only log (used before the data folder is known).</param>
+#pragma warning disable RS0030 // the log is the one place that writes the console
     public Log(string? filePath) : this(filePath, Console.Out, Console.Error) { }
+#pragma warning restore RS0030
 
     internal Log(string? filePath, TextWriter stdout, TextWriter stderr, Func<string, Stream>? openStream = null,
         long rotateAboveBytes = RotateAboveBytes)
@@ -50,6 +54,7 @@ public sealed class Log : ILog, IDisposable
             OpenFile(filePath);
     }
 
+    /// <summary>The file lines go to, or null for a console-only log.</summary>
     public string? FilePath { get; }
 
     /// <summary>Whether the file is still being written; false once it failed or could not be opened.</summary>
@@ -66,9 +71,13 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Debug lines (every contact, for one) go to the file too; off by default, they are most of a run's lines.</summary>
     public bool DebugToFile { get; set; }
 
+    /// <summary>A debug line; the file keeps it only with <see cref="DebugToFile"/> on.</summary>
     public void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>An information line, for the file and standard output.</summary>
     public void Info(string message) => Write(LogLevel.Information, message);
+    /// <summary>A warning, for the file and standard error.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>An error, for the file (written out at once) and standard error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes out the buffered lines; the engine calls it at the end of every frame.</summary>
@@ -91,6 +100,7 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
+    /// <summary>Closes the file; later lines go to the console only.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -148,7 +158,9 @@ public sealed class Log : ILog, IDisposable
     private void Append(LogLevel level, string message)
     {
         Span<char> stamp = stackalloc char[24];
-        DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'");
+#pragma warning disable RS0030 // a log line's stamp is when it really happened
+        DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         try
         {
             _file!.Write(stamp[..written]);

@@ -8,6 +8,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public static class QuotedText
 {
+    /// <summary>The longest quote kept; longer text is cut.</summary>
     public const int MaxLength = 120;
 
     /// <summary>Control characters and halves of surrogate pairs become '?'; past 120 characters the text is cut with '…'.</summary>

@@ -7,9 +7,13 @@ namespace Hopchain.Engine;
 /// </summary>
 public static class SafeConsole
 {
+#pragma warning disable RS0030 // the program's own lines, written for it where a closed console cannot throw
+    /// <summary>A line on standard output; dropped if the console is gone.</summary>
     public static void WriteLine(string text) => Write(Console.Out, text);
 
+    /// <summary>A line on standard error; dropped if the console is gone.</summary>
     public static void ErrorLine(string text) => Write(Console.Error, text);
+#pragma warning restore RS0030
 
     /// <summary>
     /// For a line that is the program's answer (its version, its statistics): null when it was written, else
@@ -19,8 +23,10 @@ public static class SafeConsole
     {
         try
         {
+#pragma warning disable RS0030 // the program's answer on standard output: this is the console writer it goes through
             Console.Out.WriteLine(text);
             Console.Out.Flush();
+#pragma warning restore RS0030
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -6,10 +6,15 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Sixty frames a second.</summary>
     public const float DefaultDelta = 1f / 60f;
 
     private readonly Func<int, InputState>? _script;
 
+    /// <summary>
+    /// A host that runs <paramref name="engine"/> at <paramref name="delta"/> seconds a frame, with the input
+    /// <paramref name="script"/> gives for each frame number (or <see cref="Input"/>).
+    /// </summary>
     public HeadlessHost(GameEngine engine, float delta = DefaultDelta, Func<int, InputState>? script = null)
     {
         Engine = engine;
@@ -17,8 +22,10 @@ public sealed class HeadlessHost
         _script = script;
     }
 
+    /// <summary>The engine it runs.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>The frame time it hands the engine each frame.</summary>
     public float Delta { get; set; }
 
     /// <summary>Input for the next frames when no script is given; tests set it between steps.</summary>
@@ -31,6 +38,7 @@ public sealed class HeadlessHost
         Engine.RunFrame(Delta, input);
     }
 
+    /// <summary>Runs one frame with <paramref name="input"/>, whatever the script says.</summary>
     public void Step(in InputState input) => Engine.RunFrame(Delta, input);
 
     /// <summary>Runs <paramref name="frames"/> frames, or fewer if the game asks to quit.</summary>

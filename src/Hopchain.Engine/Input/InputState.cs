@@ -37,6 +37,7 @@ public struct InputState
     /// <summary>The first gamepad, if one is connected.</summary>
     public PadState Pad;
 
+    /// <summary>A focused window and nothing pressed.</summary>
     public static InputState Idle => new() { Focused = true };
 
     /// <summary>The pointer held down and moved <paramref name="pointerDeltaX"/> window pixels since the last frame.</summary>
@@ -49,20 +50,24 @@ public struct KeySet
     private ulong _low;
     private ulong _high;
 
+    /// <summary>Adds <paramref name="key"/> to the set.</summary>
     public void Add(Key key)
     {
         int bit = (int)key;
         if (bit < 64) _low |= 1UL << bit; else _high |= 1UL << (bit - 64);
     }
 
+    /// <summary>Whether <paramref name="key"/> is in the set.</summary>
     public readonly bool Contains(Key key)
     {
         int bit = (int)key;
         return bit < 64 ? (_low & (1UL << bit)) != 0 : (_high & (1UL << (bit - 64))) != 0;
     }
 
+    /// <summary>Whether no key is in the set.</summary>
     public readonly bool IsEmpty => _low == 0 && _high == 0;
 
+    /// <summary>The set of exactly these keys.</summary>
     public static KeySet Of(params Key[] keys)
     {
         var set = new KeySet();

@@ -8,6 +8,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class PlayerInput
 {
+    /// <summary>The name of the one axis the engine knows, for <see cref="GetAxis"/>.</summary>
     public const string MouseXAxis = "Mouse X";
 
     /// <summary>The keys' and gamepad's steering axis, −1 (left) to 1 (right), eased in (<see cref="Horizontal"/>).</summary>
@@ -45,10 +46,15 @@ public sealed class PlayerInput
     private bool _stickLeft, _stickRight, _stickUp, _stickDown;
     private readonly EasedAxis _steer = new(SecondsToFullDeflection);
 
+    /// <summary>The primary pointer (left button or a finger) is down this frame.</summary>
     public bool PointerHeld => _current.PointerHeld;
+    /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressed => _current.PointerHeld && !_previousHeld;
+    /// <summary>The pointer came up this frame.</summary>
     public bool PointerReleased => !_current.PointerHeld && _previousHeld;
+    /// <summary>Where the pointer is, in window pixels from the top left.</summary>
     public Vector2 PointerPosition => _current.PointerPosition;
+    /// <summary>Whether the window has the focus.</summary>
     public bool Focused => _current.Focused;
 
     /// <summary>
@@ -104,10 +110,18 @@ public sealed class PlayerInput
     /// <summary>Same as <see cref="PointerHeld"/>, for code written against a button index (0 = primary).</summary>
     public bool GetMouseButton(int button) => button == 0 && PointerHeld;
 
+    /// <summary>
+    /// Same as <see cref="PointerPressed"/>, for code written against a button index (0 = primary).
+    /// </summary>
     public bool GetMouseButtonDown(int button) => button == 0 && PointerPressed;
 
+    /// <summary>
+    /// Same as <see cref="PointerReleased"/>, for code written against a button index (0 = primary).
+    /// </summary>
     public bool GetMouseButtonUp(int button) => button == 0 && PointerReleased;
 
+    /// <param name="state">What the host saw of the player this frame.</param>
+    /// <param name="windowWidth">The window's width in pixels, which a drag's pixels are measured against.</param>
     /// <param name="frameTime">The capped, unscaled time of the frame about to run: what game code's delta is made from.</param>
     internal void Snapshot(in InputState state, float windowWidth, float frameTime)
     {

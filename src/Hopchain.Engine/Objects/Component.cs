@@ -6,9 +6,13 @@ namespace Hopchain.Engine;
 /// <summary>Where a component is in its life; moves only forward, except enabled/disabled toggling.</summary>
 public enum LifeStage
 {
+    /// <summary>Made by AddComponent; no moment has run yet.</summary>
     Constructed,
+    /// <summary>Awake has run (when its object first became active).</summary>
     Awake,
+    /// <summary>Start has run, before its first frame moment.</summary>
     Started,
+    /// <summary>Destroyed: no moment runs again, and it reads as not alive.</summary>
     Destroyed,
 }
 
@@ -22,12 +26,17 @@ public abstract class Component
     private LifeStage _stage = LifeStage.Constructed;
 
     // Set by SceneObject.AddComponent before any moment runs; never null afterwards.
+    /// <summary>The scene object this component hangs on.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
+    /// <summary>The engine its object lives in.</summary>
     public GameEngine Engine => Owner.Engine;
+    /// <summary>The engine's clock: scaled and unscaled frame time, game time, time scale.</summary>
     public EngineTime Time => Owner.Engine.Time;
+    /// <summary>The player's input as of this frame.</summary>
     public PlayerInput Input => Owner.Engine.Input;
 
+    /// <summary>Where the component is in its life; debug builds check that every move is legal.</summary>
     public LifeStage Stage
     {
         get => _stage;
@@ -67,21 +76,30 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// True while it is enabled on an object active in the hierarchy and not destroyed: when its moments run.
+    /// </summary>
     public bool IsActiveAndEnabled => IsLive;
 
+    /// <summary>Its object's name.</summary>
     public string Name => Owner.Name;
+    /// <summary>Its object's tag.</summary>
     public string Tag => Owner.Tag;
 
+    /// <summary>Its object's world position.</summary>
     public Vector3 Position
     {
         get => Owner.Position;
         set => Owner.Position = value;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on its object, or null.</summary>
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
+    /// <summary>Adds a new <typeparamref name="T"/> to its object.</summary>
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
 
+    /// <summary>Whether its object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Owner.Tag == tag;
 
     // ---- Moments. Each runs on the main thread. ----
@@ -94,7 +112,7 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
 
     /// <summary>Once, at the start of the first frame in which the component is live, before any Update.
-    /// A component that wants a routine here calls <see cref="StartRoutine"/>.</summary>
+    /// A component that wants a routine here calls <see cref="StartRoutine(IEnumerator)"/>.</summary>
     protected internal virtual void Start() { }
 
     /// <summary>Once per physics step (0.02 s of scaled time), before the world steps.</summary>
@@ -132,14 +150,14 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
     /// <summary>
-    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that keeps no handle on it: the engine
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, for a caller that keeps no handle on it: the engine
     /// reuses its routine object once it is done, so this allocates nothing in steady play. It still stops
     /// with <see cref="StopAllRoutines"/> and with its object. The body itself is the caller's to reuse.
     /// </summary>
     public void StartUnheldRoutine(IEnumerator routine) => Engine.Routines.StartUnheld(this, routine);
 
     /// <summary>
-    /// Starts a routine as <see cref="StartRoutine"/> does, in <paramref name="spent"/> if that is a finished
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="spent"/> if that is a finished
     /// routine of this component: for a component that keeps its handles and starts a routine on every event,
     /// so it can hand back one it no longer needs instead of making another. The caller gives
     /// <paramref name="spent"/> up: it may come back as the routine returned.
@@ -152,12 +170,15 @@ public abstract class Component
     /// </summary>
     public void MakeRoomForRoutines(int count) => (Routines ??= new List<Routine>(count)).EnsureCapacity(count);
 
+    /// <summary>Stops one routine this component started; null or a finished one is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null) Engine.Routines.Stop(routine);
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GetType().Name} on {Owner?.Name}";
 }

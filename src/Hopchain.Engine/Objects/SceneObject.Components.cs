@@ -20,6 +20,7 @@ public sealed partial class SceneObject
 
     internal void DetachComponent(Component component) => _components.Remove(component);
 
+    /// <summary>The first component on this object that is a <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -27,6 +28,9 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Whether this object has a <typeparamref name="T"/>, handing it out in <paramref name="component"/>.
+    /// </summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -62,6 +66,9 @@ public sealed partial class SceneObject
         for (int i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>
+    /// Every <typeparamref name="T"/> on this object and its descendants, depth first, in a new list.
+    /// </summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -69,6 +76,9 @@ public sealed partial class SceneObject
         return results;
     }
 
+    /// <summary>
+    /// The first <typeparamref name="T"/> on this object or the nearest ancestor that has one, or null.
+    /// </summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.Parent)

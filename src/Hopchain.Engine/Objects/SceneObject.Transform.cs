@@ -16,24 +16,28 @@ public sealed partial class SceneObject
     /// <summary>Bumped whenever the world pose may have changed; physics uses it to skip unmoved bodies.</summary>
     internal int TransformVersion { get; private set; }
 
+    /// <summary>Position relative to the parent (the world, for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkTransformDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkTransformDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkTransformDirty(); }
     }
 
+    /// <summary>Position in the world; setting it works out the local position under the parent's place.</summary>
     public Vector3 Position
     {
         get { EnsureWorld(); return _worldPosition; }
@@ -46,6 +50,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Rotation in the world; setting it works out the local rotation under the parent's.</summary>
     public Quaternion Rotation
     {
         get { EnsureWorld(); return _worldRotation; }
@@ -65,18 +70,23 @@ public sealed partial class SceneObject
         set => Rotation = Euler.FromDegrees(value);
     }
 
+    /// <summary>Rotation relative to the parent as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Euler.ToDegrees(LocalRotation);
         set => LocalRotation = Euler.FromDegrees(value);
     }
 
+    /// <summary>The direction it faces: its +Z in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>Its +X in the world.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Its +Y in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Sets world position and rotation at once, working out the local place once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -115,12 +125,14 @@ public sealed partial class SceneObject
         return false;
     }
 
+    /// <summary>A point in this object's space, in the world.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
         return _worldPosition + Vector3.Transform(local * _worldScale, _worldRotation);
     }
 
+    /// <summary>A world point, in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();

@@ -20,8 +20,10 @@ public sealed partial class SceneObject
         Scene = scene;
     }
 
+    /// <summary>The engine this object lives in.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>What finding by name and the log call it; need not be unique.</summary>
     public string Name { get; set; }
 
     /// <summary>Compared exactly and case-sensitively; every object has one.</summary>
@@ -33,15 +35,21 @@ public sealed partial class SceneObject
     /// <summary>The scene this object lives in; roots marked to survive scene loads move to the survivors' scene.</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The object whose place this one's is relative to, or null for a root of its scene.</summary>
     public SceneObject? Parent { get; private set; }
 
+    /// <summary>How many direct children it has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>Makes room for <paramref name="count"/> children, so an owner of a pool can adopt them later without growing mid-play.</summary>
     public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
+    /// <summary>
+    /// Its own active flag; it runs only when every ancestor is active too (<see cref="ActiveInHierarchy"/>).
+    /// </summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and every ancestor are active.</summary>
@@ -56,6 +64,9 @@ public sealed partial class SceneObject
 
     internal List<SceneObject> Children => _children;
 
+    /// <summary>
+    /// Turns the object, and with it its children, on or off; components are told as their objects change.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -109,6 +120,7 @@ public sealed partial class SceneObject
         foreach (var child in _children) child.SetSceneRecursive(scene);
     }
 
+    /// <summary>Whether <paramref name="ancestor"/> is above this object (not itself).</summary>
     public bool IsDescendantOf(SceneObject ancestor)
     {
         for (var p = Parent; p is not null; p = p.Parent)
@@ -116,8 +128,13 @@ public sealed partial class SceneObject
         return false;
     }
 
+    /// <summary>Its place among its parent's children, or among the scene's roots.</summary>
     public int GetSiblingIndex() => Parent is null ? Scene.Roots.IndexOf(this) : Parent._children.IndexOf(this);
 
+    /// <summary>
+    /// Moves it to <paramref name="index"/> among its siblings (clamped), the drawing and hit order of interface
+    /// elements.
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
         var list = Parent is null ? Scene.Roots : Parent._children;
@@ -125,8 +142,10 @@ public sealed partial class SceneObject
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves it after all its siblings: drawn last, on top.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves it before all its siblings: drawn first, underneath.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a direct child by name, or null.</summary>
@@ -137,5 +156,6 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

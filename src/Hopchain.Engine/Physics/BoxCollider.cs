@@ -9,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
+    /// <summary>The box's middle in the owner's local space.</summary>
     public Vector3 Center
     {
         get => _center;
@@ -22,6 +23,7 @@ public sealed class BoxCollider : Collider
         set { _size = value; GeometryChanged(); }
     }
 
+    /// <summary>The box's world-aligned bounds, with the owner's scale and rotation.</summary>
     public override Bounds Bounds
     {
         get

@@ -77,10 +77,13 @@ public abstract class Collider : Component
 
     // ---- Moments: a collider is in the world exactly while it is live ----
 
+    /// <summary>Puts its shape into the physics world.</summary>
     protected internal sealed override void OnEnable() => Engine.Physics.AddCollider(this);
 
+    /// <summary>Takes its shape out of the physics world.</summary>
     protected internal sealed override void OnDisable() => Engine.Physics.RemoveCollider(this);
 
+    /// <summary>Frees its shape in the physics world.</summary>
     protected internal sealed override void OnDestroy() => Engine.Physics.ReleaseCollider(this);
 
     private protected static Vector3 AtLeastMin(Vector3 value) => Vector3.Max(value, new Vector3(PhysicsWorld.MinExtent));

@@ -57,6 +57,7 @@ public sealed class Collision
     /// <summary>The other object (the owner of <see cref="Collider"/>).</summary>
     public SceneObject Other => Collider.Owner;
 
+    /// <summary>The rigid body of the other collider, if it has one.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>At least one.</summary>
@@ -65,6 +66,7 @@ public sealed class Collision
     /// <summary>The first contact point.</summary>
     public Vector3 Point => _contacts[0].Point;
 
+    /// <summary>The contact point at <paramref name="index"/>, below <see cref="ContactCount"/>.</summary>
     public ContactPoint GetContact(int index)
     {
         if ((uint)index >= (uint)ContactCount)

@@ -132,6 +132,8 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    private bool _warnedOfJitterPrivates;
+
     /// <summary>
     /// Makes room ahead for <paramref name="bodies"/> followers leaving their stretched boxes in the same
     /// step, and as many shapes leaving the broad phase (balls going back to their pool, volumes switched
@@ -142,8 +144,6 @@ public sealed partial class PhysicsWorld
     /// Jitter without those fields (<see cref="JitterPrivates"/>) leaves the growth as it was, and says so once. One ray is cast too: the tree makes its
     /// traversal stack on the first ray of a thread, which would otherwise be the first frame of play.
     /// </summary>
-    private bool _warnedOfJitterPrivates;
-
     public void ReserveMovingBodies(int bodies)
     {
         var tree = World.DynamicTree;

@@ -33,9 +33,11 @@ public sealed partial class PhysicsWorld
 
     private bool _disposed;
 
-    // A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own. The engine's
-    // Dispose frees them when the engine ends; this is only the safety net for an engine that is dropped
-    // undisposed (a test fixture), so the memory still goes back when it is collected.
+    /// <summary>
+    /// A Jitter world holds about 2 MB of unmanaged buffers and has no finalizer of its own. The engine's
+    /// Dispose frees them when the engine ends; this is only the safety net for an engine that is dropped
+    /// undisposed (a test fixture), so the memory still goes back when it is collected.
+    /// </summary>
     ~PhysicsWorld() => _world?.Dispose();
 
     /// <summary>Frees the Jitter world's unmanaged memory now; the engine calls it from its own Dispose.</summary>
@@ -109,6 +111,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world is null) return;
+#pragma warning disable RS0030 // LastStepTime reports how long the step really took; nothing in play reads it
         long start = Stopwatch.GetTimestamp();
         SyncTransforms();
         RememberStepStarts();
@@ -116,6 +119,7 @@ public sealed partial class PhysicsWorld
         FinishTouchStep();
         WriteBackBodies();
         LastStepTime = Stopwatch.GetElapsedTime(start);
+#pragma warning restore RS0030
     }
 
     private RigidBody CreateStaticBody(Collider collider)

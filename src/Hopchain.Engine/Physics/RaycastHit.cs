@@ -13,16 +13,21 @@ public readonly struct RaycastHit
         Collider = collider;
     }
 
+    /// <summary>Where the ray met the collider, in the world.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>The surface's outward normal there.</summary>
     public Vector3 Normal { get; }
 
+    /// <summary>How far along the ray the point lies.</summary>
     public float Distance { get; }
 
     /// <summary>The collider hit; null only in a default (no-hit) value.</summary>
     public Collider Collider { get; }
 
+    /// <summary>The object the collider hangs on.</summary>
     public SceneObject SceneObject => Collider.Owner;
 
+    /// <summary>The rigid body the collider moves with, if any.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

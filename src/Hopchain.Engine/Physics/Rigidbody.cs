@@ -52,6 +52,7 @@ public sealed class Rigidbody : Component
         return Vector3.DistanceSquared(owner.Position, StepPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(owner.Rotation, StepRotation)) > 0.999999f;
     }
 
+    /// <summary>The axes it may not move along or turn about.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -196,9 +197,12 @@ public sealed class Rigidbody : Component
 
     // ---- Moments: the body is in the world exactly while the component is live ----
 
+    /// <summary>Puts its body into the physics world.</summary>
     protected internal override void OnEnable() => Engine.Physics.AddRigidbody(this);
 
+    /// <summary>Takes its body out of the physics world.</summary>
     protected internal override void OnDisable() => Engine.Physics.RemoveRigidbody(this);
 
+    /// <summary>Frees its body in the physics world.</summary>
     protected internal override void OnDestroy() => Engine.Physics.ReleaseRigidbody(this);
 }

@@ -4,6 +4,7 @@ namespace Hopchain.Engine;
 [Flags]
 public enum RigidbodyConstraints
 {
+#pragma warning disable CS1591 // each flag freezes the axis its name says; the combined ones are their parts together
     None = 0,
     FreezePositionX = 1 << 1,
     FreezePositionY = 1 << 2,
@@ -14,4 +15,5 @@ public enum RigidbodyConstraints
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
     FreezeAll = FreezePosition | FreezeRotation,
+#pragma warning restore CS1591
 }

@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
+    /// <summary>The sphere's middle in the owner's local space.</summary>
     public Vector3 Center
     {
         get => _center;
@@ -25,6 +26,7 @@ public sealed class SphereCollider : Collider
     /// <summary>The radius in world units.</summary>
     public float WorldRadius => ScaledRadius(Owner.LossyScale);
 
+    /// <summary>The sphere's world-aligned bounds, with the owner's scale.</summary>
     public override Bounds Bounds
     {
         get

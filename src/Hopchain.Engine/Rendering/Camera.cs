@@ -8,13 +8,16 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the camera the host draws through.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>The nearest distance drawn.</summary>
     public float Near { get; set; } = 0.3f;
 
+    /// <summary>The farthest distance drawn.</summary>
     public float Far { get; set; } = 1000f;
 
     /// <summary>Clear colour when there is no sky gradient.</summary>
@@ -23,8 +26,10 @@ public sealed class Camera : Component
     /// <summary>When set, the background is a vertical blend from <see cref="SkyTopColor"/> to <see cref="SkyBottomColor"/>.</summary>
     public bool UseSkyGradient { get; set; }
 
+    /// <summary>The sky's colour at the top of the view, with <see cref="UseSkyGradient"/>.</summary>
     public Color SkyTopColor { get; set; } = new(0.45f, 0.7f, 1f);
 
+    /// <summary>The sky's colour at the horizon, with <see cref="UseSkyGradient"/>.</summary>
     public Color SkyBottomColor { get; set; } = new(0.85f, 0.93f, 1f);
 
     /// <summary>Colour far things fade into; null fades them into the sky's bottom (or the clear) colour.</summary>
@@ -55,6 +60,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The perspective projection for a view of width ÷ height <paramref name="aspect"/>.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * (MathF.PI / 180f), aspect <= 0f ? 1f : aspect, Near, Far);
 
@@ -72,7 +78,9 @@ public sealed class Camera : Component
         return new Vector3(x, y, depth);
     }
 
+    /// <summary>Joins the cameras the host may draw through.</summary>
     protected internal override void OnEnable() => Engine.Rendering.Cameras.Add(this);
 
+    /// <summary>Leaves the cameras the host may draw through.</summary>
     protected internal override void OnDisable() => Engine.Rendering.Cameras.Remove(this);
 }

@@ -15,15 +15,19 @@ public sealed class ColorGradient
     private GradientColorKey[] _colorKeys = [];
     private GradientAlphaKey[] _alphaKeys = [];
 
+    /// <summary>An empty gradient: white everywhere until keys are set.</summary>
     public ColorGradient() { }
 
+    /// <summary>A gradient through <paramref name="colorKeys"/>, their alpha included.</summary>
     public ColorGradient(params GradientColorKey[] colorKeys) => SetKeys(colorKeys, []);
 
     /// <summary>A two-stop gradient from <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
     public ColorGradient(Color start, Color end) : this(new GradientColorKey(0f, start), new GradientColorKey(1f, end)) { }
 
+    /// <summary>The colour stops, in time order.</summary>
     public ReadOnlySpan<GradientColorKey> ColorKeys => _colorKeys;
 
+    /// <summary>The alpha stops, in time order; empty when the colour stops carry alpha.</summary>
     public ReadOnlySpan<GradientAlphaKey> AlphaKeys => _alphaKeys;
 
     /// <summary>Replaces the stops; they are copied and sorted by time.</summary>

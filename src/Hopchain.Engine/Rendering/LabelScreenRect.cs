@@ -17,6 +17,7 @@ public static class LabelScreenRect
     /// </summary>
     public const float MinLinePixels = 12f;
 
+    /// <summary>The line height in pixels from which a label shows fully; between <see cref="MinLinePixels"/> and this it fades in.</summary>
     public const float FullLinePixels = 18f;
 
     /// <summary>How much of a label shows at <paramref name="linePixels"/> tall: none when too small to read, fully once readable.</summary>

@@ -13,16 +13,20 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : class
 
     internal LiveList(int capacity = 16) => _items = new List<T>(capacity);
 
+    /// <summary>How many are live.</summary>
     public int Count => _items.Count;
 
+    /// <summary>The live one at <paramref name="index"/>, in the order they were enabled.</summary>
     public T this[int index] => _items[index];
 
+    /// <summary>A struct enumerator, so <c>foreach</c> allocates nothing.</summary>
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => _items.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => _items.GetEnumerator();
 
+    /// <summary>Whether <paramref name="item"/> is live.</summary>
     public bool Contains(T item) => _items.Contains(item);
 
     // Components add themselves only on becoming live, so no duplicate check is needed here.

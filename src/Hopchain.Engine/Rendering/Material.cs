@@ -6,18 +6,24 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>
+    /// The property <see cref="Color"/> stands for in <see cref="SetColor"/> and <see cref="GetColor"/>.
+    /// </summary>
     public const string ColorProperty = "_Color";
 
     private Dictionary<string, Color>? _extraColors;
 
+    /// <summary>A white material named <paramref name="name"/>.</summary>
     public Material(string name = "Material") => Name = name;
 
+    /// <summary>A material of one colour.</summary>
     public Material(string name, Color color)
     {
         Name = name;
         Color = color;
     }
 
+    /// <summary>What the log and a clone's name show.</summary>
     public string Name { get; set; }
 
     /// <summary>The "_Color" property.</summary>
@@ -26,6 +32,7 @@ public sealed class Material
     /// <summary>Optional texture file the host may load; the colour tints it.</summary>
     public string? TexturePath { get; set; }
 
+    /// <summary>Sets a named colour; <see cref="ColorProperty"/> sets <see cref="Color"/>.</summary>
     public void SetColor(string property, Color color)
     {
         if (property == ColorProperty) { Color = color; return; }
@@ -39,6 +46,7 @@ public sealed class Material
         return _extraColors is not null && _extraColors.TryGetValue(property, out var c) ? c : Color.Black;
     }
 
+    /// <summary>Whether the named colour was ever set (or is <see cref="ColorProperty"/>).</summary>
     public bool HasProperty(string property) =>
         property == ColorProperty || (_extraColors is not null && _extraColors.ContainsKey(property));
 
@@ -53,5 +61,6 @@ public sealed class Material
         return copy;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -6,8 +6,10 @@ namespace Hopchain.Engine;
 /// </summary>
 public enum MeshKind
 {
+#pragma warning disable CS1591 // each is the unit shape its name says
     Sphere,
     Box,
     Cylinder,
     Plane,
+#pragma warning restore CS1591
 }

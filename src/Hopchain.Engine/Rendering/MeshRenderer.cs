@@ -10,6 +10,7 @@ public sealed class MeshRenderer : Component
     private Material? _shared;
     private Material? _instance;
 
+    /// <summary>Which of the engine's shapes is drawn.</summary>
     public MeshKind Mesh { get; set; } = MeshKind.Sphere;
 
     /// <summary>Assigning it drops any per-object instance: the renderer shows the shared material again.</summary>
@@ -39,11 +40,15 @@ public sealed class MeshRenderer : Component
     /// <summary>The material the host draws: the instance if any, else the shared one (null draws white).</summary>
     public Material? ActiveMaterial => _instance ?? _shared;
 
+    /// <summary>The colour the host draws it with: its material's, or white without one.</summary>
     public Color EffectiveColor => ActiveMaterial?.Color ?? Color.White;
 
+    /// <summary>Whether it throws a shadow on the ground.</summary>
     public bool CastShadow { get; set; } = true;
 
+    /// <summary>Joins the meshes the host draws.</summary>
     protected internal override void OnEnable() => Engine.Rendering.MeshRenderers.Add(this);
 
+    /// <summary>Leaves the meshes the host draws.</summary>
     protected internal override void OnDisable() => Engine.Rendering.MeshRenderers.Remove(this);
 }

@@ -18,6 +18,7 @@ public sealed class ParticleBurst : Component
     private int _count = DefaultCount;
     private uint _random = 0x9E3779B9u;
 
+    /// <summary>The colour particles are emitted with.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Particles per play. Changing it reallocates the array, so set it when building, not per play.</summary>
@@ -49,6 +50,7 @@ public sealed class ParticleBurst : Component
     /// <summary>Plays once each time the component becomes live, as effect prefabs usually do.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>True from Play until its last particle dies, it is stopped or it is disabled.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seeds the spread; bursts with the same seed and the same plays throw the same particles.</summary>
@@ -121,12 +123,14 @@ public sealed class ParticleBurst : Component
         return (x >> 8) * (1f / 16777216f);
     }
 
+    /// <summary>Joins the bursts the host draws, and plays when PlayOnEnable says so.</summary>
     protected internal override void OnEnable()
     {
         Engine.Rendering.ParticleBursts.Add(this);
         if (PlayOnEnable) Play();
     }
 
+    /// <summary>Leaves the bursts the host draws, and stops.</summary>
     protected internal override void OnDisable()
     {
         Engine.Rendering.ParticleBursts.Remove(this);

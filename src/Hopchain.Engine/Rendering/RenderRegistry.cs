@@ -6,12 +6,19 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
+    /// <summary>Every live mesh renderer, for the host to draw.</summary>
     public LiveList<MeshRenderer> MeshRenderers { get; } = new(1024);
+    /// <summary>Every live sprite renderer, for the host to draw.</summary>
     public LiveList<SpriteRenderer> SpriteRenderers { get; } = new(512);
+    /// <summary>Every live particle burst, for the host to draw.</summary>
     public LiveList<ParticleBurst> ParticleBursts { get; } = new(256);
+    /// <summary>Every live text label, for the host to draw.</summary>
     public LiveList<TextLabel> TextLabels { get; } = new(128);
+    /// <summary>Every live camera; the host draws through <see cref="MainCamera"/>.</summary>
     public LiveList<Camera> Cameras { get; } = new(2);
+    /// <summary>Every live canvas, for the host's interface pass.</summary>
     public LiveList<Canvas> Canvases { get; } = new(8);
+    /// <summary>Every live directional light; the first is <see cref="MainLight"/>.</summary>
     public LiveList<DirectionalLight> Lights { get; } = new(2);
 
     /// <summary>
@@ -35,6 +42,7 @@ public sealed class RenderRegistry
     /// <summary>A cover of the world came up; each call is matched by one <see cref="UncoverWorldLabels"/>.</summary>
     public void CoverWorldLabels() => _labelCovers++;
 
+    /// <summary>A cover of the world went away; labels show again once every cover is gone (extra calls are ignored).</summary>
     public void UncoverWorldLabels() => _labelCovers = Math.Max(0, _labelCovers - 1);
 
     /// <summary>Label widths as the host draws them; an estimate until a host that draws text sets its own.</summary>

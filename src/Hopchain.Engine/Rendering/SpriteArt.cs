@@ -21,6 +21,7 @@ public sealed record SpritePicture(string Name, SpritePainter Painter, int Size,
 /// </summary>
 public sealed class SpriteArt
 {
+    /// <summary>The texture size, in pixels a side, a picture is painted at unless it says otherwise.</summary>
     public const int DefaultSize = 128;
 
     private readonly Dictionary<string, SpritePicture> _pictures = new(StringComparer.Ordinal);
@@ -44,16 +45,22 @@ public sealed class SpriteArt
         Version++;
     }
 
+    /// <summary>The picture registered for <paramref name="name"/>, if any.</summary>
     public bool TryGet(string name, out SpritePicture picture) => _pictures.TryGetValue(name, out picture!);
 
+    /// <summary>Every registered picture, for a host to paint.</summary>
     public IEnumerable<SpritePicture> Pictures => _pictures.Values;
 }
 
 /// <summary>The plain interface shapes every game gets; a game's own art has its own names.</summary>
 public static class SpriteShapes
 {
+    /// <summary>A filled square.</summary>
     public const string Square = "square";
+    /// <summary>A filled circle.</summary>
     public const string Circle = "circle";
+    /// <summary>A rounded rectangle that stretches as nine slices.</summary>
     public const string Rounded = "rounded";
+    /// <summary>The interface's panel picture, stretched as nine slices.</summary>
     public const string Panel = "panel";
 }

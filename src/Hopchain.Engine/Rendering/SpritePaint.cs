@@ -30,8 +30,10 @@ public static class SpritePaint
         return pixels;
     }
 
+    /// <summary>Fills the whole picture white.</summary>
     public static Vector4 Square(Vector2 p, float pixel) => Vector4.One;
 
+    /// <summary>A white disc filling the picture, with a smooth edge.</summary>
     public static Vector4 Circle(Vector2 p, float pixel) => White(Coverage(p.Length() - 1f + pixel, pixel));
 
     /// <summary>A square whose corners are quarter circles meeting in the middle, for nine-slice stretching.</summary>
@@ -53,6 +55,10 @@ public static class SpritePaint
     /// <summary>How much of a pixel a shape covers, from the signed distance of its centre: one pixel of smooth edge.</summary>
     public static float Coverage(float distance, float pixel) => Math.Clamp(0.5f - distance / pixel, 0f, 1f);
 
+    /// <summary>
+    /// 0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, a smooth blend between (edges may be
+    /// given in either order).
+    /// </summary>
     public static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);

@@ -6,11 +6,13 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class TextLabel : Component
 {
+    /// <summary>The words shown.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Height of a capital letter in world units, before the object's scale.</summary>
     public float Size { get; set; } = 0.5f;
 
+    /// <summary>The glyphs' colour.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Turned to face the camera; otherwise drawn in the object's XY plane, reading along +X.</summary>
@@ -19,6 +21,7 @@ public sealed class TextLabel : Component
     /// <summary>Outline drawn around the glyphs; fully transparent draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 
+    /// <summary>Drawn in the bold face.</summary>
     public bool Bold { get; set; } = true;
 
     /// <summary>
@@ -38,7 +41,9 @@ public sealed class TextLabel : Component
     /// <summary>How much of the label shows this frame: 0 while another label is in its way, back to 1 once clear.</summary>
     public float ShownAlpha { get; internal set; } = 1f;
 
+    /// <summary>Joins the labels the host draws.</summary>
     protected internal override void OnEnable() => Engine.Rendering.TextLabels.Add(this);
 
+    /// <summary>Leaves the labels the host draws.</summary>
     protected internal override void OnDisable() => Engine.Rendering.TextLabels.Remove(this);
 }

@@ -7,6 +7,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public interface ITextWidths
 {
+    /// <summary>The width in pixels of <paramref name="text"/> on one line whose height is <paramref name="pixelSize"/> pixels.</summary>
     float Width(string text, float pixelSize);
 }
 
@@ -16,8 +17,10 @@ public interface ITextWidths
 /// </summary>
 public sealed class EstimatedTextWidths : ITextWidths
 {
+    /// <summary>The one estimate everything shares: it holds no state.</summary>
     public static readonly EstimatedTextWidths Instance = new();
 
+    /// <inheritdoc/>
     public float Width(string text, float pixelSize)
     {
         float ems = 0f;

@@ -12,9 +12,12 @@ public sealed class TimerHandle
     internal double DueAt { get; }
     internal Action Callback { get; }
 
+    /// <summary>True once <see cref="Cancel"/> was called; it will not fire.</summary>
     public bool IsCancelled { get; private set; }
+    /// <summary>True once its callback has run.</summary>
     public bool HasFired { get; internal set; }
 
+    /// <summary>Keeps it from firing; harmless after it fired.</summary>
     public void Cancel() => IsCancelled = true;
 }
 
@@ -30,8 +33,13 @@ public sealed class RealTimeTimers
 
     internal RealTimeTimers(GameEngine engine) => _engine = engine;
 
+    /// <summary>How many timers are waiting to fire.</summary>
     public int PendingCount => _pending.Count;
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> once after <paramref name="seconds"/> of real time, in the timer phase of
+    /// a frame.
+    /// </summary>
     public TimerHandle After(double seconds, Action callback)
     {
         var handle = new TimerHandle(_engine.Time.RealTime + seconds, callback);

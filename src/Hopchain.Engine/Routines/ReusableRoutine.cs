@@ -24,6 +24,7 @@ public abstract class ReusableRoutine : IEnumerator
     /// <summary>One step: true after setting <see cref="Current"/> to what to wait for, false when the body is done.</summary>
     protected abstract bool Advance();
 
+    /// <summary>Runs the next step; false once the body has ended or was stopped.</summary>
     public bool MoveNext()
     {
         if (!Running) return false;

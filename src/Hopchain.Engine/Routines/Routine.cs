@@ -15,6 +15,9 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>
+    /// The component the routine belongs to; it stops when that component's object goes inactive or is destroyed.
+    /// </summary>
     public Component Owner { get; private set; }
 
     /// <summary>Started without a handle for the caller, so the scheduler may take it back once it is done.</summary>

@@ -22,13 +22,16 @@ public sealed class SceneManager
         Survivors = new Scene("DontDestroyOnLoad", -1);
     }
 
+    /// <summary>The scene loaded last; new objects go into it.</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Objects marked to survive scene loads live here.</summary>
     public Scene Survivors { get; }
 
+    /// <summary>How many scenes the build list holds.</summary>
     public int SceneCount => _buildList.Count;
 
+    /// <summary>Whether a load was asked for and runs at the start of the next frame.</summary>
     public bool LoadPending => _pendingIndex >= 0 || _pendingOffList is not null;
 
     /// <summary>Raised after a scene is built and its components are awake and enabled, before they start.</summary>
@@ -40,10 +43,13 @@ public sealed class SceneManager
     /// </summary>
     public event Action<Scene, string>? SceneLoadFailed;
 
+    /// <summary>Appends a scene to the build list; its index is its place there.</summary>
     public void AddToBuild(SceneDefinition scene) => _buildList.Add(scene);
 
+    /// <summary>The scene at <paramref name="buildIndex"/> in the build list.</summary>
     public SceneDefinition GetDefinition(int buildIndex) => _buildList[buildIndex];
 
+    /// <summary>The build index of the scene named <paramref name="name"/>, or -1.</summary>
     public int IndexOf(string name)
     {
         for (int i = 0; i < _buildList.Count; i++)
@@ -75,6 +81,10 @@ public sealed class SceneManager
         _pendingIndex = -1;
     }
 
+    /// <summary>
+    /// Loads the scene named <paramref name="name"/> at the start of the next frame; false (and an error line) when
+    /// the build list has none.
+    /// </summary>
     public bool LoadScene(string name)
     {
         int index = IndexOf(name);

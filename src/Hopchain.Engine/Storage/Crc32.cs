@@ -9,6 +9,7 @@ public static class Crc32
 {
     private const uint ReversedPolynomial = 0xEDB88320;
 
+    /// <summary>The CRC-32 of <paramref name="data"/>, as zlib's crc32 gives it (the string "123456789" gives 0xCBF43926).</summary>
     public static uint Of(ReadOnlySpan<byte> data)
     {
         uint crc = 0xFFFFFFFF;

@@ -8,13 +8,21 @@ namespace Hopchain.Engine;
 /// </remarks>
 public static class DataFolder
 {
+    /// <summary>The folder's name under an XDG data home, where names are lower case.</summary>
     public const string AppFolderName = "hopchain";
 
     /// <summary>The folder's name where the system's convention is a product name (Windows, macOS).</summary>
     public const string ProductFolderName = "Hopchain";
 
-    /// <summary>The systems whose conventions differ.</summary>
-    public enum HostSystem { Xdg, Windows, MacOS }
+    /// <summary>The systems whose conventions differ: XDG (Linux and other Unix desktops), Windows, macOS.</summary>
+    public enum HostSystem
+    {
+#pragma warning disable CS1591 // each is the system its name says
+        Xdg,
+        Windows,
+        MacOS,
+#pragma warning restore CS1591
+    }
 
     /// <summary>
     /// The override (from --data-dir) if given, else this system's place (see the remarks); created if
@@ -23,6 +31,7 @@ public static class DataFolder
     public static string Resolve(string? overridePath) => Resolve(overridePath, out _);
 
     /// <inheritdoc cref="Resolve(string?)"/>
+    /// <param name="overridePath">The folder --data-dir names, or null for this system's place.</param>
     /// <param name="moved">One line for the player when the folder was moved from where an earlier build kept it (or could not be).</param>
     public static string Resolve(string? overridePath, out string? moved) =>
         Resolve(overridePath, Environment.GetEnvironmentVariable, ThisSystem, out moved);

@@ -8,6 +8,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name in the data folder.</summary>
     public const string FileName = "hopchain.lock";
 
     private FileStream? _stream;
@@ -72,6 +73,7 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>False when the folder could not take a lock file, so nothing guards it.</summary>
     public bool Held => _stream is not null;
 
+    /// <summary>Releases the lock.</summary>
     public void Dispose() => _stream?.Dispose();
 
     /// <summary>

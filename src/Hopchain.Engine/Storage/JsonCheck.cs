@@ -26,6 +26,7 @@ public static class JsonCheck
         return [.. values, .. Tail(Crc32.Of(values))];
     }
 
+    /// <summary>Whether <paramref name="content"/>, a whole file as read, carries its check and matches it.</summary>
     public static FileCheck Check(byte[] content)
     {
         if (content.Length < TailLength || !content.AsSpan(content.Length - TailLength).StartsWith(Encoding.ASCII.GetBytes(Lead)))

@@ -54,6 +54,7 @@ public static class SafeFile
         return aside;
     }
 
+    /// <summary>Deletes the file, ignoring one that is gone or cannot be deleted.</summary>
     public static void TryDelete(string path)
     {
         try

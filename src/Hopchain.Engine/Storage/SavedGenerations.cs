@@ -19,9 +19,13 @@ public sealed class SavedGenerations
     private readonly ILog _log;
     private readonly TimeProvider _clock;
 
+    /// <param name="path">The file itself; its backups sit beside it.</param>
     /// <param name="what">How the warning line names the file: "Settings file", "Player data".</param>
+    /// <param name="maxBytes">Larger than this, a generation is not read: it is taken for damaged.</param>
     /// <param name="check">The format's own check, from the bytes alone.</param>
     /// <param name="write">Replaces a file whole (<see cref="SafeFile.Replace"/>); throws a file problem when it cannot.</param>
+    /// <param name="log">Where the one warning line of a load goes.</param>
+    /// <param name="clock">Stamps the names of damaged generations moved aside.</param>
     public SavedGenerations(string path, string what, long maxBytes, Func<byte[], FileCheck> check, Action<string, byte[]> write,
                             ILog log, TimeProvider clock)
     {
@@ -34,6 +38,7 @@ public sealed class SavedGenerations
         _clock = clock;
     }
 
+    /// <summary>The file itself, as given.</summary>
     public string Path { get; }
 
     /// <summary>"name.bak" for the newest backup, then "name.bak2".</summary>

@@ -15,6 +15,7 @@ namespace Hopchain.Engine;
 /// </remarks>
 public sealed class SettingsStore
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
 
     /// <summary>Real files are well under a kilobyte; a bigger one is not ours and is not read into memory.</summary>
@@ -35,6 +36,9 @@ public sealed class SettingsStore
     private readonly string _folder;
     private bool _folderSeen;
 
+    /// <summary>
+    /// Settings kept in <paramref name="filePath"/>, read now; problems go to <paramref name="log"/>.
+    /// </summary>
     public SettingsStore(string filePath, ILog log) : this(filePath, log, TimeProvider.System) { }
 
     internal SettingsStore(string filePath, ILog log, TimeProvider clock, SettingsDisk? disk = null)
@@ -51,6 +55,7 @@ public sealed class SettingsStore
         CheckWritable();
     }
 
+    /// <summary>Where the settings are saved.</summary>
     public string FilePath { get; }
 
     /// <summary>A save found the settings' folder gone and made it again (<see cref="GameEngine.DataFolderRecreated"/>).</summary>
@@ -65,16 +70,20 @@ public sealed class SettingsStore
     /// </summary>
     public string? SaveProblem { get; private set; }
 
+    /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _ints.TryGetValue(key, out int value) ? value : defaultValue;
 
+    /// <summary>The number stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         _floats.TryGetValue(key, out float value) ? value : defaultValue;
 
+    /// <summary>Whether anything is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
 
     // Writing the value a key already holds is common (coins saved on every change,
     // progress at quit) and must not cost a disk write.
+    /// <summary>Stores a whole number under <paramref name="key"/>; saved at the next <see cref="Flush"/>.</summary>
     public void SetInt(string key, int value)
     {
         if (_ints.TryGetValue(key, out int old) && old == value)
@@ -84,6 +93,7 @@ public sealed class SettingsStore
         _dirty = true;
     }
 
+    /// <summary>Stores a number under <paramref name="key"/>; saved at the next <see cref="Flush"/>.</summary>
     public void SetFloat(string key, float value)
     {
         if (_floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
@@ -93,6 +103,7 @@ public sealed class SettingsStore
         _dirty = true;
     }
 
+    /// <summary>Forgets what is stored under <paramref name="key"/>; saved at the next <see cref="Flush"/>.</summary>
     public void DeleteKey(string key)
     {
         if (_ints.Remove(key) | _floats.Remove(key))

@@ -6,6 +6,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public enum Ease
 {
+#pragma warning disable CS1591 // each value is the curve of the usual easing name (In, Out, InOut of Sine, Quad, Cubic …)
     Unset = 0,
     Linear,
     InSine,
@@ -38,4 +39,5 @@ public enum Ease
     InBounce,
     OutBounce,
     InOutBounce,
+#pragma warning restore CS1591
 }

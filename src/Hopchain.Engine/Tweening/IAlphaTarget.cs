@@ -6,7 +6,9 @@ namespace Hopchain.Engine;
 /// </summary>
 public interface IAlphaTarget
 {
+    /// <summary>The opacity, 0..1.</summary>
     float Alpha { get; set; }
 
+    /// <summary>Whether a fade may still drive it: false once it is destroyed.</summary>
     bool IsAliveTarget { get; }
 }

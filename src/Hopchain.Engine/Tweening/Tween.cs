@@ -75,6 +75,7 @@ public abstract class Tween
 
     private double TotalDuration => (double)Duration * _loops;
 
+    /// <summary>Sets the easing curve; returns the tween, to chain.</summary>
     public Tween SetEase(Ease ease)
     {
         _ease = ease;

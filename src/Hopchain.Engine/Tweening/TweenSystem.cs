@@ -44,6 +44,9 @@ public sealed class TweenSystem
     public Tween Scale(SceneObject target, Vector3 to, float duration) =>
         Add(Vector(Checked(target), VectorProperty.LocalScale, to, duration));
 
+    /// <summary>
+    /// Fades <paramref name="target"/> to <paramref name="toAlpha"/> over <paramref name="duration"/> seconds.
+    /// </summary>
     public Tween Fade(IAlphaTarget target, float toAlpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -64,6 +67,7 @@ public sealed class TweenSystem
     /// <summary>Kills, without completing, every fade on <paramref name="target"/>; returns how many.</summary>
     public int Kill(IAlphaTarget target) => KillTargeting(target);
 
+    /// <summary>Kills every running tween without completing it.</summary>
     public void KillAll()
     {
         for (int i = 0; i < _tweens.Count; i++) _tweens[i].Kill();

@@ -14,6 +14,7 @@ public sealed class Animator : Component
     private bool _value;
     private double _elapsed;
 
+    /// <summary>The graph it plays; setting one enters the state its parameter's value picks.</summary>
     public AnimatorController? Controller
     {
         get => _controller;
@@ -28,6 +29,10 @@ public sealed class Animator : Component
     /// <summary>Advance on unscaled time instead, to keep playing while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>
+    /// Sets the graph's bool parameter, entering the other state when the value changes; an unknown name is a
+    /// warning.
+    /// </summary>
     public void SetBool(string name, bool value)
     {
         if (_controller is null || name != _controller.Parameter)
@@ -63,11 +68,15 @@ public sealed class Animator : Component
         Apply();
     }
 
+    /// <summary>Enters the state its parameter's value picks, as it comes back.</summary>
     protected internal override void OnEnable()
     {
         if (_controller is not null) Enter(_controller.StateFor(_value));
     }
 
+    /// <summary>
+    /// Advances the current state on game time (or real time, with UseUnscaledTime) and applies it.
+    /// </summary>
     protected internal override void Update()
     {
         if (_current is null) return;

@@ -9,12 +9,17 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class AnimatorState
 {
+    /// <summary>
+    /// A state named <paramref name="name"/> that plays for <paramref name="duration"/> seconds and changes nothing
+    /// until Fade or Slide says what.
+    /// </summary>
     public AnimatorState(string name, float duration)
     {
         Name = name;
         Duration = duration;
     }
 
+    /// <summary>What the animator reports as the current state's name.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of one full play; 0 plays at once.</summary>
@@ -23,22 +28,31 @@ public sealed class AnimatorState
     /// <summary>Whether the state drives the canvas group's alpha.</summary>
     public bool AnimatesAlpha { get; set; }
 
+    /// <summary>The page's alpha as the state begins, when it fades.</summary>
     public float AlphaFrom { get; set; } = 1f;
 
+    /// <summary>The page's alpha once it has played, when it fades.</summary>
     public float AlphaTo { get; set; } = 1f;
 
     /// <summary>Whether the state drives the slide offset.</summary>
     public bool AnimatesOffset { get; set; }
 
+    /// <summary>The page's offset as the state begins, when it slides.</summary>
     public Vector2 OffsetFrom { get; set; }
 
+    /// <summary>The page's offset once it has played, when it slides.</summary>
     public Vector2 OffsetTo { get; set; }
 
+    /// <summary>How the blend runs from the "from" to the "to" values.</summary>
     public Ease Ease { get; set; } = Ease.Linear;
 
     /// <summary>While this state plays, the page takes the pointer only when this is set (hidden pages let clicks through).</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// Makes the state fade the page's alpha from <paramref name="from"/> to <paramref name="to"/>; returns itself,
+    /// to chain.
+    /// </summary>
     public AnimatorState Fade(float from, float to)
     {
         AnimatesAlpha = true;
@@ -47,6 +61,10 @@ public sealed class AnimatorState
         return this;
     }
 
+    /// <summary>
+    /// Makes the state slide the page from <paramref name="from"/> to <paramref name="to"/>; returns itself, to
+    /// chain.
+    /// </summary>
     public AnimatorState Slide(Vector2 from, Vector2 to)
     {
         AnimatesOffset = true;
@@ -62,6 +80,10 @@ public sealed class AnimatorState
 /// </summary>
 public sealed class AnimatorController
 {
+    /// <summary>
+    /// A graph that plays <paramref name="onState"/> while <paramref name="parameter"/> is true and <paramref
+    /// name="offState"/> while it is false.
+    /// </summary>
     public AnimatorController(string parameter, AnimatorState onState, AnimatorState offState)
     {
         Parameter = parameter;
@@ -72,8 +94,10 @@ public sealed class AnimatorController
     /// <summary>Name of the bool parameter that switches the states.</summary>
     public string Parameter { get; }
 
+    /// <summary>The state played while the parameter is true.</summary>
     public AnimatorState OnState { get; }
 
+    /// <summary>The state played while the parameter is false.</summary>
     public AnimatorState OffState { get; }
 
     internal AnimatorState StateFor(bool value) => value ? OnState : OffState;
@@ -98,5 +122,6 @@ public readonly struct AnimatorStateInfo
     /// <summary>Seconds of one full play.</summary>
     public float Length { get; }
 
+    /// <summary>Whether the state is <paramref name="name"/>.</summary>
     public bool IsName(string name) => Name == name;
 }

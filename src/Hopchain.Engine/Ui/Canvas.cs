@@ -10,6 +10,7 @@ namespace Hopchain.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Draw order among canvases: higher draws later, on top.</summary>
     public int SortingOrder { get; set; }
 
     internal void PinTransform()
@@ -19,11 +20,13 @@ public sealed class Canvas : Component
         if (!Owner.Rotation.IsIdentity) Owner.Rotation = Quaternion.Identity;
     }
 
+    /// <summary>Joins the canvases the host draws, and pins a root canvas to its place.</summary>
     protected internal override void OnEnable()
     {
         Engine.Rendering.Canvases.Add(this);
         if (UiLayout.IsCanvasRoot(Owner)) PinTransform();
     }
 
+    /// <summary>Leaves the canvases the host draws.</summary>
     protected internal override void OnDisable() => Engine.Rendering.Canvases.Remove(this);
 }

@@ -8,10 +8,13 @@ namespace Hopchain.Engine;
 /// </summary>
 public readonly record struct CanvasMapping(float Scale, Vector2 Offset, Vector2 CanvasSize)
 {
+    /// <summary>Where a canvas point shows in the window, in pixels.</summary>
     public Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint * Scale + Offset;
 
+    /// <summary>The canvas point under a window pixel.</summary>
     public Vector2 ToCanvas(Vector2 screenPoint) => Scale <= 0f ? Vector2.Zero : (screenPoint - Offset) / Scale;
 
+    /// <summary>Where a canvas rectangle shows in the window, in pixels.</summary>
     public Rect ToScreen(Rect canvasRect) => new(canvasRect.X * Scale + Offset.X, canvasRect.Y * Scale + Offset.Y,
         canvasRect.Width * Scale, canvasRect.Height * Scale);
 

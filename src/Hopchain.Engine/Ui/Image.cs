@@ -24,17 +24,20 @@ public sealed class Image : Component, IAlphaTarget
 {
     private float _fillAmount = 1f;
 
+    /// <summary>Its colour, which tints the sprite; the alpha is what fades fade.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Drawn stretched over the rectangle (or fitted, with <see cref="PreserveAspect"/>); none draws a plain rectangle.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>How much of it shows, 0..1, with a <see cref="FillMethod"/> other than none.</summary>
     public float FillAmount
     {
         get => _fillAmount;
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>How a part fill is revealed; none always draws it whole.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     /// <summary>The colour's alpha; what fade tweens drive.</summary>
@@ -44,11 +47,13 @@ public sealed class Image : Component, IAlphaTarget
         set => Color = Color.WithAlpha(value);
     }
 
+    /// <summary>Whether it catches the pointer for itself and its ancestors' handlers.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Keep the sprite's shape square inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Whether a fade may still drive it: false once it is destroyed.</summary>
     public bool IsAliveTarget => this.IsAlive();
 
     /// <summary>The button or toggle whose state tint is drawn over this image, if any.</summary>

@@ -27,28 +27,36 @@ public sealed class PointerEventData
 /// <summary>Called on release over the same element that was pressed.</summary>
 public interface IPointerClickHandler
 {
+    /// <summary>The pointer was pressed and released over this element.</summary>
     void OnPointerClick(PointerEventData e);
 }
 
 /// <summary>Called when the pointer comes over the object or any of its descendants.</summary>
 public interface IPointerEnterHandler
 {
+    /// <summary>The pointer came over this element.</summary>
     void OnPointerEnter(PointerEventData e);
 }
 
 /// <summary>Called when the pointer leaves the object and all of its descendants (or they go away).</summary>
 public interface IPointerExitHandler
 {
+    /// <summary>The pointer left this element.</summary>
     void OnPointerExit(PointerEventData e);
 }
 
+/// <summary>
+/// Called when the pointer goes down over the object, or over a descendant that does not take the press itself.
+/// </summary>
 public interface IPointerDownHandler
 {
+    /// <summary>The pointer went down over this element.</summary>
     void OnPointerDown(PointerEventData e);
 }
 
 /// <summary>Called on release, on the object that got the press, wherever the pointer is then.</summary>
 public interface IPointerUpHandler
 {
+    /// <summary>The pointer came up after this element took the press.</summary>
     void OnPointerUp(PointerEventData e);
 }

@@ -3,9 +3,13 @@ namespace Hopchain.Engine;
 /// <summary>What a button or toggle looks like right now; the host picks the tint from it.</summary>
 public enum ButtonVisualState
 {
+    /// <summary>Not hovered or pressed.</summary>
     Normal,
+    /// <summary>The pointer is over it.</summary>
     Hover,
+    /// <summary>Pressed with the pointer still over it.</summary>
     Pressed,
+    /// <summary>Not interactable.</summary>
     Disabled,
 }
 
@@ -21,11 +25,19 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private bool _hovered;
     private bool _pressed;
 
+    /// <summary>
+    /// Its own flag for taking clicks; a canvas group above it may still forbid them (<see
+    /// cref="IsInteractable"/>).
+    /// </summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The tint while nothing happens to it.</summary>
     public Color NormalColor { get; set; } = Color.White;
+    /// <summary>The tint while the pointer is over it.</summary>
     public Color HoverColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    /// <summary>The tint while it is pressed.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>The tint while it cannot be used.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The image the state tint applies to.</summary>
@@ -44,12 +56,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Whether clicks count: its own flag and every canvas group above it allow interaction.</summary>
     public bool IsInteractable => Interactable && GroupsAllowInteraction;
 
+    /// <summary>How it looks now, from interactability, hover and press.</summary>
     public ButtonVisualState State =>
         !IsInteractable ? ButtonVisualState.Disabled
         : _pressed && _hovered ? ButtonVisualState.Pressed
         : _hovered || KeyFocused ? ButtonVisualState.Hover
         : ButtonVisualState.Normal;
 
+    /// <summary>The tint of <see cref="State"/>.</summary>
     public Color CurrentTint => State switch
     {
         ButtonVisualState.Hover => HoverColor,
@@ -64,16 +78,22 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Kept up to date by the interface system's layout pass.</summary>
     internal bool GroupsAllowInteraction { get; set; } = true;
 
+    /// <summary>Notes the hover, for the tint.</summary>
     public virtual void OnPointerEnter(PointerEventData e) => _hovered = true;
 
+    /// <summary>Ends the hover, for the tint.</summary>
     public virtual void OnPointerExit(PointerEventData e) => _hovered = false;
 
+    /// <summary>Notes the press, for the tint.</summary>
     public virtual void OnPointerDown(PointerEventData e) => _pressed = true;
 
+    /// <summary>Ends the press, for the tint.</summary>
     public virtual void OnPointerUp(PointerEventData e) => _pressed = false;
 
+    /// <summary>Shows the tint of its state as it comes back.</summary>
     protected internal override void OnEnable() => Tint();
 
+    /// <summary>Takes its tint off and forgets hover and press, so it comes back unpressed.</summary>
     protected internal override void OnDisable()
     {
         Untint();

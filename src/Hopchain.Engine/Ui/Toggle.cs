@@ -10,8 +10,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn = true;
     private Image? _graphic;
 
+    /// <summary>Told the new state whenever <see cref="IsOn"/> changes.</summary>
     public ToggleEvent OnValueChanged { get; } = new();
 
+    /// <summary>On or off; a change tells <see cref="OnValueChanged"/>.</summary>
     public bool IsOn
     {
         get => _isOn;
@@ -23,6 +25,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>The picture (a check mark) shown only while it is on.</summary>
     public Image? Graphic
     {
         get => _graphic;
@@ -33,12 +36,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>
+    /// Sets the state without telling <see cref="OnValueChanged"/>, as loading saved settings does.
+    /// </summary>
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
         ShowGraphic();
     }
 
+    /// <summary>Flips the state, when it is live and interactable.</summary>
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsLive || !IsInteractable) return;

@@ -9,8 +9,10 @@ public class UiEvent
     private readonly List<Action> _listeners = new(2);
     private Action[] _snapshot = [];
 
+    /// <summary>How many listeners it calls.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener; the same one added twice is called twice.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -18,17 +20,20 @@ public class UiEvent
         _snapshot = _listeners.ToArray();
     }
 
+    /// <summary>Removes one registration of <paramref name="listener"/>, if any.</summary>
     public void RemoveListener(Action listener)
     {
         if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray();
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _snapshot = [];
     }
 
+    /// <summary>Calls every listener, in the order they were added.</summary>
     public void Invoke()
     {
         var snapshot = _snapshot;
@@ -42,8 +47,10 @@ public class UiEvent<T>
     private readonly List<Action<T>> _listeners = new(2);
     private Action<T>[] _snapshot = [];
 
+    /// <summary>How many listeners it calls.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener; the same one added twice is called twice.</summary>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -51,17 +58,20 @@ public class UiEvent<T>
         _snapshot = _listeners.ToArray();
     }
 
+    /// <summary>Removes one registration of <paramref name="listener"/>, if any.</summary>
     public void RemoveListener(Action<T> listener)
     {
         if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray();
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _snapshot = [];
     }
 
+    /// <summary>Calls every listener with <paramref name="value"/>, in the order they were added.</summary>
     public void Invoke(T value)
     {
         var snapshot = _snapshot;
@@ -69,6 +79,8 @@ public class UiEvent<T>
     }
 }
 
+/// <summary>What a button calls when it is clicked.</summary>
 public sealed class ButtonClickedEvent : UiEvent;
 
+/// <summary>What a toggle calls with its new state when it changes.</summary>
 public sealed class ToggleEvent : UiEvent<bool>;

@@ -12,6 +12,7 @@ public static class UiLayout
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    /// <summary>The whole reference canvas as a rectangle.</summary>
     public static Rect CanvasRect(Vector2 canvasSize) => new(0f, 0f, canvasSize.X, canvasSize.Y);
 
     /// <summary>Where a root canvas sits in the world, so world positions of interface objects are canvas positions (y up).</summary>
@@ -31,15 +32,18 @@ public static class UiLayout
         return new CanvasMapping(scale, offset, canvasSize);
     }
 
+    /// <summary>A window pixel as a canvas point.</summary>
     public static Vector2 ScreenToCanvas(Vector2 pointer, Vector2 screenSize, Vector2 canvasSize) =>
         CanvasToScreen(screenSize, canvasSize).ToCanvas(pointer);
 
+    /// <summary>A canvas point as a window pixel.</summary>
     public static Vector2 CanvasToScreenPoint(Vector2 canvasPoint, Vector2 screenSize, Vector2 canvasSize) =>
         CanvasToScreen(screenSize, canvasSize).ToScreen(canvasPoint);
 
     /// <summary>Canvas point (y down) of an interface world position (y up).</summary>
     public static Vector2 WorldToCanvas(Vector3 world, Vector2 canvasSize) => new(world.X, canvasSize.Y - world.Y);
 
+    /// <summary>The interface world position (y up) of a canvas point (y down).</summary>
     public static Vector3 CanvasToWorld(Vector2 canvas, Vector2 canvasSize) => new(canvas.X, canvasSize.Y - canvas.Y, 0f);
 
     /// <summary>The rectangle an object lays out its children in, before any scale or rotation.</summary>
@@ -80,6 +84,9 @@ public static class UiLayout
         return visible with { X = visible.X + offset.X, Y = visible.Y + offset.Y };
     }
 
+    /// <summary>
+    /// The rectangle an element lays itself out in: its parent's, or the visible canvas for a root.
+    /// </summary>
     public static Rect ParentRect(SceneObject sceneObject) =>
         sceneObject.Parent is null || IsCanvasRoot(sceneObject)
             ? VisibleRect(sceneObject.Engine.ScreenSize, sceneObject.Engine.Ui.CanvasSize)

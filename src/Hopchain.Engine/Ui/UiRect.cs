@@ -28,30 +28,42 @@ public sealed class UiRect : Component
     private Vector2 _syncedLocal;
     private bool _synced;
 
+    /// <summary>
+    /// The lower-left corner of the anchor box, as a fraction of the parent's rectangle (0..1 across, 0..1 down).
+    /// </summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set { AdoptExternalMove(); _anchorMin = value; SyncTree(); }
     }
 
+    /// <summary>
+    /// The other corner of the anchor box; equal to <see cref="AnchorMin"/>, the rectangle has a fixed size.
+    /// </summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
         set { AdoptExternalMove(); _anchorMax = value; SyncTree(); }
     }
 
+    /// <summary>
+    /// The point of the rectangle, as a fraction of its size, that <see cref="AnchoredPosition"/> places and
+    /// rotation and scale turn about.
+    /// </summary>
     public Vector2 Pivot
     {
         get => _pivot;
         set { AdoptExternalMove(); _pivot = value; SyncTree(); }
     }
 
+    /// <summary>Where the pivot sits relative to the anchors, in canvas units.</summary>
     public Vector2 AnchoredPosition
     {
         get { AdoptExternalMove(); return _anchoredPosition; }
         set { _anchoredPosition = value; SyncTree(); }
     }
 
+    /// <summary>The size beyond the anchor box's own: the whole size when both anchors are the same point.</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
@@ -173,6 +185,7 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>Takes its place in the layout tree as it comes live, keeping a move made while it was hidden.</summary>
     // Hidden elements miss the layout passes, so a move written just before (or while) it was hidden is still
     // only in the transform: take it over before the stored layout is written back, or the element would
     // come back where it stood before that move.

@@ -65,6 +65,9 @@ public sealed partial class UiSystem
     /// <summary>The centre of an element in window pixels, as drawn (scale and turns included), for scripted presses.</summary>
     public Vector2 ScreenPointOf(UiRect rect) => ScreenPointOf(rect.Owner);
 
+    /// <summary>
+    /// The centre of an element in window pixels, as drawn (scale and turns included), for scripted presses.
+    /// </summary>
     public Vector2 ScreenPointOf(SceneObject element)
     {
         Matrix3x2 transform = UiLayout.ComputeTransform(element, out Rect layout);

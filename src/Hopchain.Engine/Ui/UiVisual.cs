@@ -22,8 +22,10 @@ public readonly struct UiVisual
     /// <summary>The <see cref="Image"/> or <see cref="Text"/>.</summary>
     public Component Element { get; }
 
+    /// <summary>The element as an image, or null.</summary>
     public Image? Image { get; }
 
+    /// <summary>The element as text, or null.</summary>
     public Text? Text { get; }
 
     /// <summary>The layout rectangle before scale and rotation.</summary>
@@ -35,6 +37,7 @@ public readonly struct UiVisual
     /// <summary>The colour to draw with: element colour × button tint, alpha × every canvas group above.</summary>
     public Color Color { get; }
 
+    /// <summary>Draw order of its canvas among the others.</summary>
     public int CanvasOrder { get; }
 
     /// <summary>Where the centre of the rectangle ends up.</summary>

@@ -42,7 +42,9 @@ public class Colors
     /// Where the draws come from. An asset has no engine to ask, so the level that makes the palette hands it
     /// the engine's generator: a seeded run then also repeats the snake's gradient.
     /// </summary>
+#pragma warning disable RS0030 // only until the level hands in the engine's generator; a palette made alone needs no repeatable draws
     public Random random = Random.Shared;
+#pragma warning restore RS0030
 
     private int Draw(int length) => random.Next(0, length);
 }

@@ -55,7 +55,7 @@ public sealed partial class FrameHarnessWindowTests : IClassFixture<XvfbDisplay>
     }
 
     [WindowFact]
-    public void TheSampleScene_SplitIntoPhases_AllocatesNothingPerFrame_OnEitherSide()
+    public void TheSteadyScene_SplitIntoPhases_AllocatesNothingPerFrame_OnEitherSide()
     {
         var run = ChildProcess.Run(Harness, ["--balls", "200", "--frames", "40", "--multisampling", "off"], _display.Display);
 

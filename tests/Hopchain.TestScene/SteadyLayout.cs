@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Hopchain.Sample;
+namespace Hopchain.TestScene;
 
 /// <summary>
-/// Where the sample's balls stand: a line down the road (or rows of a crowd), each ball hopping a little
+/// Where the steady scene's balls stand: a line down the road (or rows of a crowd), each ball hopping a little
 /// on its own beat, so every ball moves every frame as a running chain's do. Shared with the frame-time
 /// harness's bare raylib loop, which must draw exactly the same balls.
 /// </summary>
-public static class SampleLayout
+public static class SteadyLayout
 {
     public const float BallRadius = 0.25f;
     public const float Spacing = BallRadius * 2f * 1.1f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopchain.Engine;
 
-namespace Hopchain.Sample;
+namespace Hopchain.TestScene;
 
 /// <summary>
 /// How a game brings its own pictures: a painter per name, registered with the engine's sprite art before
@@ -9,7 +9,7 @@ namespace Hopchain.Sample;
 /// is drawn. A painter gets a pixel centre in [-1, 1]² and returns its colour; writing the shape as a signed
 /// distance and letting <see cref="SpritePaint.Coverage"/> turn it into alpha gives a smooth edge at any size.
 /// </summary>
-public static class SampleArt
+public static class SteadyArt
 {
     public const string Coin = "sample-coin";
     public const string Splat = "sample-splat";

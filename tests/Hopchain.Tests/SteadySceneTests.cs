@@ -1,22 +1,23 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Sample;
+using Hopchain.TestScene;
 using Hopchain.TestSupport;
 
 namespace Hopchain.Tests;
 
 /// <summary>
-/// The sample, run headless: what its comments promise (a per-frame component, a routine, a looping tween,
-/// a trigger and a button) is what it does, so the engine's worked example cannot quietly stop working.
+/// The steady scene, run headless: what its comments promise (a per-frame component, a routine, a looping
+/// tween, a trigger and a button) is what it does, so the scene the window tests and the frame-time harness
+/// rely on cannot quietly change.
 /// </summary>
-public class SampleSceneTests
+public class SteadySceneTests
 {
     private const int Balls = 20;
 
     private static HeadlessWorld Loaded(float fps)
     {
         var world = new HeadlessWorld(1f / fps);
-        world.Engine.Scenes.AddToBuild(SampleScene.Definition(Balls));
+        world.Engine.Scenes.AddToBuild(SteadyScene.Definition(Balls));
         world.Engine.Scenes.LoadScene(0);
         // Past the first physics steps, where the head starts out standing in the landing trigger.
         world.RunSeconds(0.1f);
@@ -58,8 +59,8 @@ public class SampleSceneTests
         }
 
         // The component: the head hops between rest height and 0.12 above it.
-        Assert.InRange(headLow, SampleLayout.BallRadius - 0.001f, SampleLayout.BallRadius + 0.01f);
-        Assert.InRange(headHigh, SampleLayout.BallRadius + 0.1f, SampleLayout.BallRadius + 0.121f);
+        Assert.InRange(headLow, SteadyLayout.BallRadius - 0.001f, SteadyLayout.BallRadius + 0.01f);
+        Assert.InRange(headHigh, SteadyLayout.BallRadius + 0.1f, SteadyLayout.BallRadius + 0.121f);
         // The trigger: one puff per landing; the head comes down at 0.52 s, 1.57 s and 2.62 s (period 2π/6 s).
         Assert.Equal(3, puffs);
         // The routine: a pop every 0.8 s after the one at scene start.

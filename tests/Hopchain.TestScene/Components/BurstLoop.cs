@@ -1,7 +1,7 @@
 using System.Collections;
 using Hopchain.Engine;
 
-namespace Hopchain.Sample.Components;
+namespace Hopchain.TestScene.Components;
 
 /// <summary>
 /// A routine: an iterator started with <see cref="Component.StartRoutine"/> whose steps the engine

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hopchain.Engine;
 
-namespace Hopchain.Sample.Components;
+namespace Hopchain.TestScene.Components;
 
 /// <summary>
 /// A tween: <see cref="GameEngine.Tweens"/> moves, turns, scales or fades a target over scaled time with

@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 
-namespace Hopchain.Sample.Components;
+namespace Hopchain.TestScene.Components;
 
 /// <summary>
 /// A button's click: <see cref="Button.OnClick"/> calls its listeners when the pointer is pressed and

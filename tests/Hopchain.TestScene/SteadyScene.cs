@@ -1,11 +1,11 @@
 using System.Numerics;
 using Hopchain.Engine;
-using Hopchain.Sample.Components;
+using Hopchain.TestScene.Components;
 
-namespace Hopchain.Sample;
+namespace Hopchain.TestScene;
 
 /// <summary>
-/// The sample scene: a road with rails, a line of lit balls, two rows of gates with numbers, an obstacle,
+/// The steady scene: a road with rails, a line of lit balls, two rows of gates with numbers, an obstacle,
 /// a bobbing jump pad, paint marks, a popping particle burst, dust where the head ball lands, and a screen
 /// panel with a button and text. It uses every kind of thing the host draws, so it is what the window
 /// test checks and what the frame-time harness measures.
@@ -15,9 +15,9 @@ namespace Hopchain.Sample;
 /// <c>engine.CreateObject(name, parent)</c>, get a place (<c>LocalPosition</c>, <c>LocalRotation</c>,
 /// <c>LocalScale</c>) and carry components: renderers and colliders from the engine, behaviour of one's
 /// own (see Components/: a component, a routine, a tween and a trigger). Pictures of one's own are painted
-/// in code and registered by name (<see cref="SampleArt"/>).
+/// in code and registered by name (<see cref="SteadyArt"/>).
 /// </summary>
-public static class SampleScene
+public static class SteadyScene
 {
     public const string Name = "Sample";
 
@@ -54,7 +54,7 @@ public static class SampleScene
 
     public static void Build(GameEngine engine, int balls, int perRow)
     {
-        SampleArt.Register(engine);
+        SteadyArt.Register(engine);
         // The interface below is laid out for a portrait phone screen; the window shows it whole.
         engine.Ui.CanvasSize = new Vector2(1080f, 1920f);
         BuildView(engine);
@@ -117,7 +117,7 @@ public static class SampleScene
         mark.Color = new Color(0.35f, 0.4f, 0.55f, 0.5f);
 
         SceneObject count = engine.CreateObject("Ball count");
-        count.LocalPosition = SampleLayout.BallPosition(0, 1, 0f) with { Y = 1.05f };
+        count.LocalPosition = SteadyLayout.BallPosition(0, 1, 0f) with { Y = 1.05f };
         TextLabel countLabel = count.AddComponent<TextLabel>();
         countLabel.Text = balls.ToString(System.Globalization.CultureInfo.InvariantCulture);
         countLabel.Size = 0.35f;
@@ -162,8 +162,8 @@ public static class SampleScene
         for (int i = 0; i < count; i++)
         {
             SceneObject ball = engine.CreateObject("Ball", chain);
-            ball.LocalPosition = SampleLayout.BallPosition(i, perRow, 0f);
-            ball.LocalScale = new Vector3(SampleLayout.BallRadius * 2f);
+            ball.LocalPosition = SteadyLayout.BallPosition(i, perRow, 0f);
+            ball.LocalScale = new Vector3(SteadyLayout.BallRadius * 2f);
             MeshRenderer renderer = ball.AddComponent<MeshRenderer>();
             renderer.Mesh = MeshKind.Sphere;
             // Balls share a material per colour; the head gets its own instance, as a repainted ball would.
@@ -200,7 +200,7 @@ public static class SampleScene
         head.AddComponent<SphereCollider>();
         head.AddComponent<Rigidbody>().FreezeAll = true;
 
-        Vector3 foot = SampleLayout.BallPosition(0, 1, 0f) with { Y = 0f };
+        Vector3 foot = SteadyLayout.BallPosition(0, 1, 0f) with { Y = 0f };
         SceneObject slab = engine.CreateObject("Landing");
         slab.LocalPosition = foot;
         BoxCollider volume = slab.AddComponent<BoxCollider>();
@@ -230,7 +230,7 @@ public static class SampleScene
             new Color(0.2f, 0.25f, 0.38f), TextAlign.Center);
 
         SceneObject coin = Element(engine, panel, "Coin", new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(84f, 84f));
-        AddImage(coin, SampleArt.Coin, Color.White).PreserveAspect = true;
+        AddImage(coin, SteadyArt.Coin, Color.White).PreserveAspect = true;
         Label(engine, panel, "Coins", new Vector2(0f, 1f), new Vector2(140f, -30f), new Vector2(220f, 84f), "1250", 60f,
             new Color(0.55f, 0.38f, 0.05f), TextAlign.Left);
 
@@ -309,7 +309,7 @@ public static class SampleScene
         mark.LocalPosition = at;
         mark.LocalRotation = Euler.FromDegrees(90f, 0f, 0f);
         SpriteRenderer sprite = mark.AddComponent<SpriteRenderer>();
-        sprite.Sprite = new Sprite(SampleArt.Splat);
+        sprite.Sprite = new Sprite(SteadyArt.Splat);
         sprite.Color = colour;
         sprite.Size = new Vector2(size, size);
     }

@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 
-namespace Hopchain.Sample.Components;
+namespace Hopchain.TestScene.Components;
 
 /// <summary>
 /// A component: a class deriving from <see cref="Component"/>, added to a scene object with
@@ -20,6 +20,6 @@ internal sealed class BallWave : Component
         // Time.GameTime is scaled game time; a steady frame allocates nothing here: no LINQ, no closures.
         float time = (float)Time.GameTime;
         for (int i = 0; i < Balls.Length; i++)
-            Balls[i].Position = SampleLayout.BallPosition(i, PerRow, time);
+            Balls[i].Position = SteadyLayout.BallPosition(i, PerRow, time);
     }
 }

@@ -2,18 +2,18 @@ using System.Globalization;
 using Hopchain.Engine;
 using Hopchain.Engine.Raylib.Hosting;
 
-namespace Hopchain.Sample;
+namespace Hopchain.TestScene;
 
 /// <summary>
-/// Runs the sample scene in a window. This is how any program hosts the engine: make a
+/// Runs the steady scene in a window, as any program hosts the engine: make a
 /// <see cref="GameEngine"/> over the services of a data folder, add scenes to its build list, load the
 /// first, and hand the engine to a host (<see cref="RaylibHost"/> for a window, HeadlessHost for tests),
 /// which runs the frames. The window tests use it to check the host's drawing with a scene that does not
 /// change as the game grows.
 /// </summary>
-public static class SampleWindow
+public static class SteadyWindow
 {
-    public const string Usage = "sample: [--frames N] [--screenshot FILE.png] [--balls N] [--data-dir DIR] [--measure-frames N] [--size WxH]";
+    public const string Usage = "steady scene: [--frames N] [--screenshot FILE.png] [--balls N] [--data-dir DIR] [--measure-frames N] [--size WxH]";
 
     /// <summary>What <c>--measure-frames</c> prints, followed by the managed bytes one steady frame allocated on average.</summary>
     public const string AllocationReport = "steady-state bytes per frame: ";
@@ -56,7 +56,7 @@ public static class SampleWindow
         string folder = dataDir ?? Path.Combine(Path.GetTempPath(), "hopchain-sample");
         Directory.CreateDirectory(folder);
         using var engine = new GameEngine(EngineServices.ForFolder(folder));
-        engine.Scenes.AddToBuild(SampleScene.Definition(balls));
+        engine.Scenes.AddToBuild(SteadyScene.Definition(balls));
         engine.Scenes.LoadScene(0);
         using var host = new RaylibHost(engine, options);
         if (measured > 0)

@@ -1,6 +1,6 @@
 using Hopchain.Engine;
 
-namespace Hopchain.Sample.Components;
+namespace Hopchain.TestScene.Components;
 
 /// <summary>
 /// A trigger: a collider with <see cref="Collider.IsTrigger"/> set reports <see cref="OnTriggerEnter"/>
