@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Gpu;
 
 namespace Hopchain.Bench.BareRaylib;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Hopchain.Bench;
 using Hopchain.Bench.BareRaylib;
-using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Gpu;
 using Hopchain.Engine.Raylib.Hosting;
 using Raylib_cs;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hopchain.Engine.Raylib.Audio;
-using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Gpu;
 using Hopchain.Engine.Raylib.Input;
-using Hopchain.Engine.Raylib.Rendering;
+using Hopchain.Engine.Raylib.Passes;
 using Hopchain.Engine.Raylib.Shapes;
 using Hopchain.Engine.Raylib.Ui;
 

@@ -1,4 +1,4 @@
-using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Gpu;
 
 namespace Hopchain.Engine.Raylib.Shapes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hopchain.Engine.Raylib.Rendering;
+using Hopchain.Engine.Raylib.Passes;
 using Hopchain.Engine.Raylib.Shapes;
 
 namespace Hopchain.Engine.Raylib.Ui;

@@ -1,4 +1,4 @@
-using Hopchain.Engine.Raylib.Drawing;
+using Hopchain.Engine.Raylib.Gpu;
 using Hopchain.TestSupport;
 
 namespace Hopchain.Tests.Drawing;
